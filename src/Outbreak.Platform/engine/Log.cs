@@ -1,0 +1,57 @@
+namespace Outbreak.Platform.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>Where log lines end up: standard output, the log file, a test's list.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string text);
+}
+
+/// <summary>
+/// The game's one log. Every line is written to every sink as "info: TEXT", "warning: TEXT"
+/// or "error: TEXT"; a sink that fails is dropped so logging can never stop the game.
+/// </summary>
+public sealed class Log
+{
+    private readonly List<ILogSink> sinks = [];
+
+    public Log(params ILogSink[] sinks) => this.sinks.AddRange(sinks);
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        for (var i = sinks.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                sinks[i].Write(level, text);
+            }
+            catch (Exception)
+            {
+                sinks.RemoveAt(i);
+            }
+        }
+    }
+
+    public static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "warning: ",
+        LogLevel.Error => "error: ",
+        _ => "info: ",
+    };
+}
