@@ -30,6 +30,7 @@ public sealed partial class World
 
         frameOpen = true;
         Time.BeginFrame(realDeltaTime);
+        Input.Advance(Time.UnscaledDeltaTime);
         LoadPendingScene();
         RunStarts();
 
