@@ -68,6 +68,9 @@ public sealed partial class World
 
     public SceneRegistry Scenes { get; } = new();
 
+    /// <summary>Per-world values found by type, for the few things the game reaches from anywhere.</summary>
+    public WorldItems Items { get; } = new();
+
     /// <summary>Name of the scene that is running, empty before the first load.</summary>
     public string ActiveScene { get; private set; } = string.Empty;
 
