@@ -41,7 +41,7 @@ public sealed partial class World
         Coroutines = new CoroutineScheduler(this);
         Physics = new PhysicsWorld();
         Animation = new AnimationSystem();
-        Input = new InputState();
+        Input = new InputState(Log);
         Rendering = new RenderRegistry();
     }
 
