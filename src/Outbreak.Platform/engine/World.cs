@@ -1,4 +1,5 @@
 using Outbreak.Platform.Animation;
+using Outbreak.Platform.Audio;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Physics;
 using Outbreak.Platform.Rendering;
@@ -59,6 +60,9 @@ public sealed partial class World
     public InputState Input { get; }
 
     public RenderRegistry Rendering { get; }
+
+    /// <summary>Sources, listeners and the global listener volume; the host's audio backend reads it.</summary>
+    public AudioMixer Audio { get; } = new();
 
     /// <summary>Gameplay randomness: spawns, spread, choices. Seeded, so a run can be replayed.</summary>
     public GameRandom Random { get; }
