@@ -13,7 +13,7 @@ internal sealed class ProgressFileFormat
 {
     // Comments and a trailing comma are what a hand edit most often adds; losing the save for
     // them would be harsh.
-    private static readonly JsonDocumentOptions readOptions = new()
+    private static readonly JsonDocumentOptions ReadOptions = new()
     {
         AllowTrailingCommas = true,
         CommentHandling = JsonCommentHandling.Skip,
@@ -45,7 +45,7 @@ internal sealed class ProgressFileFormat
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(bytes, readOptions);
+            document = JsonDocument.Parse(bytes, ReadOptions);
         }
         catch (JsonException e)
         {
