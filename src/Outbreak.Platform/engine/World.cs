@@ -4,6 +4,7 @@ using Outbreak.Platform.Physics;
 using Outbreak.Platform.Rendering;
 using Outbreak.Platform.Services;
 using Outbreak.Platform.Storage;
+using Outbreak.Platform.UI;
 
 namespace Outbreak.Platform.Engine;
 
@@ -59,6 +60,9 @@ public sealed partial class World
     public InputState Input { get; }
 
     public RenderRegistry Rendering { get; }
+
+    /// <summary>The canvases, event systems and selectables of the running scene.</summary>
+    public UiRegistry Ui { get; } = new();
 
     /// <summary>Gameplay randomness: spawns, spread, choices. Seeded, so a run can be replayed.</summary>
     public GameRandom Random { get; }
