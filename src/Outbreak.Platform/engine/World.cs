@@ -5,6 +5,7 @@ using Outbreak.Platform.Physics;
 using Outbreak.Platform.Rendering;
 using Outbreak.Platform.Services;
 using Outbreak.Platform.Storage;
+using Outbreak.Platform.UI;
 
 namespace Outbreak.Platform.Engine;
 
@@ -63,6 +64,9 @@ public sealed partial class World
 
     /// <summary>Sources, listeners and the global listener volume; the host's audio backend reads it.</summary>
     public AudioMixer Audio { get; } = new();
+
+    /// <summary>The canvases, event systems and selectables of the running scene.</summary>
+    public UiRegistry Ui { get; } = new();
 
     /// <summary>Gameplay randomness: spawns, spread, choices. Seeded, so a run can be replayed.</summary>
     public GameRandom Random { get; }
