@@ -1,4 +1,5 @@
 using Outbreak.Platform.Animation;
+using Outbreak.Platform.Audio;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Physics;
 using Outbreak.Platform.Rendering;
@@ -41,7 +42,7 @@ public sealed partial class World
         Coroutines = new CoroutineScheduler(this);
         Physics = new PhysicsWorld();
         Animation = new AnimationSystem();
-        Input = new InputState();
+        Input = new InputState(Log);
         Rendering = new RenderRegistry();
     }
 
@@ -61,6 +62,9 @@ public sealed partial class World
 
     public RenderRegistry Rendering { get; }
 
+    /// <summary>Sources, listeners and the global listener volume; the host's audio backend reads it.</summary>
+    public AudioMixer Audio { get; } = new();
+
     /// <summary>The canvases, event systems and selectables of the running scene.</summary>
     public UiRegistry Ui { get; } = new();
 
@@ -71,6 +75,9 @@ public sealed partial class World
     public GameRandom EffectsRandom { get; }
 
     public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>Per-world values found by type, for the few things the game reaches from anywhere.</summary>
+    public WorldItems Items { get; } = new();
 
     /// <summary>Name of the scene that is running, empty before the first load.</summary>
     public string ActiveScene { get; private set; } = string.Empty;
