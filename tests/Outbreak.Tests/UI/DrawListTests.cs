@@ -122,7 +122,7 @@ public class DrawListTests
         Build();
         Assert.Equal(0, list.Count);
 
-        var target = new object();
+        var target = new RenderTexture("Scope", 64, 64);
         scope.Texture = target;
         Build();
         Assert.Equal(UiDrawKind.Texture, list[0].Kind);
