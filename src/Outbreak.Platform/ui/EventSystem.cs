@@ -50,6 +50,20 @@ public sealed partial class EventSystem : Behaviour
     public bool IsPointerOverElement(int pointerId) =>
         pointers.TryGetValue(pointerId, out var data) && data.EnteredObject is { IsAlive: true, ActiveInHierarchy: true };
 
+    /// <summary>True when any finger is on an element that stops pointers (an on-screen control, say); the mouse does not count.</summary>
+    public bool IsAnyTouchOverElement()
+    {
+        foreach (var (id, data) in pointers)
+        {
+            if (id >= 0 && data.EnteredObject is { IsAlive: true, ActiveInHierarchy: true })
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>What the event system knows of a pointer, or none for a finger that is not down.</summary>
     public PointerEventData? GetPointer(int pointerId) => pointers.GetValueOrDefault(pointerId);
 

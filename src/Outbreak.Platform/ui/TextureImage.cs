@@ -1,3 +1,5 @@
+using Outbreak.Platform.Rendering;
+
 namespace Outbreak.Platform.UI;
 
 /// <summary>
@@ -6,8 +8,8 @@ namespace Outbreak.Platform.UI;
 /// </summary>
 public sealed class TextureImage : Graphic
 {
-    /// <summary>The texture; the renderer decides what it holds. Nothing is drawn while it is empty.</summary>
-    public object? Texture { get; set; }
+    /// <summary>The render texture shown; nothing is drawn while it is empty.</summary>
+    public RenderTexture? Texture { get; set; }
 
     /// <summary>Part of the texture shown, in 0 to 1 units from the top-left corner.</summary>
     public ScreenRect UvRect { get; set; } = new(0f, 0f, 1f, 1f);

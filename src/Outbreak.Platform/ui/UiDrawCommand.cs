@@ -32,8 +32,8 @@ public readonly struct UiDrawCommand
     /// <summary>Name of a sprite or generated icon the host knows, for boxes; none draws the box alone.</summary>
     public string? Sprite { get; init; }
 
-    /// <summary>The texture of a texture command: whatever the renderer put in the element's slot.</summary>
-    public object? Texture { get; init; }
+    /// <summary>The render texture of a texture command.</summary>
+    public RenderTexture? Texture { get; init; }
 
     /// <summary>Part of the sprite or texture shown, 0 to 1, top-left origin.</summary>
     public float U0 { get; init; }

@@ -8,6 +8,6 @@ public enum UiDrawKind : byte
     /// <summary>One line of text.</summary>
     Text,
 
-    /// <summary>A texture the world owns (a camera's render target, for instance).</summary>
+    /// <summary>A render texture a camera draws into (the scope view, for instance).</summary>
     Texture,
 }

@@ -28,6 +28,7 @@ public sealed class UiEvent
     {
         ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
+        _ = Snapshot(listeners.Count);
     }
 
     public void RemoveListener(Action listener) => listeners.Remove(listener);
@@ -71,6 +72,7 @@ public sealed class UiEvent
         }
     }
 
+    // Grown when a listener is added, so invoking never allocates (a slider calls it every frame of a drag).
     private Action[] Snapshot(int count)
     {
         if (snapshot.Length < count)

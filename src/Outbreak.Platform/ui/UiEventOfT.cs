@@ -24,6 +24,7 @@ public sealed class UiEvent<T>
     {
         ArgumentNullException.ThrowIfNull(listener);
         listeners.Add(listener);
+        _ = Snapshot(listeners.Count);
     }
 
     public void RemoveListener(Action<T> listener) => listeners.Remove(listener);
@@ -66,6 +67,7 @@ public sealed class UiEvent<T>
         }
     }
 
+    // Grown when a listener is added, so invoking never allocates (a slider calls it every frame of a drag).
     private Action<T>[] Snapshot(int count)
     {
         if (snapshot.Length < count)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 
 namespace Outbreak.Platform.UI;
@@ -7,8 +8,8 @@ namespace Outbreak.Platform.UI;
 /// Keyboard and controller navigation for the event system on the same object: the named axes move
 /// the selection (at once, then again after <see cref="RepeatDelay"/> and at
 /// <see cref="RepeatsPerSecond"/> while held), the submit button submits the selected element and
-/// the cancel button sends it cancel. The names can be changed at any time, as the inventory does
-/// for each input device.
+/// the cancel button sends it cancel. The names are the input settings' axes and buttons (or key
+/// names) and can be changed at any time, as the inventory does for each input device.
 /// </summary>
 public sealed class UiInputModule : Behaviour
 {
@@ -40,19 +41,16 @@ public sealed class UiInputModule : Behaviour
 
     public float RepeatsPerSecond { get; set; } = DefaultRepeatsPerSecond;
 
-    /// <summary>Where the names are read; the input snapshot unless the host points it elsewhere.</summary>
-    internal INavigationInput? NavigationInput { get; set; }
-
     internal void Process(EventSystem eventSystem)
     {
-        var input = NavigationInput ??= new SnapshotNavigationInput(World.Input);
+        var input = World.Input;
         if (!SendMove(eventSystem, input))
         {
             SendSubmitAndCancel(eventSystem, input);
         }
     }
 
-    private void SendSubmitAndCancel(EventSystem eventSystem, INavigationInput input)
+    private void SendSubmitAndCancel(EventSystem eventSystem, InputState input)
     {
         var selected = eventSystem.SelectedObject;
         if (selected is null)
@@ -71,7 +69,7 @@ public sealed class UiInputModule : Behaviour
         }
     }
 
-    private bool SendMove(EventSystem eventSystem, INavigationInput input)
+    private bool SendMove(EventSystem eventSystem, InputState input)
     {
         var move = new Vector2(input.GetAxisRaw(HorizontalAxis), input.GetAxisRaw(VerticalAxis));
         var direction = DirectionOf(move);

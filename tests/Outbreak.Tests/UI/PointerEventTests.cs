@@ -133,9 +133,11 @@ public class PointerEventTests
         ui.Mouse(new Vector2(100f, 700f), held: false);
         Assert.False(ui.Events.IsPointerOverElement());
 
+        Assert.False(ui.Events.IsAnyTouchOverElement());
         ui.Touches((7, new Vector2(100f, 100f), TouchPhase.Began));
         Assert.True(ui.Events.IsPointerOverElement(7));
         Assert.False(ui.Events.IsPointerOverElement(8));
+        Assert.True(ui.Events.IsAnyTouchOverElement());
     }
 
     [Fact]
