@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private readonly TextWriter errors;
     private readonly FocusPause pause;
     private readonly CursorControl cursor = new();
+    private readonly FrameTimes frameTimes = new();
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private Overlays? overlays;
@@ -48,13 +49,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs until it closes; returns the process exit code.</summary>
     public int Run()
     {
+        // Listen first: a terminate that arrives while the window opens still ends the run cleanly.
+        using var quit = new QuitSignals();
         if (!OpenWindow())
         {
             errors.WriteLine("Outbreak: could not open a window on this display.");
             return 2;
         }
 
-        renderer = new SceneRenderer();
+        renderer = new SceneRenderer(options.Shadows);
         if (!renderer.IsValid)
         {
             errors.WriteLine("Outbreak: the graphics driver could not build the game's shaders.");
@@ -63,7 +66,6 @@ public sealed class DesktopHost : IDisposable
 
         fonts = new FontSet();
         overlays = new Overlays(new TextDrawer(fonts));
-        using var quit = new QuitSignals();
         var frames = 0L;
         while (!Raylib.WindowShouldClose() && !quit.Requested)
         {
@@ -74,12 +76,14 @@ public sealed class DesktopHost : IDisposable
                 return 1;
             }
 
+            frameTimes.Mark();
             if (last)
             {
                 break;
             }
         }
 
+        world.Log.Info($"Outbreak closing after {frameTimes.Summary()}");
         return 0;
     }
 
@@ -104,11 +108,8 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
+        // Multisampling must be chosen before the window exists, and it is only worth it on a
+        // graphics card: open plainly, ask who draws, and reopen with it on a card.
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -116,6 +117,20 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
+        var rendererName = GraphicsProbe.RendererName();
+        var msaa = options.Msaa && !GraphicsProbe.IsSoftware(rendererName);
+        if (msaa)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                return false;
+            }
+        }
+
+        world.Log.Info($"Graphics: {rendererName ?? "unknown renderer"}, {(msaa ? "4x multisampling" : "no multisampling")}");
         windowOpen = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 

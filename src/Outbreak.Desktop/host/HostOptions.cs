@@ -40,7 +40,10 @@ public sealed record HostOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Multisampling on a graphics card; a software rasteriser always goes without.</summary>
     public bool Msaa { get; init; } = true;
+
+    public bool Shadows { get; init; } = true;
 
     public bool ShowFrameRate { get; init; } = true;
 }
