@@ -1,5 +1,8 @@
 using System.Numerics;
+using Outbreak.Desktop.Audio;
+using Outbreak.Desktop.Input;
 using Outbreak.Desktop.Rendering;
+using Outbreak.Desktop.UI;
 using Outbreak.Platform.Engine;
 using Raylib_cs;
 
@@ -27,9 +30,12 @@ public sealed class DesktopHost : IDisposable
     private readonly FocusPause pause;
     private readonly CursorControl cursor = new();
     private readonly FrameTimes frameTimes = new();
+    private readonly RaylibInputBackend inputBackend;
+    private readonly RaylibAudioBackend audio = new();
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private Overlays? overlays;
+    private RaylibUiRenderer? ui;
     private bool windowOpen;
     private bool sceneLoaded;
 
@@ -41,6 +47,7 @@ public sealed class DesktopHost : IDisposable
 
         // A scripted run must not stop because the test's window manager moved the focus.
         pause = new FocusPause(options.PauseOnFocusLoss && options.InputScript is null);
+        inputBackend = new RaylibInputBackend(options.Touch);
         world.SceneLoaded += _ => sceneLoaded = true;
     }
 
@@ -65,7 +72,11 @@ public sealed class DesktopHost : IDisposable
         }
 
         fonts = new FontSet();
-        overlays = new Overlays(new TextDrawer(fonts));
+        fonts.EnsureFor(Raylib.GetRenderHeight());
+        var text = new TextDrawer(fonts);
+        overlays = new Overlays(text);
+        ui = new RaylibUiRenderer(text, renderer.Targets);
+        audio.Initialize(world.Log);
         var frames = 0L;
         while (!Raylib.WindowShouldClose() && !quit.Requested)
         {
@@ -89,6 +100,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        audio.Shutdown();
         renderer?.Dispose();
         fonts?.Dispose();
         if (windowOpen)
@@ -164,14 +176,17 @@ public sealed class DesktopHost : IDisposable
         var input = world.Input;
         input.BeginFrame();
 
-        // ---- Input backend -------------------------------------------------------------------
-        // RaylibInputBackend.Poll(input) from Desktop/input/ fills the snapshot here (and the
-        // scripted-input player when --input-script is given).
-        // ----------------------------------------------------------------------------------------
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        // ---- Input backend -------------------------------------------------------------------
+        // The devices fill the snapshot here; the scripted-input player (--input-script) and the
+        // recorder (--record) hook in at this point too.
+        inputBackend.Poll(input);
+        // ----------------------------------------------------------------------------------------
         pause.FilterInput(input, Raylib.IsMouseButtonDown(MouseButton.Left));
 
         world.Update(options.FixedDeltaTime ?? Raylib.GetFrameTime());
+        audio.Update(world);
         if (sceneLoaded)
         {
             sceneLoaded = false;
@@ -185,8 +200,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         fonts!.EnsureFor(height);
         renderer!.Render(world, width, height);
+        ui!.Draw(world);
 
-        // The immediate-mode GUI pass draws over the scene.
+        // The immediate-mode GUI pass draws over the scene and the canvases.
         world.FinishFrame();
         if (pause.IsPaused)
         {

@@ -1,9 +1,11 @@
+using Outbreak.Game;
+
 namespace Outbreak.Desktop.Hosting;
 
 /// <summary>Everything the command line can ask of the desktop host.</summary>
 public sealed record HostOptions
 {
-    public const string DefaultScene = "1";
+    public const string DefaultScene = GameBootstrap.FirstScene;
 
     public string? DataDir { get; init; }
 
