@@ -1,59 +1,61 @@
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.UI;
 
 namespace Outbreak.Platform.Kit;
 
 /// <summary>
-/// The player's HUD state: one fading message at a time, the health and stamina bars, and the
-/// flag that says the player is on a controller or touch screen. A message fades in, stays for
-/// its display time and fades out, in real time so it also runs while the game is paused; a
-/// message asked for while another one is still up is dropped. The host (or a UI text) draws
-/// <see cref="messageText"/> at <see cref="messageAlpha"/>.
+/// The player's HUD: a short centre-screen message that fades in, stays and fades out, and the
+/// flag that tells HUD pieces a controller or touch screen is in use (to show button prompts).
+/// A message asked for while another is still showing is ignored, so a burst of changes shows
+/// only the first. Time is real time, so messages fade while the game is paused.
 /// </summary>
-#pragma warning disable IDE1006 // the game and the device detection use the kit's names
-public class HudController : Behaviour
+#pragma warning disable IDE1006 // field names the scenes and the device detection use
+public sealed class HudController : Behaviour
 {
-    /// <summary>Set once the player has used a controller or the touch screen.</summary>
+    /// <summary>True once a controller or the touch screen has been used.</summary>
     public bool controllerInput;
 
-    public string messageText = string.Empty;
+    /// <summary>Where the message is drawn; the HUD keeps its text and fades its alpha.</summary>
+    public Text? messageLabel;
 
-    /// <summary>Opacity of the message now, 0 to 1.</summary>
-    public float messageAlpha;
-
-    /// <summary>Health and stamina of the character the HUD shows, 0 to 1.</summary>
+    /// <summary>Health and stamina of the character the HUD shows, 0 to 1; the player's input refreshes them every frame.</summary>
     public float healthFraction = 1f;
     public float staminaFraction = 1f;
 
-    private float displayTime;
-    private float fadeTime;
-    private float elapsed;
-    private bool showing;
+    private float shownFor;
 
-    /// <summary>True from the moment a message is accepted until it has faded out.</summary>
-    public bool IsShowingMessage => showing;
+    /// <summary>The message showing now, or empty.</summary>
+    public string MessageText { get; private set; } = string.Empty;
 
-    /// <summary>
-    /// Shows <paramref name="text"/>: fade in over <paramref name="fadeSeconds"/>, stay for
-    /// <paramref name="displaySeconds"/>, fade out over <paramref name="fadeSeconds"/>. Ignored while
-    /// another message is up.
-    /// </summary>
-    public void ShowText(string text, float displaySeconds, float fadeSeconds)
+    public float MessageDisplayTime { get; private set; }
+
+    public float MessageFadeTime { get; private set; }
+
+    /// <summary>0 to 1: how visible the message is now (fading in, holding, fading out).</summary>
+    public float MessageAlpha { get; private set; }
+
+    public bool IsShowingMessage => MessageText.Length > 0;
+
+    /// <summary>The HUD of the running scene, if it has one.</summary>
+    public static HudController? Find(World world) => world.FindFirst<HudController>();
+
+    /// <summary>Shows a message for <paramref name="displayTime"/> seconds with fades of <paramref name="fadeTime"/> at each end.</summary>
+    public void ShowText(string text, float displayTime, float fadeTime)
     {
-        if (showing)
+        if (IsShowingMessage || string.IsNullOrEmpty(text))
         {
             return;
         }
 
-        messageText = text;
-        displayTime = MathF.Max(0f, displaySeconds);
-        fadeTime = MathF.Max(0f, fadeSeconds);
-        elapsed = 0f;
-        showing = true;
-        messageAlpha = fadeTime > 0f ? 0f : 1f;
+        MessageText = text;
+        MessageDisplayTime = MathF.Max(0f, displayTime);
+        MessageFadeTime = MathF.Max(0f, fadeTime);
+        shownFor = 0f;
+        MessageAlpha = MessageFadeTime > 0f ? 0f : 1f;
     }
 
-    /// <summary>Copies the character's health and stamina into the bars; the input calls it every frame.</summary>
-    public virtual void UpdateHUD(LivingCharacter character)
+    /// <summary>Copies a character's health and stamina into the bars.</summary>
+    public void UpdateHUD(LivingCharacter character)
     {
         healthFraction = character.maxHealth > 0f ? Math.Clamp(character.currentHealth / character.maxHealth, 0f, 1f) : 0f;
         staminaFraction = character.maxStamina > 0f ? Math.Clamp(character.currentStamina / character.maxStamina, 0f, 1f) : 0f;
@@ -61,33 +63,33 @@ public class HudController : Behaviour
 
     protected internal override void Update()
     {
-        if (!showing)
+        Advance();
+        if (messageLabel is { IsAlive: true } label)
+        {
+            label.Value = MessageText;
+            label.Color = label.Color.WithAlpha(MessageAlpha);
+        }
+    }
+
+    private void Advance()
+    {
+        if (!IsShowingMessage)
         {
             return;
         }
 
-        elapsed += World.Time.UnscaledDeltaTime;
-        var total = displayTime + (2f * fadeTime);
-        if (elapsed >= total)
+        shownFor += World.Time.UnscaledDeltaTime;
+        var total = MessageDisplayTime + (2f * MessageFadeTime);
+        if (shownFor >= total)
         {
-            showing = false;
-            messageAlpha = 0f;
-            messageText = string.Empty;
+            MessageText = string.Empty;
+            MessageAlpha = 0f;
             return;
         }
 
-        if (elapsed < fadeTime)
-        {
-            messageAlpha = elapsed / fadeTime;
-        }
-        else if (elapsed <= fadeTime + displayTime)
-        {
-            messageAlpha = 1f;
-        }
-        else
-        {
-            messageAlpha = fadeTime > 0f ? (total - elapsed) / fadeTime : 0f;
-        }
+        MessageAlpha = MessageFadeTime <= 0f
+            ? 1f
+            : Math.Clamp(MathF.Min(shownFor, total - shownFor) / MessageFadeTime, 0f, 1f);
     }
 }
 #pragma warning restore IDE1006
