@@ -18,6 +18,10 @@ public sealed class HudController : Behaviour
     /// <summary>Where the message is drawn; the HUD keeps its text and fades its alpha.</summary>
     public Text? messageLabel;
 
+    /// <summary>Health and stamina of the character the HUD shows, 0 to 1; the player's input refreshes them every frame.</summary>
+    public float healthFraction = 1f;
+    public float staminaFraction = 1f;
+
     private float shownFor;
 
     /// <summary>The message showing now, or empty.</summary>
@@ -48,6 +52,13 @@ public sealed class HudController : Behaviour
         MessageFadeTime = MathF.Max(0f, fadeTime);
         shownFor = 0f;
         MessageAlpha = MessageFadeTime > 0f ? 0f : 1f;
+    }
+
+    /// <summary>Copies a character's health and stamina into the bars.</summary>
+    public void UpdateHUD(LivingCharacter character)
+    {
+        healthFraction = character.maxHealth > 0f ? Math.Clamp(character.currentHealth / character.maxHealth, 0f, 1f) : 0f;
+        staminaFraction = character.maxStamina > 0f ? Math.Clamp(character.currentStamina / character.maxStamina, 0f, 1f) : 0f;
     }
 
     protected internal override void Update()
