@@ -29,8 +29,9 @@ public static class UiFactory
 
     public static Canvas CreateCanvas(World world, string name, int sortOrder = 0, SceneObject? parent = null)
     {
+        // Stretched, so a canvas placed inside another canvas's tree fills its parent.
         var obj = world.CreateObject(name, parent);
-        obj.AddComponent<RectLayout>();
+        obj.AddComponent<RectLayout>().Stretch();
         return obj.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
     }
 
