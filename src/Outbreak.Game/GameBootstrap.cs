@@ -1,3 +1,4 @@
+using Outbreak.Game.Input;
 using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
 
@@ -12,6 +13,7 @@ public static class GameBootstrap
     public static World CreateWorld(WorldOptions options)
     {
         var world = new World(options);
+        qorInput.UseForBindings(world);
         world.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         return world;
     }

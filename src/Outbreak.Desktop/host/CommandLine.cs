@@ -22,6 +22,7 @@ public static class CommandLine
           --no-focus-pause      keep running when the window loses focus
           --no-vsync            do not wait for the display's refresh
           --no-msaa             draw without multisample anti-aliasing
+          --no-shadows          draw without sun shadows
           --no-fps              hide the frame-rate counter
           --help                show this text
         F11 or Alt+Enter toggles fullscreen.
@@ -63,6 +64,7 @@ public static class CommandLine
                     "--no-focus-pause" => options with { PauseOnFocusLoss = false },
                     "--no-vsync" => options with { VSync = false },
                     "--no-msaa" => options with { Msaa = false },
+                    "--no-shadows" => options with { Shadows = false },
                     "--no-fps" => options with { ShowFrameRate = false },
                     _ => throw new CommandLineException($"unknown argument '{arg}' (try --help)"),
                 };

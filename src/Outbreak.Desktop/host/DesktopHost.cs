@@ -1,5 +1,8 @@
 using System.Numerics;
+using Outbreak.Desktop.Audio;
+using Outbreak.Desktop.Input;
 using Outbreak.Desktop.Rendering;
+using Outbreak.Desktop.UI;
 using Outbreak.Platform.Engine;
 using Raylib_cs;
 
@@ -26,9 +29,13 @@ public sealed class DesktopHost : IDisposable
     private readonly TextWriter errors;
     private readonly FocusPause pause;
     private readonly CursorControl cursor = new();
+    private readonly FrameTimes frameTimes = new();
+    private readonly RaylibInputBackend inputBackend;
+    private readonly RaylibAudioBackend audio = new();
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private Overlays? overlays;
+    private RaylibUiRenderer? ui;
     private bool windowOpen;
     private bool sceneLoaded;
 
@@ -40,6 +47,7 @@ public sealed class DesktopHost : IDisposable
 
         // A scripted run must not stop because the test's window manager moved the focus.
         pause = new FocusPause(options.PauseOnFocusLoss && options.InputScript is null);
+        inputBackend = new RaylibInputBackend(options.Touch);
         world.SceneLoaded += _ => sceneLoaded = true;
     }
 
@@ -48,13 +56,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs until it closes; returns the process exit code.</summary>
     public int Run()
     {
+        // Listen first: a terminate that arrives while the window opens still ends the run cleanly.
+        using var quit = new QuitSignals();
         if (!OpenWindow())
         {
             errors.WriteLine("Outbreak: could not open a window on this display.");
             return 2;
         }
 
-        renderer = new SceneRenderer();
+        renderer = new SceneRenderer(options.Shadows);
         if (!renderer.IsValid)
         {
             errors.WriteLine("Outbreak: the graphics driver could not build the game's shaders.");
@@ -62,8 +72,11 @@ public sealed class DesktopHost : IDisposable
         }
 
         fonts = new FontSet();
-        overlays = new Overlays(new TextDrawer(fonts));
-        using var quit = new QuitSignals();
+        fonts.EnsureFor(Raylib.GetRenderHeight());
+        var text = new TextDrawer(fonts);
+        overlays = new Overlays(text);
+        ui = new RaylibUiRenderer(text, renderer.Targets);
+        audio.Initialize(world.Log);
         var frames = 0L;
         while (!Raylib.WindowShouldClose() && !quit.Requested)
         {
@@ -74,17 +87,20 @@ public sealed class DesktopHost : IDisposable
                 return 1;
             }
 
+            frameTimes.Mark();
             if (last)
             {
                 break;
             }
         }
 
+        world.Log.Info($"Outbreak closing after {frameTimes.Summary()}");
         return 0;
     }
 
     public void Dispose()
     {
+        audio.Shutdown();
         renderer?.Dispose();
         fonts?.Dispose();
         if (windowOpen)
@@ -104,11 +120,8 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (options.Msaa)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
+        // Multisampling must be chosen before the window exists, and it is only worth it on a
+        // graphics card: open plainly, ask who draws, and reopen with it on a card.
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
@@ -116,6 +129,20 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
 
+        var rendererName = GraphicsProbe.RendererName();
+        var msaa = options.Msaa && !GraphicsProbe.IsSoftware(rendererName);
+        if (msaa)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                return false;
+            }
+        }
+
+        world.Log.Info($"Graphics: {rendererName ?? "unknown renderer"}, {(msaa ? "4x multisampling" : "no multisampling")}");
         windowOpen = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
@@ -149,14 +176,17 @@ public sealed class DesktopHost : IDisposable
         var input = world.Input;
         input.BeginFrame();
 
-        // ---- Input backend -------------------------------------------------------------------
-        // RaylibInputBackend.Poll(input) from Desktop/input/ fills the snapshot here (and the
-        // scripted-input player when --input-script is given).
-        // ----------------------------------------------------------------------------------------
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        // ---- Input backend -------------------------------------------------------------------
+        // The devices fill the snapshot here; the scripted-input player (--input-script) and the
+        // recorder (--record) hook in at this point too.
+        inputBackend.Poll(input);
+        // ----------------------------------------------------------------------------------------
         pause.FilterInput(input, Raylib.IsMouseButtonDown(MouseButton.Left));
 
         world.Update(options.FixedDeltaTime ?? Raylib.GetFrameTime());
+        audio.Update(world);
         if (sceneLoaded)
         {
             sceneLoaded = false;
@@ -170,8 +200,9 @@ public sealed class DesktopHost : IDisposable
         Raylib.BeginDrawing();
         fonts!.EnsureFor(height);
         renderer!.Render(world, width, height);
+        ui!.Draw(world);
 
-        // The immediate-mode GUI pass draws over the scene.
+        // The immediate-mode GUI pass draws over the scene and the canvases.
         world.FinishFrame();
         if (pause.IsPaused)
         {

@@ -1,4 +1,4 @@
-using Outbreak.Desktop.StandIn;
+using Outbreak.Game;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Services;
 using Outbreak.Platform.Storage;
@@ -60,7 +60,7 @@ public sealed class HostLauncher
         var log = new Log(new ConsoleLogSink(), fileLog);
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         log.Info($"Outbreak starting: scene \"{options.Scene}\", seed {seed}, data in {folder}");
-        var world = StandInBootstrap.CreateWorld(new WorldOptions
+        var world = GameBootstrap.CreateWorld(new WorldOptions
         {
             Log = log,
             Store = ProgressStore.Open(folder, log),

@@ -1,9 +1,11 @@
+using Outbreak.Game;
+
 namespace Outbreak.Desktop.Hosting;
 
 /// <summary>Everything the command line can ask of the desktop host.</summary>
 public sealed record HostOptions
 {
-    public const string DefaultScene = "1";
+    public const string DefaultScene = GameBootstrap.FirstScene;
 
     public string? DataDir { get; init; }
 
@@ -40,7 +42,10 @@ public sealed record HostOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>Multisampling on a graphics card; a software rasteriser always goes without.</summary>
     public bool Msaa { get; init; } = true;
+
+    public bool Shadows { get; init; } = true;
 
     public bool ShowFrameRate { get; init; } = true;
 }

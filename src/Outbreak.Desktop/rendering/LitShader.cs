@@ -61,7 +61,7 @@ internal sealed unsafe class LitShader : IDisposable
         currentTexture = whiteTexture.Id;
         Set(uvTransformLoc, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
         SetLightMatrix(Matrix4x4.Identity);
-        SetShadowMap(null, 0f, 0f, 0f);
+        SetShadowMap(null, 0f, 0f);
     }
 
     public bool IsValid { get; }
@@ -91,10 +91,10 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueMatrix(shader, lightMatrixLoc, RaylibMath.ToRaylib(lightViewProjection));
 
     /// <summary>Binds the sun's depth texture, or switches shadows off when there is none.</summary>
-    public void SetShadowMap(Texture2D? depth, float texel, float bias, float strength)
+    public void SetShadowMap(Texture2D? depth, float bias, float strength)
     {
         material.Maps[(int)MaterialMapIndex.Specular].Texture = depth ?? default;
-        Set(shadowParamsLoc, new Vector4(depth is null ? 0f : 1f, texel, bias, strength), ShaderUniformDataType.Vec4);
+        Set(shadowParamsLoc, new Vector4(depth is null ? 0f : 1f, depth?.Width ?? 0, bias, strength), ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Prepares the material's colour, glow and shading; a repeat of the last surface costs nothing.</summary>

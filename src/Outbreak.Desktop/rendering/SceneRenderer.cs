@@ -23,16 +23,18 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowMap? shadows;
     private readonly ParticleRenderer particles = new();
     private Camera[] order = new Camera[8];
+    private int[] batchOrder = new int[64];
+    private float[] batchDistance = new float[64];
     private int orderCount;
     private int framesSinceLoad = int.MaxValue;
 
-    public SceneRenderer(bool shadowsAllowed = true)
+    public SceneRenderer(bool shadowsAllowed = true, int shadowMapSize = SceneLook.ShadowMapSize)
     {
         lit = new LitShader();
         sky = new SkyDome(meshes);
         if (shadowsAllowed)
         {
-            var map = new ShadowMap(SceneLook.ShadowMapSize);
+            var map = new ShadowMap(shadowMapSize);
             if (map.IsValid)
             {
                 shadows = map;
@@ -162,7 +164,7 @@ public sealed class SceneRenderer : IDisposable
         var main = MainCamera();
         if (shadows is null || !settings.Shadows || sun is null || main is null)
         {
-            lit.SetShadowMap(null, 0f, 0f, 0f);
+            lit.SetShadowMap(null, 0f, 0f);
             return;
         }
 
@@ -205,7 +207,7 @@ public sealed class SceneRenderer : IDisposable
         shadows.End();
         Rlgl.Viewport(0, 0, width, height);
         lit.SetLightMatrix(shadows.LightViewProjection);
-        lit.SetShadowMap(shadows.Depth, shadows.Texel, SceneLook.ShadowBias, settings.ShadowStrength);
+        lit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
         Stats.ShadowCasters = casters;
     }
 
@@ -246,14 +248,15 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(RaylibMath.ToRaylib(view.Projection));
         Rlgl.SetMatrixModelView(RaylibMath.ToRaylib(view.View));
         Rlgl.EnableDepthTest();
+        lit.SetScene(registry.Sun, settings, view.Position);
+        lit.Invalidate();
+        SortBatches(registry.StaticBatches, view.Position);
+        DrawSurfaces(registry, view, translucent: false);
         if (camera.Clear == CameraClear.Sky)
         {
             sky.Draw(view.Position, MathF.Max(camera.FarClip * SceneLook.SkyDomeScale, camera.NearClip * 4f), settings, registry.Sun);
         }
 
-        lit.SetScene(registry.Sun, settings, view.Position);
-        lit.Invalidate();
-        DrawSurfaces(registry, view, translucent: false);
         DrawSurfaces(registry, view, translucent: true);
         particles.Draw(registry.ParticleEmitters, view, settings);
         Stats.Particles += particles.DrawnLastFrame;
@@ -286,6 +289,31 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
+    /// <summary>Orders the merged meshes nearest first, so nearer walls hide farther ones before they are shaded.</summary>
+    private void SortBatches(List<StaticBatch> batches, Vector3 eye)
+    {
+        if (batchOrder.Length < batches.Count)
+        {
+            batchOrder = new int[batches.Count * 2];
+            batchDistance = new float[batches.Count * 2];
+        }
+
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var d = Vector3.DistanceSquared(batches[i].Mesh.Bounds.Center, eye);
+            var j = i;
+            while (j > 0 && batchDistance[j - 1] > d)
+            {
+                batchOrder[j] = batchOrder[j - 1];
+                batchDistance[j] = batchDistance[j - 1];
+                j--;
+            }
+
+            batchOrder[j] = i;
+            batchDistance[j] = d;
+        }
+    }
+
     private void DrawSurfaces(RenderRegistry registry, in CameraView view, bool translucent)
     {
         if (translucent)
@@ -294,10 +322,12 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
         }
 
+        // Moving things first: they are mostly near the camera (the player, the zombies at hand).
+        DrawRenderers(registry.MeshRenderers, view, translucent);
         var batches = registry.StaticBatches;
-        for (var i = 0; i < batches.Count; i++)
+        for (var k = 0; k < batches.Count; k++)
         {
-            var batch = batches[i];
+            var batch = batches[batchOrder[k]];
             if (IsTranslucent(batch.Material) != translucent || batch.Mesh.TriangleCount == 0 || !view.Sees(batch.Layer))
             {
                 continue;
@@ -312,7 +342,15 @@ public sealed class SceneRenderer : IDisposable
             DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
         }
 
-        var renderers = registry.MeshRenderers;
+        if (translucent)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void DrawRenderers(List<MeshRenderer> renderers, in CameraView view, bool translucent)
+    {
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -330,12 +368,6 @@ public sealed class SceneRenderer : IDisposable
             }
 
             DrawMesh(mesh, material, world);
-        }
-
-        if (translucent)
-        {
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
         }
     }
 

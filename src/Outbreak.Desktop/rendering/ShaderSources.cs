@@ -75,18 +75,19 @@ internal static class ShaderSources
             if (shadowParams.x < 0.5) return 1.0;
             vec3 p = fragShadow;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float texel = shadowParams.y;
             float bias = shadowParams.z * (1.0 + 3.0 * (1.0 - facing));
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-            {
-                for (int y = -1; y <= 1; y++)
-                {
-                    float depth = texture(shadowMap, p.xy + vec2(x, y) * texel).r;
-                    lit += p.z - bias > depth ? 0.0 : 1.0;
-                }
-            }
-            lit /= 9.0;
+            float depth = p.z - bias;
+
+            // Four neighbouring texels, blended by where the point falls between them: soft edges for four reads.
+            vec2 texels = p.xy * shadowParams.y - 0.5;
+            ivec2 cell = ivec2(floor(texels));
+            vec2 f = fract(texels);
+            float s00 = depth > texelFetch(shadowMap, cell, 0).r ? 0.0 : 1.0;
+            float s10 = depth > texelFetch(shadowMap, cell + ivec2(1, 0), 0).r ? 0.0 : 1.0;
+            float s01 = depth > texelFetch(shadowMap, cell + ivec2(0, 1), 0).r ? 0.0 : 1.0;
+            float s11 = depth > texelFetch(shadowMap, cell + ivec2(1, 1), 0).r ? 0.0 : 1.0;
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+
             vec2 edge = abs(p.xy * 2.0 - 1.0);
             float fade = smoothstep(0.8, 1.0, max(edge.x, edge.y));
             return mix(mix(1.0, lit, shadowParams.w), 1.0, fade);
@@ -126,7 +127,10 @@ internal static class ShaderSources
         void main()
         {
             direction = vertexPosition;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+
+            // Pinned just inside the far plane: drawn after the world, the sky fills only what nothing covers.
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(clip.xy, clip.w * 0.99999, clip.w);
         }
         """;
 

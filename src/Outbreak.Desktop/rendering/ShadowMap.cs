@@ -37,8 +37,6 @@ internal sealed class ShadowMap : IDisposable
 
     public Texture2D Depth => depth;
 
-    public float Texel => 1f / size;
-
     /// <summary>World to the sun's clip space for the last pass.</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
 

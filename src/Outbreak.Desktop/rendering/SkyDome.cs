@@ -6,7 +6,7 @@ namespace Outbreak.Desktop.Rendering;
 
 /// <summary>
 /// A ball round the camera painted from the ground colour through the fog colour at the horizon
-/// to the zenith colour, with the sun's disc and glow. Drawn first, without depth.
+/// to the zenith colour, with the sun's disc and glow. Drawn after the opaque world, at the far plane.
 /// </summary>
 internal sealed class SkyDome : IDisposable
 {
@@ -52,14 +52,14 @@ internal sealed class SkyDome : IDisposable
         Raylib.SetShaderValue(shader, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, sunDiscLoc, settings.SunDisc && sun is not null ? 1f : 0f, ShaderUniformDataType.Float);
 
-        Rlgl.DisableDepthTest();
+        // Seen from inside, so its back faces; depth-tested against the world but never written.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         var world = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(cameraPosition);
         Raylib.DrawMesh(meshes.Get(mesh), material, RaylibMath.ToRaylib(world));
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     public void Dispose()

@@ -3,6 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
+using Outbreak.Platform.UI;
 
 namespace Outbreak.Game.Input;
 
@@ -160,7 +161,24 @@ public sealed class qorInput : Behaviour, IInputDeviceNotifier
 
     // A finger resting on an on-screen control counts as touch activity; the mouse pointer over a
     // button does not, or a desktop player would be switched to the touch controls by hovering.
-    private static bool TouchPointerOverUi() => false;
+    private bool TouchPointerOverUi()
+    {
+        if (EventSystem.Current(World) is not { } events)
+        {
+            return false;
+        }
+
+        var input = World.Input;
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            if (events.IsPointerOverElement(input.GetTouch(i).FingerId))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
 
     private void Change(InputDevice device)
     {

@@ -27,6 +27,8 @@ public static class GameplayScene
 
         BuildStandInPlayer(world, box);
         MissionMarkers.Build(world, box);
+        HudLayer.Build(world);
+        TouchControls.Build(world);
 
         var camera = world.CreateObject("Main Camera");
         camera.Transform.Position = new Vector3(0f, 14f, 26f);

@@ -1,4 +1,5 @@
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.UI;
 
 namespace Outbreak.Platform.Kit;
 
@@ -13,6 +14,9 @@ public sealed class HudController : Behaviour
 {
     /// <summary>True once a controller or the touch screen has been used.</summary>
     public bool controllerInput;
+
+    /// <summary>Where the message is drawn; the HUD keeps its text and fades its alpha.</summary>
+    public Text? messageLabel;
 
     private float shownFor;
 
@@ -47,6 +51,16 @@ public sealed class HudController : Behaviour
     }
 
     protected internal override void Update()
+    {
+        Advance();
+        if (messageLabel is { IsAlive: true } label)
+        {
+            label.Value = MessageText;
+            label.Color = label.Color.WithAlpha(MessageAlpha);
+        }
+    }
+
+    private void Advance()
     {
         if (!IsShowingMessage)
         {

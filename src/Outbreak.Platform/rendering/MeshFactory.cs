@@ -113,7 +113,7 @@ public static class MeshFactory
         {
             var a0 = Angle(j, segments);
             var a1 = Angle(j + 1, segments);
-            var mid = (a0 + a1) * 0.5f;
+            var mid = MathF.Tau * (j + 0.5f) / segments;
             var i0 = mesh.Add(Ring(radius, a0, -half), SlopeNormal(radius, height, a0), new Vector2((float)j / segments, 0f));
             var i1 = mesh.Add(Ring(radius, a1, -half), SlopeNormal(radius, height, a1), new Vector2((float)(j + 1) / segments, 0f));
             var tip = mesh.Add(new Vector3(0f, half, 0f), SlopeNormal(radius, height, mid), new Vector2((j + 0.5f) / segments, 1f));

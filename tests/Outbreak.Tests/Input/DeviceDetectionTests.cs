@@ -2,6 +2,7 @@ using System.Numerics;
 using Outbreak.Game.Input;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Kit;
+using Outbreak.Platform.UI;
 using Outbreak.Tests.Devices;
 
 namespace Outbreak.Tests.Input;
@@ -212,5 +213,27 @@ public class DeviceDetectionTests
 
         hud.ShowText("next", 1f, 0f);
         Assert.Equal("next", hud.MessageText);
+    }
+
+    [Fact]
+    public void Mouse_resting_over_a_button_keeps_keyboard_and_mouse_but_a_finger_on_it_switches()
+    {
+        var f = new Fixture();
+        var canvas = UiFactory.CreateCanvas(f.F.World, "Canvas");
+        UiFactory.CreateEventSystem(f.F.World);
+        var button = UiFactory.CreateButton(canvas.SceneObject, "Play", "Play");
+        button.SceneObject.GetComponent<RectLayout>()!.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 200f));
+        var centre = f.F.Input.ScreenSize / 2f;
+
+        for (var i = 0; i < 10; i++)
+        {
+            f.F.Step(input => input.MousePosition = centre);
+        }
+
+        Assert.True(EventSystem.Current(f.F.World)!.IsPointerOverElement());
+        Assert.Equal(InputDevice.MouseKeyboard, f.Detector.inputDevice);
+
+        f.F.Step(input => input.SetTouches([new Touch(3, centre, Vector2.Zero, TouchPhase.Began)]));
+        Assert.Equal(InputDevice.Mobile, f.Detector.inputDevice);
     }
 }
