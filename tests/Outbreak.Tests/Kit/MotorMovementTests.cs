@@ -44,11 +44,11 @@ public class MotorMovementTests
                 var dead = InputSettings.StickDeadZone;
                 i.SetGamepadAxis(0, GamepadAxis.LeftY, dead + (MovementSpeed.WalkThreshold * (1f - dead)));
             }
-            : i =>
-            {
-                i.SetKey(Key.W, true);
-                i.SetKey(Key.LeftShift, gait == Gait.Sprint);
-            };
+        : i =>
+        {
+            i.SetKey(Key.W, true);
+            i.SetKey(Key.LeftShift, gait == Gait.Sprint);
+        };
 
         rig.Run(1f, hold);
         var from = rig.Position;

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Outbreak.Game;
 using Outbreak.Platform.Devices;
-using Outbreak.Platform.UI;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Services;
+using Outbreak.Platform.UI;
 
 namespace Outbreak.Tests.Scenes;
 
