@@ -168,7 +168,7 @@ public partial class CharacterMotor : LivingCharacter
     private void CreateBody()
     {
         var height = isCrouching ? settings.crouchHeight : settings.capsuleHeight;
-        body = new MotorBody(World, Transform.Position, settings.capsuleRadius, height, settings, this);
+        body = new MotorBody(World, Transform.Position, height, settings, this);
         lastWrittenPosition = Transform.Position;
     }
 

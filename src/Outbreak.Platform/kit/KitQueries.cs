@@ -1,62 +1,49 @@
 using System.Numerics;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Physics;
 
 namespace Outbreak.Platform.Kit;
 
-/// <summary>
-/// The collision queries the kit asks: nearest ray and sphere-cast distances and the objects in a
-/// sphere, each against a layer mask. Until the collision world is wired into the engine the only
-/// thing to hit is level ground at height 0.
-/// </summary>
+/// <summary>The collision queries the kit asks, in the terms it needs them: distances and the scene objects struck.</summary>
 internal static class KitQueries
 {
     public static bool Raycast(World world, Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out float distance)
     {
-        _ = world;
-        _ = layerMask;
-        return HitGround(origin, direction, maxDistance, 0f, out distance);
+        var hit = world.Physics.Raycast(origin, direction, maxDistance, out var result, layerMask);
+        distance = hit ? result.distance : maxDistance;
+        return hit;
     }
 
+    /// <summary>A sphere's travel before it touches something; shapes it touches at the start do not count.</summary>
     public static bool SphereCast(World world, Vector3 origin, float radius, Vector3 direction, float maxDistance, int layerMask, out float distance)
     {
-        _ = world;
-        _ = layerMask;
-        return HitGround(origin, direction, maxDistance, radius, out distance);
+        var hit = world.Physics.SphereCast(origin, radius, direction, maxDistance, out var result, layerMask);
+        distance = hit ? result.distance : maxDistance;
+        return hit;
     }
 
-    /// <summary>Objects whose colliders touch the sphere, each once, into a list the caller reuses.</summary>
-    public static int OverlapSphere(World world, Vector3 center, float radius, int layerMask, List<SceneObject> into)
+    /// <summary>The scene objects whose shapes touch the sphere, each once, into a list the caller reuses.</summary>
+    public static int OverlapSphere(World world, Vector3 center, float radius, int layerMask, List<PhysicsShape> shapes, List<SceneObject> into)
     {
-        _ = world;
-        _ = center;
-        _ = radius;
-        _ = layerMask;
         into.Clear();
-        return 0;
+        world.Physics.OverlapSphere(center, radius, shapes, layerMask);
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            if (OwnerObject(shapes[i]) is { } obj && !into.Contains(obj))
+            {
+                into.Add(obj);
+            }
+        }
+
+        shapes.Clear();
+        return into.Count;
     }
 
-    private static bool HitGround(Vector3 origin, Vector3 direction, float maxDistance, float radius, out float distance)
+    /// <summary>The scene object a shape stands for: a collider's or a motor's object, or one given directly.</summary>
+    public static SceneObject? OwnerObject(PhysicsShape shape) => shape.Owner switch
     {
-        distance = maxDistance;
-        var length = direction.Length();
-        if (length < 1e-6f || origin.Y < radius)
-        {
-            return false;
-        }
-
-        var down = -direction.Y / length;
-        if (down <= 1e-6f)
-        {
-            return false;
-        }
-
-        var along = (origin.Y - radius) / down;
-        if (along > maxDistance)
-        {
-            return false;
-        }
-
-        distance = along;
-        return true;
-    }
+        Component { IsAlive: true } component => component.SceneObject,
+        SceneObject { IsAlive: true } obj => obj,
+        _ => null,
+    };
 }

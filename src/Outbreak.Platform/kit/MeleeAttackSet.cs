@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Physics;
 
 namespace Outbreak.Platform.Kit;
 
@@ -48,6 +49,7 @@ public class MeleeAttackSet : Behaviour
     /// <summary>Layers a punch can hurt.</summary>
     public int hitLayers = KitLayers.Damageable;
 
+    private readonly List<PhysicsShape> shapes = [];
     private readonly List<SceneObject> overlaps = [];
     private readonly List<LivingCharacter> struck = [];
     private MeleeAttack? current;
@@ -108,7 +110,7 @@ public class MeleeAttackSet : Behaviour
     private void Hit(MeleeAttack attack)
     {
         var origin = Transform.Position + new Vector3(0f, ChestHeight, 0f) + (Transform.Forward * attack.range);
-        KitQueries.OverlapSphere(World, origin, attack.radius, hitLayers, overlaps);
+        KitQueries.OverlapSphere(World, origin, attack.radius, hitLayers, shapes, overlaps);
         var self = GetComponent<LivingCharacter>();
         for (var i = 0; i < overlaps.Count; i++)
         {

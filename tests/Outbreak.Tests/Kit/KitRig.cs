@@ -15,9 +15,13 @@ internal sealed class KitRig
 {
     public const float FrameTime = 1f / 60f;
 
+    /// <summary>The gap a capsule keeps to what it stands on, with room for rounding.</summary>
+    public const float Skin = 0.011f;
+
     public KitRig(Func<SceneObject, LocomotionInput>? addInput = null, bool withCamera = true, Vector3? start = null, Action<SceneObject>? dress = null)
     {
         World = new World(new WorldOptions { Log = new Log(LogLines) });
+        AddBlock(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f));
         using (World.Construct())
         {
             Player = World.CreateObject("Player");
@@ -63,6 +67,10 @@ internal sealed class KitRig
             return Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
         }
     }
+
+    /// <summary>A static box of the level: full size, centred on <paramref name="center"/>.</summary>
+    public void AddBlock(Vector3 center, Vector3 size, float yaw = 0f, float pitch = 0f) =>
+        World.Physics.AddBox(center, size, Angles.FromEuler(pitch, yaw, 0f), KitLayers.Level);
 
     public void Step(Action<InputState>? write = null)
     {

@@ -128,7 +128,8 @@ public class MotorMovementTests
         rig.Player.Transform.Position = new Vector3(5f, 0f, 7f);
         rig.Run(0.5f);
 
-        Assert.Equal(new Vector3(5f, 0f, 7f), rig.Position);
+        Assert.Equal(new Vector3(5f, 0f, 7f), rig.Position with { Y = 0f });
+        Assert.Equal(0f, rig.Position.Y, KitRig.Skin);
         Assert.True(rig.Motor.isGrounded);
     }
 }
