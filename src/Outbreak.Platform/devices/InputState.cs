@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.Platform.Engine;
 
 namespace Outbreak.Platform.Devices;
 
@@ -6,8 +7,10 @@ namespace Outbreak.Platform.Devices;
 /// What the player's devices did this frame: keys, mouse, touches and up to four controllers.
 /// The host (or a script) writes the current state once per frame after <see cref="BeginFrame"/>;
 /// "down" and "up" are derived by comparing with the previous frame, so every writer behaves alike.
+/// It is also the game's input facade: named axes and buttons of <see cref="Settings"/>, key codes,
+/// the on-screen controls' <see cref="VirtualAxes"/> and the current <see cref="Device"/>.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     public const int MaxGamepads = 4;
     public const int MouseButtonCount = 3;
@@ -25,7 +28,30 @@ public sealed class InputState
     private readonly bool[,] padButtons = new bool[MaxGamepads, ButtonCount];
     private readonly bool[,] previousPadButtons = new bool[MaxGamepads, ButtonCount];
     private readonly float[,] padAxes = new float[MaxGamepads, AxisCount];
+    private readonly float[,] previousPadAxes = new float[MaxGamepads, AxisCount];
     private readonly Touch[] touches = new Touch[MaxTouches];
+
+    public InputState(Log? log = null, InputSettings? settings = null)
+    {
+        Log = log ?? new Log();
+        Settings = settings ?? InputSettings.CreateDefault();
+        VirtualAxes = new VirtualAxisRegistry(Log);
+    }
+
+    /// <summary>Where unknown input names are reported, once per name.</summary>
+    public Log Log { get; }
+
+    /// <summary>The named axes and buttons, the player's mouse sensitivity and invert-Y.</summary>
+    public InputSettings Settings { get; }
+
+    /// <summary>Axes and buttons of the on-screen controls; named reads combine them with the devices.</summary>
+    public VirtualAxisRegistry VirtualAxes { get; }
+
+    /// <summary>The device the bindings follow.</summary>
+    public InputDeviceSource Device { get; } = new();
+
+    /// <summary>Frames the world has run with this input, from 1 in the first frame.</summary>
+    public long Frame { get; private set; }
 
     public Vector2 MousePosition { get; set; }
 
@@ -45,6 +71,7 @@ public sealed class InputState
         Array.Copy(keys, previousKeys, keys.Length);
         Array.Copy(mouse, previousMouse, mouse.Length);
         Array.Copy(padButtons, previousPadButtons, padButtons.Length);
+        Array.Copy(padAxes, previousPadAxes, padAxes.Length);
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
     }
@@ -101,6 +128,9 @@ public sealed class InputState
     public bool GetGamepadButtonDown(int pad, GamepadButton button) =>
         (uint)pad < MaxGamepads && padButtons[pad, (int)button] && !previousPadButtons[pad, (int)button];
 
+    public bool GetGamepadButtonUp(int pad, GamepadButton button) =>
+        (uint)pad < MaxGamepads && !padButtons[pad, (int)button] && previousPadButtons[pad, (int)button];
+
     public void SetGamepadButton(int pad, GamepadButton button, bool down)
     {
         if ((uint)pad < MaxGamepads)
@@ -110,6 +140,9 @@ public sealed class InputState
     }
 
     public float GetGamepadAxis(int pad, GamepadAxis axis) => (uint)pad < MaxGamepads ? padAxes[pad, (int)axis] : 0f;
+
+    /// <summary>The axis as it read in the previous frame.</summary>
+    public float GetPreviousGamepadAxis(int pad, GamepadAxis axis) => (uint)pad < MaxGamepads ? previousPadAxes[pad, (int)axis] : 0f;
 
     public void SetGamepadAxis(int pad, GamepadAxis axis, float value)
     {
@@ -129,4 +162,17 @@ public sealed class InputState
     }
 
     public void ClearTouches() => TouchCount = 0;
+
+    /// <summary>
+    /// Called by the world once per frame, after the host has written the frame's state and before
+    /// anything reads it: numbers the frame, moves smoothed keyboard axes by the real frame time and
+    /// notes which watched axes rest at 0.
+    /// </summary>
+    internal void Advance(float unscaledDeltaTime)
+    {
+        Frame++;
+        VirtualAxes.Frame = Frame;
+        SmoothDigitalAxes(unscaledDeltaTime);
+        UpdateWatches();
+    }
 }

@@ -30,6 +30,7 @@ public sealed partial class World
 
         frameOpen = true;
         Time.BeginFrame(realDeltaTime);
+        Input.Advance(Time.UnscaledDeltaTime);
         LoadPendingScene();
         RunStarts();
 
@@ -184,6 +185,12 @@ public sealed partial class World
             }
         }
 
+        RaiseSceneLoaded(name);
+    }
+
+    // Kept apart from the frame path: the closure here must not be allocated on every frame.
+    private void RaiseSceneLoaded(string name)
+    {
         if (SceneLoaded is { } loaded)
         {
             Guard.Run($"the scene-loaded event of \"{name}\"", () => loaded(name));

@@ -1,9 +1,11 @@
 using Outbreak.Platform.Animation;
+using Outbreak.Platform.Audio;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Physics;
 using Outbreak.Platform.Rendering;
 using Outbreak.Platform.Services;
 using Outbreak.Platform.Storage;
+using Outbreak.Platform.UI;
 
 namespace Outbreak.Platform.Engine;
 
@@ -40,7 +42,7 @@ public sealed partial class World
         Coroutines = new CoroutineScheduler(this);
         Physics = new PhysicsWorld();
         Animation = new AnimationSystem();
-        Input = new InputState();
+        Input = new InputState(Log);
         Rendering = new RenderRegistry();
     }
 
@@ -60,6 +62,12 @@ public sealed partial class World
 
     public RenderRegistry Rendering { get; }
 
+    /// <summary>Sources, listeners and the global listener volume; the host's audio backend reads it.</summary>
+    public AudioMixer Audio { get; } = new();
+
+    /// <summary>The canvases, event systems and selectables of the running scene.</summary>
+    public UiRegistry Ui { get; } = new();
+
     /// <summary>Gameplay randomness: spawns, spread, choices. Seeded, so a run can be replayed.</summary>
     public GameRandom Random { get; }
 
@@ -67,6 +75,9 @@ public sealed partial class World
     public GameRandom EffectsRandom { get; }
 
     public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>Per-world values found by type, for the few things the game reaches from anywhere.</summary>
+    public WorldItems Items { get; } = new();
 
     /// <summary>Name of the scene that is running, empty before the first load.</summary>
     public string ActiveScene { get; private set; } = string.Empty;

@@ -20,4 +20,7 @@ public sealed class Material
 
     /// <summary>Drawn without lighting or fog (markers, sky).</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>An image over the base colour, such as what a scope camera sees; none draws the plain colour.</summary>
+    public RenderTexture? Texture { get; set; }
 }

@@ -14,7 +14,28 @@ public sealed class MeshRenderer : Behaviour
 
     public bool CastShadows { get; set; } = true;
 
-    protected internal override void OnEnable() => World.Rendering.MeshRenderers.Add(this);
+    /// <summary>The merged mesh that draws this renderer, once the static batcher has taken it.</summary>
+    public StaticBatch? Batch { get; internal set; }
 
-    protected internal override void OnDisable() => World.Rendering.MeshRenderers.Remove(this);
+    protected internal override void OnEnable()
+    {
+        World.Rendering.MeshRenderers.Add(this);
+        Batch?.MarkDirty();
+    }
+
+    protected internal override void OnDisable()
+    {
+        World.Rendering.MeshRenderers.Remove(this);
+
+        // A hidden static prop must vanish from its merged mesh too.
+        Batch?.MarkDirty();
+    }
+
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+
+        // A copy spawned from a batched template is drawn on its own until it is batched itself.
+        Batch = null;
+    }
 }

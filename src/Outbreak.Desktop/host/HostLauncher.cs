@@ -1,0 +1,120 @@
+using Outbreak.Game;
+using Outbreak.Game.Content;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Services;
+using Outbreak.Platform.Storage;
+
+namespace Outbreak.Desktop.Hosting;
+
+/// <summary>
+/// From the command line to a running game: reads the options, finds the data folder, opens the
+/// log and the save, has the game build its world and hands it to the window.
+/// Exit codes: 0 done, 1 failed while running, 2 could not start (bad argument, no display, no such scene).
+/// </summary>
+public sealed class HostLauncher
+{
+    private readonly TextWriter output;
+    private readonly TextWriter errors;
+    private readonly Func<string, string?> getEnv;
+
+    public HostLauncher(TextWriter output, TextWriter errors, Func<string, string?> getEnv)
+    {
+        this.output = output;
+        this.errors = errors;
+        this.getEnv = getEnv;
+    }
+
+    public int Run(IReadOnlyList<string> args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.ShowHelp)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (parsed.Options is not { } options)
+        {
+            errors.WriteLine($"Outbreak: {parsed.Error}");
+            return 2;
+        }
+
+        if (!DisplayCheck.HasDisplay(getEnv))
+        {
+            errors.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDir, getEnv);
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            errors.WriteLine($"Outbreak: cannot use the data folder: {ex.Message}");
+            return 2;
+        }
+
+        using var fileLog = new FileLogSink(Path.Combine(folder, "log.txt"));
+        var log = new Log(new ConsoleLogSink(), fileLog);
+        using var session = ScriptedSession.Open(options, errors);
+        if (session is null)
+        {
+            return 2;
+        }
+
+        var seed = options.Seed ?? (ulong)Environment.TickCount64;
+        log.Info($"Outbreak starting: scene \"{options.Scene}\", seed {seed}, data in {folder}");
+        var settings = SettingsStore.Open(folder, log);
+        options = options with
+        {
+            Fullscreen = options.Fullscreen ?? settings.Current.Fullscreen,
+            VSync = options.VSync && settings.Current.VSync,
+        };
+
+        // The sounds take a moment to synthesize; make them while the window opens.
+        var sounds = Task.Run(() => new SoundLibrary());
+        var world = GameBootstrap.CreateWorld(new WorldOptions
+        {
+            Log = log,
+            Store = ProgressStore.Open(folder, log),
+            Services = new WorldServices { DataFolder = folder, Settings = settings },
+            Seed = seed,
+        });
+        PlayerSettings.Apply(world, settings.Current);
+        settings.Changed += current => PlayerSettings.Apply(world, current);
+
+        if (!world.Scenes.Contains(options.Scene))
+        {
+            errors.WriteLine($"Outbreak: there is no scene named \"{options.Scene}\" (scenes: {string.Join(", ", world.Scenes.Names)}).");
+            return 2;
+        }
+
+        GameBootstrap.UseSounds(world, sounds.Result);
+        world.LoadScene(options.Scene);
+        int exitCode;
+        using (var host = new DesktopHost(options, world, session, errors))
+        {
+            exitCode = host.Run();
+        }
+
+        world.Store.Flush();
+        settings.Flush();
+        if (options.Dump is { } dumpPath)
+        {
+            try
+            {
+                new SceneDump().WriteFile(world, dumpPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                errors.WriteLine($"Outbreak: could not write the scene dump to {dumpPath}: {ex.Message}");
+                exitCode = exitCode == 0 ? 1 : exitCode;
+            }
+        }
+
+        return exitCode;
+    }
+}
