@@ -1,5 +1,6 @@
 using Outbreak.Bench.Animation;
 using Outbreak.Bench.Engine;
+using Outbreak.Bench.Kit;
 using Outbreak.Bench.Physics;
 using Outbreak.Bench.UI;
 
@@ -7,7 +8,7 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, physics, animation, ui) to run only those.
+/// one or more (engine, physics, animation, ui, kit) to run only those.
 /// </summary>
 public static class Program
 {
@@ -19,6 +20,7 @@ public static class Program
             ["physics"] = PhysicsBench.Run,
             ["animation"] = AnimationBench.Run,
             ["ui"] = UiBench.Run,
+            ["kit"] = KitBench.Run,
         };
 
         var selected = args.Length == 0 ? [.. benches.Keys] : args;

@@ -14,7 +14,7 @@ namespace Outbreak.Platform.Kit;
 /// <para>
 /// Bindings (keyboard / controller / touch): move "Horizontal" and "Vertical" /
 /// "LeftAnalogHorizontal" and "LeftAnalogVertical" / the joystick's "Horizontal" and "Vertical";
-/// look "Mouse X" and "Mouse Y" / the right stick; sprint LeftShift / left stick click; crouch
+/// look "Mouse X" and "Mouse Y" / the right stick / the look pad's drag; sprint LeftShift / left stick click; crouch
 /// C / Y; strafe X / X (Tab switches the shooter's shoulder, so strafe sits beside crouch);
 /// jump Space / A; roll Q / B; leave the game Escape / Back.
 /// </para>
@@ -24,8 +24,8 @@ public class LocomotionInput : Behaviour
 {
     public ButtonInput horizontalInput = new("Horizontal", "LeftAnalogHorizontal", "Horizontal", keyboardIsAxis: true, controllerIsAxis: true, mobileIsAxis: true);
     public ButtonInput verticalInput = new("Vertical", "LeftAnalogVertical", "Vertical", keyboardIsAxis: true, controllerIsAxis: true, mobileIsAxis: true);
-    public ButtonInput rotateCameraXInput = new("Mouse X", "RightAnalogHorizontal", "Mouse X", keyboardIsAxis: true, controllerIsAxis: true, mobileIsAxis: true);
-    public ButtonInput rotateCameraYInput = new("Mouse Y", "RightAnalogVertical", "Mouse Y", keyboardIsAxis: true, controllerIsAxis: true, mobileIsAxis: true);
+    public ButtonInput rotateCameraXInput = new("Mouse X", "RightAnalogHorizontal", TouchLookPad.DefaultHorizontalAxis, keyboardIsAxis: true, controllerIsAxis: true, mobileIsAxis: true);
+    public ButtonInput rotateCameraYInput = new("Mouse Y", "RightAnalogVertical", TouchLookPad.DefaultVerticalAxis, keyboardIsAxis: true, controllerIsAxis: true, mobileIsAxis: true);
     public ButtonInput sprintInput = new("LeftShift", "LeftStickClick", "LeftStickClick");
     public ButtonInput crouchInput = new("C", "Y", "Y");
     public ButtonInput strafeInput = new("X", "X", "X");

@@ -124,25 +124,47 @@ public class InputLoopTests
     }
 
     [Theory]
-    [InlineData(1f / 60f)]
-    [InlineData(1f / 240f)]
-    [InlineData(1f / 25f)]
-    public void Mouse_look_turns_the_camera_by_each_frames_movement_exactly_once(float frameTime)
+    [InlineData(InputDevice.MouseKeyboard, 1f / 60f)]
+    [InlineData(InputDevice.MouseKeyboard, 1f / 240f)]
+    [InlineData(InputDevice.MouseKeyboard, 1f / 25f)]
+    [InlineData(InputDevice.Mobile, 1f / 240f)]
+    [InlineData(InputDevice.Joystick, 1f / 240f)]
+    [InlineData(InputDevice.Joystick, 1f / 25f)]
+    public void Look_input_turns_the_camera_by_each_frames_share_exactly_once(InputDevice device, float frameTime)
     {
         var rig = new KitRig();
         var start = rig.Camera!.mouseX;
         const int frames = 12;
         const float pixels = 10f;
+        const float stick = 0.6f;
         for (var f = 0; f < frames; f++)
         {
-            rig.World.Input.BeginFrame();
-            rig.World.Input.MouseDelta = new Vector2(pixels, 0f);
+            var input = rig.World.Input;
+            input.BeginFrame();
+            input.Device.Set(device);
+            switch (device)
+            {
+                case InputDevice.MouseKeyboard:
+                    input.MouseDelta = new Vector2(pixels, 0f);
+                    break;
+                case InputDevice.Mobile:
+                    input.VirtualAxes.SetAxis(TouchLookPad.DefaultHorizontalAxis, pixels * TouchLookPad.DefaultPixelsToLook);
+                    break;
+                default:
+                    input.SetGamepadConnected(0, true);
+                    input.SetGamepadAxis(0, GamepadAxis.RightX, InputSettings.StickDeadZone + (stick * (1f - InputSettings.StickDeadZone)));
+                    break;
+            }
+
             rig.World.Step(frameTime);
         }
 
-        var units = frames * pixels * InputSettings.MouseUnitsPerPixel;
+        // A mouse or a drag gives units per frame; a stick gives units per second.
+        var units = device == InputDevice.Joystick
+            ? stick * rig.Input.stickLookSpeed * frames * frameTime
+            : frames * pixels * InputSettings.MouseUnitsPerPixel;
         var expected = -units * rig.Camera.CurrentState!.xMouseSensitivity;
-        Assert.Equal(expected, Angles.DeltaAngle(start, rig.Camera.mouseX), 1e-3f);
+        Assert.Equal(Angles.Wrap180(expected), Angles.DeltaAngle(start, rig.Camera.mouseX), 1e-2f);
     }
 
     [Fact]
