@@ -13,6 +13,7 @@ public static class Program
         var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
         {
             ["engine"] = EngineBench.Run,
+            ["render"] = Render.RenderBench.Run,
         };
 
         var selected = args.Length == 0 ? [.. benches.Keys] : args;
