@@ -11,7 +11,7 @@ namespace Outbreak.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private static readonly Comparison<RaycastHit> byDistance = static (a, b) =>
+    private static readonly Comparison<RaycastHit> ByDistance = static (a, b) =>
         a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.shape.Id.CompareTo(b.shape.Id);
 
     /// <summary>The nearest hit of a ray within <paramref name="maxDistance"/> metres.</summary>
@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         staticTree.CastRay(origin, unit, ref reach, Vector3.Zero, (uint)layerMask, hitTriggers, ref visitor);
         reach = maxDistance;
         movingTree.CastRay(origin, unit, ref reach, Vector3.Zero, (uint)layerMask, hitTriggers, ref visitor);
-        CollectionsMarshal.AsSpan(results).Sort(byDistance);
+        CollectionsMarshal.AsSpan(results).Sort(ByDistance);
         return results.Count;
     }
 

@@ -155,11 +155,11 @@ public sealed partial class PhysicsWorld
     /// One physics step, after the step's movement: the moving tree is rebuilt if shapes moved and
     /// trigger contacts are found and reported to <see cref="TriggerListener"/>.
     /// </summary>
-    public void Step(float dt)
+    public void Step(float deltaTime)
     {
-        if (!(dt >= 0))
+        if (!(deltaTime >= 0))
         {
-            throw new ArgumentOutOfRangeException(nameof(dt), dt, "A step cannot go back in time.");
+            throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "A step cannot go back in time.");
         }
 
         movingTree.Optimize();

@@ -36,7 +36,7 @@ internal sealed partial class ShapeTree
         {
             var shape = members[i];
             items[i] = shape;
-            itemBounds[i] = shape.Geometry.Bounds().Expanded(nodeMargin);
+            itemBounds[i] = shape.Geometry.Bounds().Expanded(NodeMargin);
             centroids[i] = itemBounds[i].Center;
             itemSolid[i] = shape.IsTrigger ? 0 : shape.LayerBit;
             itemTrigger[i] = shape.IsTrigger ? shape.LayerBit : 0;

@@ -32,7 +32,7 @@ internal sealed partial class ShapeTree
     private const int EmptySlot = int.MinValue;
 
     /// <summary>Node boxes are grown by a millimetre so rays lying in a face plane are never culled.</summary>
-    private static readonly Vector3 nodeMargin = new(1e-3f);
+    private static readonly Vector3 NodeMargin = new(1e-3f);
 
     [InlineArray(4)]
     private struct Slots
@@ -107,7 +107,7 @@ internal sealed partial class ShapeTree
         }
 
         var item = shape.TreeIndex;
-        itemBounds[item] = shape.Geometry.Bounds().Expanded(nodeMargin);
+        itemBounds[item] = shape.Geometry.Bounds().Expanded(NodeMargin);
         var node = itemNode[item];
         var slot = itemSlot[item];
         var code = ~nodes[node].Children[slot];

@@ -11,7 +11,7 @@ namespace Outbreak.Platform.Physics;
 /// </summary>
 internal sealed class TriggerContacts
 {
-    private static readonly Comparison<Contact> byKey = static (a, b) => a.Key.CompareTo(b.Key);
+    private static readonly Comparison<Contact> ByKey = static (a, b) => a.Key.CompareTo(b.Key);
 
     private List<Contact> current = [];
     private List<Contact> previous = [];
@@ -44,7 +44,7 @@ internal sealed class TriggerContacts
             }
         }
 
-        CollectionsMarshal.AsSpan(current).Sort(byKey);
+        CollectionsMarshal.AsSpan(current).Sort(ByKey);
         Compare();
         (previous, current) = (current, previous);
         if (listener is null)

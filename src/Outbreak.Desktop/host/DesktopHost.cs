@@ -1,0 +1,230 @@
+using System.Numerics;
+using Outbreak.Desktop.Audio;
+using Outbreak.Desktop.Input;
+using Outbreak.Desktop.Rendering;
+using Outbreak.Desktop.UI;
+using Outbreak.Platform.Engine;
+using Raylib_cs;
+
+namespace Outbreak.Desktop.Hosting;
+
+/// <summary>
+/// The window and the frame loop: poll input, update the world, render it, run the GUI pass and
+/// present. Closing the window, SIGTERM or SIGINT end the loop the same way.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string Title = "Outbreak";
+
+    /// <summary>The frame cap when the display does not say its refresh rate (a virtual display).</summary>
+    public const int FallbackFrameRate = 60;
+
+    private const int MinWidth = 320;
+    private const int MinHeight = 180;
+
+    private readonly HostOptions options;
+    private readonly World world;
+    private readonly TextWriter errors;
+    private readonly FocusPause pause;
+    private readonly CursorControl cursor = new();
+    private readonly FrameTimes frameTimes = new();
+    private readonly RaylibInputBackend inputBackend;
+    private readonly RaylibAudioBackend audio = new();
+    private SceneRenderer? renderer;
+    private FontSet? fonts;
+    private Overlays? overlays;
+    private RaylibUiRenderer? ui;
+    private bool windowOpen;
+    private bool sceneLoaded;
+
+    public DesktopHost(HostOptions options, World world, TextWriter errors)
+    {
+        this.options = options;
+        this.world = world;
+        this.errors = errors;
+
+        // A scripted run must not stop because the test's window manager moved the focus.
+        pause = new FocusPause(options.PauseOnFocusLoss && options.InputScript is null);
+        inputBackend = new RaylibInputBackend(options.Touch);
+        world.SceneLoaded += _ => sceneLoaded = true;
+    }
+
+    public SceneRenderer? Renderer => renderer;
+
+    /// <summary>Opens the window and runs until it closes; returns the process exit code.</summary>
+    public int Run()
+    {
+        // Listen first: a terminate that arrives while the window opens still ends the run cleanly.
+        using var quit = new QuitSignals();
+        if (!OpenWindow())
+        {
+            errors.WriteLine("Outbreak: could not open a window on this display.");
+            return 2;
+        }
+
+        renderer = new SceneRenderer(options.Shadows);
+        if (!renderer.IsValid)
+        {
+            errors.WriteLine("Outbreak: the graphics driver could not build the game's shaders.");
+            return 1;
+        }
+
+        fonts = new FontSet();
+        fonts.EnsureFor(Raylib.GetRenderHeight());
+        var text = new TextDrawer(fonts);
+        overlays = new Overlays(text);
+        ui = new RaylibUiRenderer(text, renderer.Targets);
+        audio.Initialize(world.Log);
+        var frames = 0L;
+        while (!Raylib.WindowShouldClose() && !quit.Requested)
+        {
+            frames++;
+            var last = options.Frames is { } limit && frames >= limit;
+            if (!RunFrame(last))
+            {
+                return 1;
+            }
+
+            frameTimes.Mark();
+            if (last)
+            {
+                break;
+            }
+        }
+
+        world.Log.Info($"Outbreak closing after {frameTimes.Summary()}");
+        return 0;
+    }
+
+    public void Dispose()
+    {
+        audio.Shutdown();
+        renderer?.Dispose();
+        fonts?.Dispose();
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+    }
+
+    private bool OpenWindow()
+    {
+        // Raylib reports every step of opening a window; only its warnings matter to a player.
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        // Multisampling must be chosen before the window exists, and it is only worth it on a
+        // graphics card: open plainly, ask who draws, and reopen with it on a card.
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            return false;
+        }
+
+        var rendererName = GraphicsProbe.RendererName();
+        var msaa = options.Msaa && !GraphicsProbe.IsSoftware(rendererName);
+        if (msaa)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                return false;
+            }
+        }
+
+        world.Log.Info($"Graphics: {rendererName ?? "unknown renderer"}, {(msaa ? "4x multisampling" : "no multisampling")}");
+        windowOpen = true;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+
+        // Escape belongs to the game (it opens the pause panel), not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
+        if (!options.VSync)
+        {
+            Raylib.SetTargetFPS(0);
+        }
+        else if (Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) == 0)
+        {
+            // A virtual display ignores vsync; without a cap the loop would spin at hundreds of frames.
+            Raylib.SetTargetFPS(FallbackFrameRate);
+        }
+
+        if (options.Fullscreen == true)
+        {
+            WindowModes.Toggle();
+        }
+
+        return true;
+    }
+
+    private bool RunFrame(bool last)
+    {
+        WindowModes.HandleToggleKeys();
+        var focused = Raylib.IsWindowFocused();
+        pause.Update(focused, Raylib.IsMouseButtonPressed(MouseButton.Left), world.Time);
+
+        var input = world.Input;
+        input.BeginFrame();
+
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        // ---- Input backend -------------------------------------------------------------------
+        // The devices fill the snapshot here; the scripted-input player (--input-script) and the
+        // recorder (--record) hook in at this point too.
+        inputBackend.Poll(input);
+        // ----------------------------------------------------------------------------------------
+        pause.FilterInput(input, Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        world.Update(options.FixedDeltaTime ?? Raylib.GetFrameTime());
+        audio.Update(world);
+        if (sceneLoaded)
+        {
+            sceneLoaded = false;
+            renderer!.OnSceneLoaded(world);
+        }
+
+        cursor.Apply(world.Rendering.Cursor.Captured && focused && !pause.IsPaused);
+
+        var width = Raylib.GetRenderWidth();
+        var height = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        fonts!.EnsureFor(height);
+        renderer!.Render(world, width, height);
+        ui!.Draw(world);
+
+        // The immediate-mode GUI pass draws over the scene and the canvases.
+        world.FinishFrame();
+        if (pause.IsPaused)
+        {
+            overlays!.DrawPaused(width, height);
+        }
+
+        if (options.ShowFrameRate)
+        {
+            overlays!.DrawFrameRate(Raylib.GetFPS(), width);
+        }
+
+        var saved = true;
+        if (last && options.Screenshot is { } path)
+        {
+            saved = Screenshot.Save(path);
+            if (!saved)
+            {
+                errors.WriteLine($"Outbreak: could not save the screenshot to {path}.");
+            }
+        }
+
+        Raylib.EndDrawing();
+        return saved;
+    }
+}

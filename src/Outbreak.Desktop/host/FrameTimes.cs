@@ -1,0 +1,46 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Outbreak.Desktop.Hosting;
+
+/// <summary>Keeps the last few thousand frame times, to log the median and the slow tail at exit.</summary>
+public sealed class FrameTimes
+{
+    private const int Capacity = 4096;
+
+    private readonly double[] samples = new double[Capacity];
+    private long count;
+    private long last;
+
+    /// <summary>Marks the end of a frame; the first call only starts the clock.</summary>
+    public void Mark()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (last != 0)
+        {
+            samples[count++ % Capacity] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        }
+
+        last = now;
+    }
+
+    public int Count => (int)Math.Min(count, Capacity);
+
+    /// <summary>The frame time in milliseconds below which this fraction of frames fall.</summary>
+    public double Percentile(double fraction)
+    {
+        var n = Count;
+        if (n == 0)
+        {
+            return 0;
+        }
+
+        var sorted = samples[..n];
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(fraction * n) - 1, 0, n - 1)];
+    }
+
+    public string Summary() => string.Create(
+        CultureInfo.InvariantCulture,
+        $"{Count} frames: median {Percentile(0.5):0.0} ms, 99th percentile {Percentile(0.99):0.0} ms");
+}

@@ -1,0 +1,81 @@
+using Outbreak.Game;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Services;
+using Outbreak.Platform.Storage;
+
+namespace Outbreak.Desktop.Hosting;
+
+/// <summary>
+/// From the command line to a running game: reads the options, finds the data folder, opens the
+/// log and the save, has the game build its world and hands it to the window.
+/// Exit codes: 0 done, 1 failed while running, 2 could not start (bad argument, no display, no such scene).
+/// </summary>
+public sealed class HostLauncher
+{
+    private readonly TextWriter output;
+    private readonly TextWriter errors;
+    private readonly Func<string, string?> getEnv;
+
+    public HostLauncher(TextWriter output, TextWriter errors, Func<string, string?> getEnv)
+    {
+        this.output = output;
+        this.errors = errors;
+        this.getEnv = getEnv;
+    }
+
+    public int Run(IReadOnlyList<string> args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.ShowHelp)
+        {
+            output.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+
+        if (parsed.Options is not { } options)
+        {
+            errors.WriteLine($"Outbreak: {parsed.Error}");
+            return 2;
+        }
+
+        if (!DisplayCheck.HasDisplay(getEnv))
+        {
+            errors.WriteLine(DisplayCheck.NoDisplayMessage);
+            return 2;
+        }
+
+        string folder;
+        try
+        {
+            folder = DataFolder.Resolve(options.DataDir, getEnv);
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
+        {
+            errors.WriteLine($"Outbreak: cannot use the data folder: {ex.Message}");
+            return 2;
+        }
+
+        using var fileLog = new FileLogSink(Path.Combine(folder, "log.txt"));
+        var log = new Log(new ConsoleLogSink(), fileLog);
+        var seed = options.Seed ?? (ulong)Environment.TickCount64;
+        log.Info($"Outbreak starting: scene \"{options.Scene}\", seed {seed}, data in {folder}");
+        var world = GameBootstrap.CreateWorld(new WorldOptions
+        {
+            Log = log,
+            Store = ProgressStore.Open(folder, log),
+            Services = new WorldServices { DataFolder = folder },
+            Seed = seed,
+        });
+
+        if (!world.Scenes.Contains(options.Scene))
+        {
+            errors.WriteLine($"Outbreak: there is no scene named \"{options.Scene}\" (scenes: {string.Join(", ", world.Scenes.Names)}).");
+            return 2;
+        }
+
+        world.LoadScene(options.Scene);
+        using var host = new DesktopHost(options, world, errors);
+        return host.Run();
+    }
+}

@@ -1,0 +1,130 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using PlatformMesh = Outbreak.Platform.Rendering.Mesh;
+
+namespace Outbreak.Desktop.Rendering;
+
+/// <summary>
+/// Uploads each platform mesh to the graphics card once, keyed by reference. A mesh with more
+/// vertices than 16-bit indices reach is uploaded as a plain triangle list instead.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    private readonly Dictionary<PlatformMesh, Entry> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<PlatformMesh> sweepBuffer = [];
+    private long frame;
+
+    public int Count => meshes.Count;
+
+    /// <summary>Starts a frame; meshes asked for from now on count as in use.</summary>
+    public void BeginFrame() => frame++;
+
+    public Raylib_cs.Mesh Get(PlatformMesh mesh)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(meshes, mesh);
+        if (!Unsafe.IsNullRef(ref entry))
+        {
+            entry.LastUsed = frame;
+            return entry.Gpu;
+        }
+
+        var gpu = Upload(mesh);
+        meshes.Add(mesh, new Entry(gpu, frame));
+        return gpu;
+    }
+
+    /// <summary>Unloads meshes nobody asked for in the last <paramref name="frames"/> frames (after a scene change).</summary>
+    public int ReleaseUnused(long frames)
+    {
+        sweepBuffer.Clear();
+        foreach (var (mesh, entry) in meshes)
+        {
+            if (frame - entry.LastUsed >= frames)
+            {
+                sweepBuffer.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in sweepBuffer)
+        {
+            Raylib.UnloadMesh(meshes[mesh].Gpu);
+            meshes.Remove(mesh);
+        }
+
+        var released = sweepBuffer.Count;
+        sweepBuffer.Clear();
+        return released;
+    }
+
+    public void Release(PlatformMesh mesh)
+    {
+        if (meshes.Remove(mesh, out var entry))
+        {
+            Raylib.UnloadMesh(entry.Gpu);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var entry in meshes.Values)
+        {
+            Raylib.UnloadMesh(entry.Gpu);
+        }
+
+        meshes.Clear();
+    }
+
+    private static Raylib_cs.Mesh Upload(PlatformMesh source)
+    {
+        var indexed = source.Positions.Length <= ushort.MaxValue + 1;
+        var vertexCount = indexed ? source.Positions.Length : source.Indices.Length;
+        var gpu = new Raylib_cs.Mesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = source.TriangleCount,
+            Vertices = Raylib.New<float>((uint)vertexCount * 3),
+            Normals = Raylib.New<float>((uint)vertexCount * 3),
+            TexCoords = Raylib.New<float>((uint)vertexCount * 2),
+        };
+
+        for (var v = 0; v < vertexCount; v++)
+        {
+            var i = indexed ? v : source.Indices[v];
+            var p = source.Positions[i];
+            var n = source.Normals[i];
+            var uv = source.Uvs[i];
+            gpu.Vertices[(v * 3) + 0] = p.X;
+            gpu.Vertices[(v * 3) + 1] = p.Y;
+            gpu.Vertices[(v * 3) + 2] = p.Z;
+            gpu.Normals[(v * 3) + 0] = n.X;
+            gpu.Normals[(v * 3) + 1] = n.Y;
+            gpu.Normals[(v * 3) + 2] = n.Z;
+            gpu.TexCoords[(v * 2) + 0] = uv.X;
+            gpu.TexCoords[(v * 2) + 1] = uv.Y;
+        }
+
+        if (indexed)
+        {
+            gpu.Indices = Raylib.New<ushort>((uint)source.Indices.Length);
+            for (var k = 0; k < source.Indices.Length; k++)
+            {
+                gpu.Indices[k] = (ushort)source.Indices[k];
+            }
+        }
+
+        Raylib.UploadMesh(ref gpu, false);
+
+        // The card has the vertices now. Only the index pointer must stay set: Raylib draws an
+        // indexed mesh only while it is not null.
+        Raylib.MemFree(gpu.Vertices);
+        Raylib.MemFree(gpu.Normals);
+        Raylib.MemFree(gpu.TexCoords);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        return gpu;
+    }
+
+    private record struct Entry(Raylib_cs.Mesh Gpu, long LastUsed);
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Outbreak.Platform.Rendering;
+using Raylib_cs;
+using PlatformMaterial = Outbreak.Platform.Rendering.Material;
+
+namespace Outbreak.Desktop.Rendering;
+
+/// <summary>
+/// The lit surface shader and the one Raylib material that carries it. Scene-wide values (sun,
+/// ambient, fog, shadows) are set once per camera; a surface's own values only when the surface
+/// changes from the previous draw.
+/// </summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int emissiveLoc;
+    private readonly int flatLoc;
+    private readonly int unlitLoc;
+    private readonly int uvTransformLoc;
+    private readonly int sunDirectionLoc;
+    private readonly int sunColorLoc;
+    private readonly int sunWrapLoc;
+    private readonly int skyAmbientLoc;
+    private readonly int groundAmbientLoc;
+    private readonly int viewPositionLoc;
+    private readonly int fogColorLoc;
+    private readonly int fogSunColorLoc;
+    private readonly int fogParamsLoc;
+    private readonly int shadowParamsLoc;
+    private readonly int lightMatrixLoc;
+    private readonly Texture2D whiteTexture;
+    private Raylib_cs.Material material;
+    private PlatformMaterial? current;
+    private uint currentTexture;
+
+    public LitShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+        IsValid = Raylib.IsShaderValid(shader);
+        emissiveLoc = Raylib.GetShaderLocation(shader, "emissive");
+        flatLoc = Raylib.GetShaderLocation(shader, "flatShading");
+        unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        uvTransformLoc = Raylib.GetShaderLocation(shader, "uvTransform");
+        sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
+        sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
+        sunWrapLoc = Raylib.GetShaderLocation(shader, "sunWrap");
+        skyAmbientLoc = Raylib.GetShaderLocation(shader, "skyAmbient");
+        groundAmbientLoc = Raylib.GetShaderLocation(shader, "groundAmbient");
+        viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
+        fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
+        fogSunColorLoc = Raylib.GetShaderLocation(shader, "fogSunColor");
+        fogParamsLoc = Raylib.GetShaderLocation(shader, "fogParams");
+        shadowParamsLoc = Raylib.GetShaderLocation(shader, "shadowParams");
+        lightMatrixLoc = Raylib.GetShaderLocation(shader, "lightViewProjection");
+
+        // The shadow map rides in the material's second texture slot; Raylib binds it on every draw.
+        shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(shader, "shadowMap");
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        whiteTexture = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
+        currentTexture = whiteTexture.Id;
+        Set(uvTransformLoc, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+        SetLightMatrix(Matrix4x4.Identity);
+        SetShadowMap(null, 0f, 0f);
+    }
+
+    public bool IsValid { get; }
+
+    public Raylib_cs.Material Material => material;
+
+    /// <summary>Forgets the last surface so the next draw sets its values again (after another shader ran).</summary>
+    public void Invalidate() => current = null;
+
+    public void SetScene(Light? sun, RenderSettings settings, Vector3 viewPosition)
+    {
+        var toSun = sun is not null ? -sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
+        var sunColor = sun is not null ? RaylibMath.ToVector3(sun.Color) * sun.Intensity : Vector3.One;
+        Set(sunDirectionLoc, toSun, ShaderUniformDataType.Vec3);
+        Set(sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
+        Set(sunWrapLoc, settings.SunWrap, ShaderUniformDataType.Float);
+        Set(skyAmbientLoc, sun is not null ? RaylibMath.ToVector3(sun.SkyAmbient) : new Vector3(0.45f, 0.5f, 0.6f), ShaderUniformDataType.Vec3);
+        Set(groundAmbientLoc, sun is not null ? RaylibMath.ToVector3(sun.GroundAmbient) : new Vector3(0.25f, 0.22f, 0.2f), ShaderUniformDataType.Vec3);
+        Set(viewPositionLoc, viewPosition, ShaderUniformDataType.Vec3);
+        var fog = RaylibMath.ToVector3(settings.FogColor);
+        Set(fogColorLoc, fog, ShaderUniformDataType.Vec3);
+        Set(fogSunColorLoc, Vector3.Lerp(fog, Vector3.Min(sunColor, Vector3.One), SceneLook.FogSunTint), ShaderUniformDataType.Vec3);
+        Set(fogParamsLoc, new Vector4((int)settings.FogMode, settings.FogStart, settings.FogEnd, settings.FogDensity), ShaderUniformDataType.Vec4);
+    }
+
+    public void SetLightMatrix(Matrix4x4 lightViewProjection) =>
+        Raylib.SetShaderValueMatrix(shader, lightMatrixLoc, RaylibMath.ToRaylib(lightViewProjection));
+
+    /// <summary>Binds the sun's depth texture, or switches shadows off when there is none.</summary>
+    public void SetShadowMap(Texture2D? depth, float bias, float strength)
+    {
+        material.Maps[(int)MaterialMapIndex.Specular].Texture = depth ?? default;
+        Set(shadowParamsLoc, new Vector4(depth is null ? 0f : 1f, depth?.Width ?? 0, bias, strength), ShaderUniformDataType.Vec4);
+    }
+
+    /// <summary>Prepares the material's colour, glow and shading; a repeat of the last surface costs nothing.</summary>
+    public void Apply(PlatformMaterial surface, Texture2D? texture)
+    {
+        var textureId = texture?.Id ?? whiteTexture.Id;
+        if (ReferenceEquals(surface, current) && textureId == currentTexture)
+        {
+            return;
+        }
+
+        if (textureId != currentTexture)
+        {
+            material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture ?? whiteTexture;
+
+            // A render texture's rows run bottom to top; flip it so it reads the right way up.
+            Set(uvTransformLoc, texture is null ? new Vector4(1f, 1f, 0f, 0f) : new Vector4(1f, -1f, 0f, 1f), ShaderUniformDataType.Vec4);
+            currentTexture = textureId;
+        }
+
+        current = surface;
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibMath.ToColor(surface.BaseColor);
+        Set(emissiveLoc, RaylibMath.ToVector3(surface.Emissive), ShaderUniformDataType.Vec3);
+        Set(flatLoc, surface.FlatShading ? 1 : 0, ShaderUniformDataType.Int);
+        Set(unlitLoc, surface.Unlit ? 1 : 0, ShaderUniformDataType.Int);
+    }
+
+    public void Dispose()
+    {
+        // The default material's maps are freed with it; the shader is ours to unload.
+        Raylib.UnloadShader(shader);
+        Raylib.MemFree(material.Maps);
+    }
+
+    private void Set<T>(int location, T value, ShaderUniformDataType type)
+        where T : unmanaged
+    {
+        if (location >= 0)
+        {
+            Raylib.SetShaderValue(shader, location, value, type);
+        }
+    }
+}

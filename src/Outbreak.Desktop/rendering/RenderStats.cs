@@ -1,0 +1,27 @@
+namespace Outbreak.Desktop.Rendering;
+
+/// <summary>What the last frame drew, for the benchmark and the scene dump.</summary>
+public sealed class RenderStats
+{
+    public int DrawCalls { get; internal set; }
+
+    public int Triangles { get; internal set; }
+
+    /// <summary>Renderers and batches skipped because no camera could see them.</summary>
+    public int Culled { get; internal set; }
+
+    public int ShadowCasters { get; internal set; }
+
+    public int Particles { get; internal set; }
+
+    public int UploadedMeshes { get; internal set; }
+
+    internal void Reset()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        Culled = 0;
+        ShadowCasters = 0;
+        Particles = 0;
+    }
+}

@@ -1,0 +1,384 @@
+using System.Numerics;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Rendering;
+using Raylib_cs;
+using PlatformMaterial = Outbreak.Platform.Rendering.Material;
+
+namespace Outbreak.Desktop.Rendering;
+
+/// <summary>
+/// Draws a world's cameras: render-texture cameras first, then screen cameras by depth. Each one
+/// paints the sky, then the merged static meshes and the moving renderers it can see, lit by the
+/// sun with its shadows and fogged, then particles. Nothing is allocated per frame once every
+/// mesh is on the card.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    /// <summary>Frames a mesh may go unused after a scene change before its copy on the card is freed.</summary>
+    private const int UnusedFramesAfterLoad = 3;
+
+    private readonly GpuMeshCache meshes = new();
+    private readonly LitShader lit;
+    private readonly SkyDome sky;
+    private readonly ShadowMap? shadows;
+    private readonly ParticleRenderer particles = new();
+    private Camera[] order = new Camera[8];
+    private int[] batchOrder = new int[64];
+    private float[] batchDistance = new float[64];
+    private int orderCount;
+    private int framesSinceLoad = int.MaxValue;
+
+    public SceneRenderer(bool shadowsAllowed = true, int shadowMapSize = SceneLook.ShadowMapSize)
+    {
+        lit = new LitShader();
+        sky = new SkyDome(meshes);
+        if (shadowsAllowed)
+        {
+            var map = new ShadowMap(shadowMapSize);
+            if (map.IsValid)
+            {
+                shadows = map;
+            }
+            else
+            {
+                map.Dispose();
+            }
+        }
+
+        IsValid = lit.IsValid && sky.IsValid;
+    }
+
+    /// <summary>False when a shader failed to build; the host then reports it and stops.</summary>
+    public bool IsValid { get; }
+
+    public bool HasShadows => shadows is not null;
+
+    public RenderTargets Targets { get; } = new();
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Merges the new scene's static props and frees the old scene's meshes a few frames on.</summary>
+    public void OnSceneLoaded(World world)
+    {
+        world.Rendering.BatchStatics();
+        framesSinceLoad = 0;
+    }
+
+    public void Render(World world, int width, int height)
+    {
+        Stats.Reset();
+        meshes.BeginFrame();
+        var registry = world.Rendering;
+        RefreshBatches(registry);
+        SortCameras(registry.Cameras);
+
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        if (orderCount == 0)
+        {
+            Raylib.ClearBackground(RaylibMath.ToColor(registry.Settings.FogColor));
+        }
+        else
+        {
+            RenderShadows(registry, width, height);
+            for (var i = 0; i < orderCount; i++)
+            {
+                RenderCamera(order[i], registry, width, height);
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+        Array.Clear(order, 0, orderCount);
+
+        if (framesSinceLoad != int.MaxValue && ++framesSinceLoad >= UnusedFramesAfterLoad)
+        {
+            meshes.ReleaseUnused(UnusedFramesAfterLoad);
+            framesSinceLoad = int.MaxValue;
+        }
+
+        Stats.UploadedMeshes = meshes.Count;
+    }
+
+    public void Dispose()
+    {
+        Targets.Dispose();
+        particles.Dispose();
+        shadows?.Dispose();
+        sky.Dispose();
+        lit.Dispose();
+        meshes.Dispose();
+    }
+
+    private void RefreshBatches(RenderRegistry registry)
+    {
+        var batches = registry.StaticBatches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.IsDirty)
+            {
+                var old = batch.Mesh;
+                batch.Refresh();
+                meshes.Release(old);
+            }
+        }
+    }
+
+    private void SortCameras(List<Camera> cameras)
+    {
+        if (order.Length < cameras.Count)
+        {
+            order = new Camera[cameras.Count * 2];
+        }
+
+        orderCount = 0;
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            var camera = cameras[i];
+            var j = orderCount++;
+            while (j > 0 && RendersBefore(camera, order[j - 1]))
+            {
+                order[j] = order[j - 1];
+                j--;
+            }
+
+            order[j] = camera;
+        }
+    }
+
+    private static bool RendersBefore(Camera a, Camera b)
+    {
+        var aTarget = a.TargetTexture is not null;
+        var bTarget = b.TargetTexture is not null;
+        return aTarget != bTarget ? aTarget : a.Depth < b.Depth;
+    }
+
+    private void RenderShadows(RenderRegistry registry, int width, int height)
+    {
+        var settings = registry.Settings;
+        var sun = registry.Sun;
+        var main = MainCamera();
+        if (shadows is null || !settings.Shadows || sun is null || main is null)
+        {
+            lit.SetShadowMap(null, 0f, 0f);
+            return;
+        }
+
+        var toSun = -sun.Transform.Forward;
+        var camera = main.Transform;
+        var ahead = camera.Forward with { Y = 0f };
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
+        var focus = camera.Position + (ahead * (settings.ShadowDistance * SceneLook.ShadowLookAhead));
+        var volume = shadows.Begin(toSun, focus, settings.ShadowDistance);
+        var casters = 0;
+
+        var batches = registry.StaticBatches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var batch = batches[i];
+            if (batch.CastShadows && batch.Mesh.TriangleCount > 0 && volume.Intersects(batch.Mesh.Bounds))
+            {
+                shadows.Draw(meshes.Get(batch.Mesh), Matrix4x4.Identity);
+                casters++;
+            }
+        }
+
+        var renderers = registry.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Batch is not null || !r.CastShadows || r.Mesh is not { } mesh || r.Material is not { Unlit: false })
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            if (volume.Intersects(mesh.Bounds.Transformed(world)))
+            {
+                shadows.Draw(meshes.Get(mesh), world);
+                casters++;
+            }
+        }
+
+        shadows.End();
+        Rlgl.Viewport(0, 0, width, height);
+        lit.SetLightMatrix(shadows.LightViewProjection);
+        lit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
+        Stats.ShadowCasters = casters;
+    }
+
+    /// <summary>The screen camera the shadows follow: the lowest-depth one that paints the whole view.</summary>
+    private Camera? MainCamera()
+    {
+        for (var i = 0; i < orderCount; i++)
+        {
+            if (order[i].TargetTexture is null && order[i].Clear != CameraClear.DepthOnly)
+            {
+                return order[i];
+            }
+        }
+
+        return orderCount > 0 ? order[0] : null;
+    }
+
+    private void RenderCamera(Camera camera, RenderRegistry registry, int screenWidth, int screenHeight)
+    {
+        var targetWidth = screenWidth;
+        var targetHeight = screenHeight;
+        Rlgl.DrawRenderBatchActive();
+        if (camera.TargetTexture is { } texture)
+        {
+            var target = Targets.Get(texture);
+            Rlgl.EnableFramebuffer(target.Id);
+            targetWidth = texture.Width;
+            targetHeight = texture.Height;
+        }
+
+        var (x, y, w, h) = camera.Viewport.ToPixels(targetWidth, targetHeight);
+        var glY = targetHeight - (y + h);
+        Rlgl.Viewport(x, glY, w, h);
+        var view = new CameraView(camera, (float)w / h);
+        var settings = registry.Settings;
+        Clear(camera, settings, x, glY, w, h);
+
+        Rlgl.SetMatrixProjection(RaylibMath.ToRaylib(view.Projection));
+        Rlgl.SetMatrixModelView(RaylibMath.ToRaylib(view.View));
+        Rlgl.EnableDepthTest();
+        lit.SetScene(registry.Sun, settings, view.Position);
+        lit.Invalidate();
+        SortBatches(registry.StaticBatches, view.Position);
+        DrawSurfaces(registry, view, translucent: false);
+        if (camera.Clear == CameraClear.Sky)
+        {
+            sky.Draw(view.Position, MathF.Max(camera.FarClip * SceneLook.SkyDomeScale, camera.NearClip * 4f), settings, registry.Sun);
+        }
+
+        DrawSurfaces(registry, view, translucent: true);
+        particles.Draw(registry.ParticleEmitters, view, settings);
+        Stats.Particles += particles.DrawnLastFrame;
+
+        Rlgl.DrawRenderBatchActive();
+        if (camera.TargetTexture is not null)
+        {
+            Rlgl.DisableFramebuffer();
+        }
+    }
+
+    private static void Clear(Camera camera, RenderSettings settings, int x, int y, int w, int h)
+    {
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, y, w, h);
+        var color = RaylibMath.ToColor(camera.Clear == CameraClear.SolidColor ? camera.ClearColor : settings.FogColor);
+        Rlgl.ClearColor(color.R, color.G, color.B, color.A);
+        if (camera.Clear == CameraClear.DepthOnly)
+        {
+            // Clearing obeys the colour mask, so this clears depth alone.
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            Rlgl.ClearScreenBuffers();
+        }
+
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>Orders the merged meshes nearest first, so nearer walls hide farther ones before they are shaded.</summary>
+    private void SortBatches(List<StaticBatch> batches, Vector3 eye)
+    {
+        if (batchOrder.Length < batches.Count)
+        {
+            batchOrder = new int[batches.Count * 2];
+            batchDistance = new float[batches.Count * 2];
+        }
+
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var d = Vector3.DistanceSquared(batches[i].Mesh.Bounds.Center, eye);
+            var j = i;
+            while (j > 0 && batchDistance[j - 1] > d)
+            {
+                batchOrder[j] = batchOrder[j - 1];
+                batchDistance[j] = batchDistance[j - 1];
+                j--;
+            }
+
+            batchOrder[j] = i;
+            batchDistance[j] = d;
+        }
+    }
+
+    private void DrawSurfaces(RenderRegistry registry, in CameraView view, bool translucent)
+    {
+        if (translucent)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+        }
+
+        // Moving things first: they are mostly near the camera (the player, the zombies at hand).
+        DrawRenderers(registry.MeshRenderers, view, translucent);
+        var batches = registry.StaticBatches;
+        for (var k = 0; k < batches.Count; k++)
+        {
+            var batch = batches[batchOrder[k]];
+            if (IsTranslucent(batch.Material) != translucent || batch.Mesh.TriangleCount == 0 || !view.Sees(batch.Layer))
+            {
+                continue;
+            }
+
+            if (!view.Frustum.Intersects(batch.Mesh.Bounds))
+            {
+                Stats.Culled++;
+                continue;
+            }
+
+            DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+        }
+
+        if (translucent)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void DrawRenderers(List<MeshRenderer> renderers, in CameraView view, bool translucent)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Batch is not null || r.Mesh is not { } mesh || r.Material is not { } material
+                || IsTranslucent(material) != translucent || !view.Sees(r.SceneObject.Layer))
+            {
+                continue;
+            }
+
+            var world = r.Transform.LocalToWorld;
+            if (!view.Frustum.Intersects(mesh.Bounds.Transformed(world)))
+            {
+                Stats.Culled++;
+                continue;
+            }
+
+            DrawMesh(mesh, material, world);
+        }
+    }
+
+    private void DrawMesh(Outbreak.Platform.Rendering.Mesh mesh, PlatformMaterial material, Matrix4x4 world)
+    {
+        Texture2D? texture = material.Texture is { } rt && Targets.TryGetTexture(rt, out var t) ? t : null;
+        lit.Apply(material, texture);
+        Raylib.DrawMesh(meshes.Get(mesh), lit.Material, RaylibMath.ToRaylib(world));
+        Stats.DrawCalls++;
+        Stats.Triangles += mesh.TriangleCount;
+    }
+
+    private static bool IsTranslucent(PlatformMaterial material) => material.BaseColor.A < 0.999f;
+}

@@ -1,0 +1,180 @@
+namespace Outbreak.Desktop.Rendering;
+
+/// <summary>
+/// The game's GLSL 330 shaders. One lit shader for every surface (sun with a little wrap, sky and
+/// ground ambient, sun shadows, distance fog, glow), one for the sky dome and one for the shadow depth pass.
+/// </summary>
+internal static class ShaderSources
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightViewProjection;
+        uniform vec4 uvTransform;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragShadow;
+
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            vec4 light = lightViewProjection * world;
+            fragShadow = light.xyz / light.w * 0.5 + 0.5;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        in vec3 fragShadow;
+
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 emissive;
+        uniform int flatShading;
+        uniform int unlit;
+
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform float sunWrap;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform vec3 fogSunColor;
+        uniform vec4 fogParams;
+        uniform vec4 shadowParams;
+
+        out vec4 finalColor;
+
+        float fogAmount(float dist)
+        {
+            if (fogParams.x < 0.5) return 0.0;
+            if (fogParams.x < 1.5) return clamp((dist - fogParams.y) / max(fogParams.z - fogParams.y, 0.001), 0.0, 1.0);
+            float x = max(dist - fogParams.y, 0.0) * fogParams.w;
+            return 1.0 - exp(-x * x);
+        }
+
+        float sunVisibility(float facing)
+        {
+            if (shadowParams.x < 0.5) return 1.0;
+            vec3 p = fragShadow;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = shadowParams.z * (1.0 + 3.0 * (1.0 - facing));
+            float depth = p.z - bias;
+
+            // Four neighbouring texels, blended by where the point falls between them: soft edges for four reads.
+            vec2 texels = p.xy * shadowParams.y - 0.5;
+            ivec2 cell = ivec2(floor(texels));
+            vec2 f = fract(texels);
+            float s00 = depth > texelFetch(shadowMap, cell, 0).r ? 0.0 : 1.0;
+            float s10 = depth > texelFetch(shadowMap, cell + ivec2(1, 0), 0).r ? 0.0 : 1.0;
+            float s01 = depth > texelFetch(shadowMap, cell + ivec2(0, 1), 0).r ? 0.0 : 1.0;
+            float s11 = depth > texelFetch(shadowMap, cell + ivec2(1, 1), 0).r ? 0.0 : 1.0;
+            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+
+            vec2 edge = abs(p.xy * 2.0 - 1.0);
+            float fade = smoothstep(0.8, 1.0, max(edge.x, edge.y));
+            return mix(mix(1.0, lit, shadowParams.w), 1.0, fade);
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            if (unlit == 1)
+            {
+                finalColor = vec4(base.rgb + emissive, base.a);
+                return;
+            }
+
+            vec3 n = flatShading == 1 ? normalize(cross(dFdx(fragPosition), dFdy(fragPosition))) : normalize(fragNormal);
+            float facing = dot(n, sunDirection);
+            float diffuse = max((facing + sunWrap) / (1.0 + sunWrap), 0.0);
+            float visible = facing > 0.0 ? sunVisibility(facing) : 1.0;
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 color = base.rgb * (ambient + sunColor * (diffuse * visible));
+
+            vec3 toFragment = fragPosition - viewPosition;
+            float dist = length(toFragment);
+            float towardSun = max(dot(toFragment / max(dist, 0.001), sunDirection), 0.0);
+            vec3 fog = mix(fogColor, fogSunColor, pow(towardSun, 8.0));
+            color = mix(color, fog, fogAmount(dist));
+            finalColor = vec4(color + emissive, base.a);
+        }
+        """;
+
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 direction;
+
+        void main()
+        {
+            direction = vertexPosition;
+
+            // Pinned just inside the far plane: drawn after the world, the sky fills only what nothing covers.
+            vec4 clip = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = vec4(clip.xy, clip.w * 0.99999, clip.w);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 direction;
+        uniform vec3 zenithColor;
+        uniform vec3 horizonColor;
+        uniform vec3 groundColor;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform float sunDisc;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 d = normalize(direction);
+            vec3 color = d.y >= 0.0
+                ? mix(horizonColor, zenithColor, pow(d.y, 0.55))
+                : mix(horizonColor, groundColor, smoothstep(0.0, 0.2, -d.y));
+            float s = max(dot(d, sunDirection), 0.0);
+            color += sunColor * sunDisc * (pow(s, 1200.0) * 3.0 + pow(s, 60.0) * 0.25 + pow(s, 6.0) * 0.12);
+            finalColor = vec4(color, 1.0);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+}

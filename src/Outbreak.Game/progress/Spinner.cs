@@ -1,0 +1,35 @@
+using System.Numerics;
+using Outbreak.Platform.Engine;
+
+namespace Outbreak.Game.Progress;
+
+/// <summary>
+/// Turns its object about one of its own axes by <see cref="Speed"/> degrees per second of game
+/// time, so props stop turning when the game is paused.
+/// </summary>
+public abstract class Spinner : Behaviour
+{
+    public float Speed;
+
+    protected abstract Vector3 Axis { get; }
+
+    protected override void Update() => Transform.Rotate(Axis, Speed * World.Time.DeltaTime, Space.Self);
+}
+
+/// <summary>The helicopter rotor: about its own z axis, clockwise (negative angle).</summary>
+public sealed class Roate_hELI : Spinner
+{
+    protected override Vector3 Axis => -Vector3.UnitZ;
+}
+
+/// <summary>About its own z axis, positive angle.</summary>
+public sealed class RotateAxid : Spinner
+{
+    protected override Vector3 Axis => Vector3.UnitZ;
+}
+
+/// <summary>About its own y axis, positive angle.</summary>
+public sealed class RotateAxisObj : Spinner
+{
+    protected override Vector3 Axis => Vector3.UnitY;
+}

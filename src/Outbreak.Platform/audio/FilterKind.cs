@@ -1,0 +1,8 @@
+namespace Outbreak.Platform.Audio;
+
+public enum FilterKind
+{
+    LowPass,
+    HighPass,
+    BandPass,
+}

@@ -1,0 +1,36 @@
+namespace Outbreak.Platform.Audio;
+
+/// <summary>
+/// Noise falling 3 dB per octave, equal energy in each octave: wind, breath, rumble with air in it.
+/// Made by summing white noise through a bank of one-pole filters (a well-known economy method),
+/// scaled to stay within about -1..1.
+/// </summary>
+public sealed class PinkNoise(ulong seed)
+{
+    private const float OutputScale = 0.11f;
+
+    private readonly SeededRandom random = new(seed);
+    private float b0, b1, b2, b3, b4, b5, b6;
+
+    public float Next()
+    {
+        var white = random.NextSigned();
+        b0 = (0.99886f * b0) + (white * 0.0555179f);
+        b1 = (0.99332f * b1) + (white * 0.0750759f);
+        b2 = (0.96900f * b2) + (white * 0.1538520f);
+        b3 = (0.86650f * b3) + (white * 0.3104856f);
+        b4 = (0.55000f * b4) + (white * 0.5329522f);
+        b5 = (-0.7616f * b5) - (white * 0.0168980f);
+        var pink = b0 + b1 + b2 + b3 + b4 + b5 + b6 + (white * 0.5362f);
+        b6 = white * 0.115926f;
+        return pink * OutputScale;
+    }
+
+    public void Render(Span<float> into, float gain = 1f)
+    {
+        for (var i = 0; i < into.Length; i++)
+        {
+            into[i] += Next() * gain;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Outbreak.Platform.Audio;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Saw,
+    Triangle,
+}

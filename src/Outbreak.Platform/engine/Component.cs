@@ -1,0 +1,40 @@
+namespace Outbreak.Platform.Engine;
+
+/// <summary>
+/// A piece of data or behaviour attached to one scene object. Components reach the world through
+/// their object; there is no global to find it by.
+/// </summary>
+public abstract class Component
+{
+    private SceneObject? owner;
+
+    public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public World World => SceneObject.World;
+
+    public string Name => SceneObject.Name;
+
+    /// <summary>False once the component or its object has been destroyed.</summary>
+    public bool IsAlive => owner is { IsAlive: true } && !IsDestroyed;
+
+    internal bool IsDestroyed { get; set; }
+
+    internal bool IsAttached => owner is not null;
+
+    internal void Attach(SceneObject sceneObject) => owner = sceneObject;
+
+    /// <summary>Engine bookkeeping that a copy made from a template must not inherit.</summary>
+    internal virtual void ResetEngineState()
+    {
+        owner = null;
+        IsDestroyed = false;
+    }
+
+    internal Component CloneShallow() => (Component)MemberwiseClone();
+
+    public T? GetComponent<T>() where T : class => owner?.GetComponent<T>();
+
+    public override string ToString() => owner is null ? GetType().Name : $"{owner.Name} ({GetType().Name})";
+}

@@ -1,0 +1,277 @@
+namespace Outbreak.Platform.Engine;
+
+// One frame: scene load, first-frame calls, physics steps, update, delayed calls and routines,
+// late update; then (after the host renders) the GUI pass, end-of-frame routines and destroys.
+public sealed partial class World
+{
+    private readonly List<SceneObject> destroyQueue = [];
+    private readonly List<Component> componentDestroyQueue = [];
+    private readonly List<SceneObject> unloadBuffer = [];
+    private string? pendingScene;
+    private bool frameOpen;
+
+    /// <summary>The scene that will be loaded at the start of the next frame, if any.</summary>
+    public string? PendingScene => pendingScene;
+
+    /// <summary>Runs a whole frame without a renderer: the headless form of the loop.</summary>
+    public void Step(float realDeltaTime)
+    {
+        Update(realDeltaTime);
+        FinishFrame();
+    }
+
+    /// <summary>The first half of a frame, up to and including late update.</summary>
+    public void Update(float realDeltaTime)
+    {
+        if (frameOpen)
+        {
+            FinishFrame();
+        }
+
+        frameOpen = true;
+        Time.BeginFrame(realDeltaTime);
+        Input.Advance(Time.UnscaledDeltaTime);
+        LoadPendingScene();
+        RunStarts();
+
+        while (Time.BeginFixedStep())
+        {
+            RunList(fixedUpdaters, Callback.FixedUpdate);
+            Animation.FixedStep(Time.FixedDeltaTime);
+            Physics.Step(Time.FixedDeltaTime);
+            Time.EndFixedStep();
+        }
+
+        RunList(updaters, Callback.Update);
+        Animation.Update(Time.FrameDeltaTime);
+        DelayedCalls.RunDue();
+        Coroutines.RunFrame();
+        RunList(lateUpdaters, Callback.LateUpdate);
+    }
+
+    /// <summary>The second half of a frame, after the host has rendered.</summary>
+    public void FinishFrame()
+    {
+        if (!frameOpen)
+        {
+            return;
+        }
+
+        frameOpen = false;
+        RunList(guiUsers, Callback.OnGui);
+        Coroutines.RunEndOfFrame();
+        ProcessDestroys();
+        Store.Flush();
+    }
+
+    /// <summary>Asks for a scene; it replaces the running one at the start of the next frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Contains(name))
+        {
+            Log.Error($"There is no scene named \"{name}\".");
+            return;
+        }
+
+        pendingScene = name;
+    }
+
+    /// <summary>Keeps a root object (and its children) alive when the next scene loads.</summary>
+    public void KeepAcrossLoads(SceneObject obj)
+    {
+        if (obj.Parent is not null)
+        {
+            obj.SetParent(null);
+        }
+
+        MarkKept(obj);
+    }
+
+    private static void MarkKept(SceneObject obj)
+    {
+        obj.KeptAcrossLoads = true;
+        var children = obj.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            MarkKept(children[i]);
+        }
+    }
+
+    /// <summary>Destroys an object and its children at the end of the frame; it reads as gone at once.</summary>
+    public void Destroy(SceneObject? obj)
+    {
+        if (obj is null || !obj.IsAlive)
+        {
+            return;
+        }
+
+        obj.MarkDestroyed();
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes one component at the end of the frame.</summary>
+    public void Destroy(Component? component)
+    {
+        if (component is null || component.IsDestroyed || !component.IsAttached)
+        {
+            return;
+        }
+
+        component.IsDestroyed = true;
+        componentDestroyQueue.Add(component);
+    }
+
+    private void RunStarts()
+    {
+        // A start handler may enable more behaviours; they start in this same pass.
+        for (var i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            b.IsStartPending = false;
+            if (b.IsRunning && !b.HasStarted && b.IsAlive)
+            {
+                b.HasStarted = true;
+                Guard.Call(b, Callback.Start);
+            }
+        }
+
+        pendingStart.Clear();
+    }
+
+    private void RunList(List<Behaviour> list, Callback callback)
+    {
+        // Behaviours added during this pass wait for the next frame; removals happen at frame end.
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b.IsRunning && b.HasStarted && !b.IsDestroyed && b.SceneObject.IsAlive)
+            {
+                Guard.Call(b, callback);
+            }
+        }
+    }
+
+    private void LoadPendingScene()
+    {
+        if (pendingScene is not { } name)
+        {
+            return;
+        }
+
+        pendingScene = null;
+        unloadBuffer.Clear();
+        unloadBuffer.AddRange(Index.Roots);
+        foreach (var root in unloadBuffer)
+        {
+            if (!root.KeptAcrossLoads)
+            {
+                Destroy(root);
+            }
+        }
+
+        ProcessDestroys();
+        unloadBuffer.Clear();
+        ActiveScene = name;
+        using (Construct())
+        {
+            try
+            {
+                Scenes.Find(name)!(this);
+            }
+            catch (Exception ex)
+            {
+                Log.Error($"{ex.GetType().Name} while building scene \"{name}\": {ex.Message}");
+            }
+        }
+
+        RaiseSceneLoaded(name);
+    }
+
+    // Kept apart from the frame path: the closure here must not be allocated on every frame.
+    private void RaiseSceneLoaded(string name)
+    {
+        if (SceneLoaded is { } loaded)
+        {
+            Guard.Run($"the scene-loaded event of \"{name}\"", () => loaded(name));
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (destroyQueue.Count == 0 && componentDestroyQueue.Count == 0)
+        {
+            return;
+        }
+
+        // Destroy handlers may destroy more; keep going until the queues are empty.
+        while (destroyQueue.Count > 0 || componentDestroyQueue.Count > 0)
+        {
+            for (var i = 0; i < componentDestroyQueue.Count; i++)
+            {
+                var component = componentDestroyQueue[i];
+                RetireComponent(component);
+                if (component.IsAttached)
+                {
+                    component.SceneObject.Detach(component);
+                }
+            }
+
+            componentDestroyQueue.Clear();
+            for (var i = 0; i < destroyQueue.Count; i++)
+            {
+                var obj = destroyQueue[i];
+                obj.Parent?.DetachChildForDestroy(obj);
+                RetireSubtree(obj);
+            }
+
+            destroyQueue.Clear();
+        }
+
+        behaviours.RemoveAll(static b => b.IsDestroyed);
+        updaters.RemoveAll(static b => b.IsDestroyed);
+        lateUpdaters.RemoveAll(static b => b.IsDestroyed);
+        fixedUpdaters.RemoveAll(static b => b.IsDestroyed);
+        guiUsers.RemoveAll(static b => b.IsDestroyed);
+        pendingStart.RemoveAll(static b => b.IsDestroyed);
+        DelayedCalls.DropDead();
+    }
+
+    private void RetireSubtree(SceneObject obj)
+    {
+        obj.SetActiveInHierarchyRaw(false);
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            components[i].IsDestroyed = true;
+            RetireComponent(components[i]);
+        }
+
+        Coroutines.StopAllOn(obj);
+        var children = obj.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            RetireSubtree(children[i]);
+        }
+    }
+
+    private void RetireComponent(Component component)
+    {
+        if (component is not Behaviour b)
+        {
+            return;
+        }
+
+        b.IsDestroyed = true;
+        if (b.IsRunning)
+        {
+            b.IsRunning = false;
+            Guard.Call(b, Callback.OnDisable);
+        }
+
+        if (b.IsAwake)
+        {
+            Guard.Call(b, Callback.OnDestroy);
+        }
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Outbreak.Platform.Rendering;
+
+/// <summary>
+/// Triangles with per-vertex positions, normals and texture coordinates, built in code. Counter
+/// clockwise front faces. The host uploads a mesh once and keeps it by reference.
+/// </summary>
+public sealed class Mesh
+{
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, Vector2[] uvs, int[] indices)
+    {
+        if (normals.Length != positions.Length || uvs.Length != positions.Length)
+        {
+            throw new ArgumentException($"Mesh '{name}' needs one normal and one texture coordinate per position.");
+        }
+
+        if (indices.Length % 3 != 0)
+        {
+            throw new ArgumentException($"Mesh '{name}' has {indices.Length} indices, not a whole number of triangles.");
+        }
+
+        Name = name;
+        Positions = positions;
+        Normals = normals;
+        Uvs = uvs;
+        Indices = indices;
+        Bounds = Aabb.Of(positions);
+    }
+
+    public string Name { get; }
+
+    public Vector3[] Positions { get; }
+
+    public Vector3[] Normals { get; }
+
+    public Vector2[] Uvs { get; }
+
+    public int[] Indices { get; }
+
+    public int TriangleCount => Indices.Length / 3;
+
+    public Aabb Bounds { get; }
+}

@@ -1,0 +1,41 @@
+namespace Outbreak.Platform.Rendering;
+
+/// <summary>
+/// What the host draws this frame: every enabled renderer, camera, light and particle emitter of
+/// the world, the merged static meshes, the scene's look (<see cref="Settings"/>) and what the
+/// game wants of the cursor.
+/// </summary>
+public sealed class RenderRegistry
+{
+    public List<MeshRenderer> MeshRenderers { get; } = [];
+
+    public List<Camera> Cameras { get; } = [];
+
+    public List<Light> Lights { get; } = [];
+
+    public List<ParticleEmitter> ParticleEmitters { get; } = [];
+
+    /// <summary>Merged static meshes; the host draws these instead of their renderers.</summary>
+    public List<StaticBatch> StaticBatches { get; } = [];
+
+    /// <summary>Fog, sky and shadows.</summary>
+    public RenderSettings Settings { get; } = new();
+
+    public CursorState Cursor { get; } = new();
+
+    /// <summary>The sun: the first enabled light, if any.</summary>
+    public Light? Sun => Lights.Count > 0 ? Lights[0] : null;
+
+    /// <summary>
+    /// Merges the static renderers not yet merged and forgets batches whose renderers are all gone.
+    /// The host calls it after a scene loads; a game that adds static props later may call it again.
+    /// Returns how many batches were added.
+    /// </summary>
+    public int BatchStatics()
+    {
+        StaticBatches.RemoveAll(static b => !b.IsAlive);
+        var added = StaticBatcher.Build(MeshRenderers);
+        StaticBatches.AddRange(added);
+        return added.Count;
+    }
+}

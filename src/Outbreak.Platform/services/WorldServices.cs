@@ -1,0 +1,12 @@
+namespace Outbreak.Platform.Services;
+
+/// <summary>What the world asks of the machine it runs on.</summary>
+public sealed class WorldServices
+{
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Other;
+
+    public ILinkOpener Links { get; init; } = new NoLinkOpener();
+
+    /// <summary>The folder that holds the save, the settings and the log; empty for a world that keeps nothing.</summary>
+    public string DataFolder { get; init; } = string.Empty;
+}

@@ -1,0 +1,127 @@
+using System.Collections.ObjectModel;
+using Outbreak.Platform.Engine;
+
+namespace Outbreak.Platform.Storage;
+
+/// <summary>
+/// The player's saved progress: whole numbers by case-sensitive key. A key never written reads 0,
+/// and a write is seen by every later read at once. The engine calls <see cref="Flush"/> at the end
+/// of every frame, so whatever a frame changed is on disk when the frame is over.
+/// </summary>
+public sealed class ProgressStore
+{
+    public const string FileName = "progress.json";
+    private const string What = "saved progress";
+
+    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly List<string> keysInOrder = [];
+    private readonly DurableFile? file;
+    private readonly ProgressFileFormat? format;
+
+    private ProgressStore(DurableFile? file)
+    {
+        this.file = file;
+        format = file is null ? null : new ProgressFileFormat();
+        Values = new ReadOnlyDictionary<string, int>(values);
+    }
+
+    /// <summary>True while a change has not reached the disk yet (also after a failed write).</summary>
+    public bool IsDirty { get; private set; }
+
+    public IReadOnlyDictionary<string, int> Values { get; }
+
+    /// <summary>
+    /// Opens the save in <paramref name="dataFolder"/>, creating the folder if needed. A save that
+    /// cannot be used is moved aside with a warning, and the game goes on with what could be read.
+    /// </summary>
+    public static ProgressStore Open(string dataFolder, Log log, TimeProvider? clock = null)
+    {
+        var store = new ProgressStore(new DurableFile(dataFolder, FileName, What, log, clock ?? TimeProvider.System));
+        store.Load();
+        return store;
+    }
+
+    /// <summary>A store with no file behind it, for tests and tools.</summary>
+    public static ProgressStore InMemory() => new(null);
+
+    public int GetInt(string key) => values.TryGetValue(key, out var value) ? value : 0;
+
+    public void SetInt(string key, int value)
+    {
+        if (values.TryGetValue(key, out var old))
+        {
+            if (old == value)
+                return;
+            values[key] = value;
+        }
+        else
+        {
+            values.Add(key, value);
+            InsertInOrder(key);
+        }
+
+        IsDirty = true;
+    }
+
+    /// <summary>
+    /// Adds <paramref name="delta"/> to the key's value and returns the new value. A counter that
+    /// would pass the end of the number range stays at the end instead of wrapping to the other sign.
+    /// </summary>
+    public int AddSaturating(string key, int delta)
+    {
+        var sum = Math.Clamp((long)GetInt(key) + delta, int.MinValue, int.MaxValue);
+        SetInt(key, (int)sum);
+        return (int)sum;
+    }
+
+    /// <summary>Writes the file if anything changed since the last successful write. Never throws.</summary>
+    public void Flush()
+    {
+        if (!IsDirty)
+            return;
+        if (file is null || format is null)
+        {
+            IsDirty = false;
+            return;
+        }
+
+        if (file.TryWrite(format.Write(values, keysInOrder)))
+            IsDirty = false;
+    }
+
+    private void Load()
+    {
+        var bytes = file!.ReadExisting(out var readError);
+        if (readError is not null)
+        {
+            file.SetAside(readError, "started from nothing");
+            return;
+        }
+
+        if (bytes is null)
+            return;
+
+        var problem = ProgressFileFormat.Read(bytes, values, out var parsed);
+        foreach (var key in values.Keys)
+            keysInOrder.Add(key);
+        keysInOrder.Sort(StringComparer.Ordinal);
+
+        if (problem is null)
+            return;
+        if (!parsed || values.Count == 0)
+        {
+            file.SetAside(problem, "started from nothing");
+            return;
+        }
+
+        file.SetAside(problem, $"kept the {values.Count} valid entries");
+        // The cleaned values go back to the real name on the next flush.
+        IsDirty = true;
+    }
+
+    private void InsertInOrder(string key)
+    {
+        var at = keysInOrder.BinarySearch(key, StringComparer.Ordinal);
+        keysInOrder.Insert(~at, key);
+    }
+}

@@ -1,0 +1,95 @@
+using System.Diagnostics;
+
+namespace Outbreak.Desktop.Tests;
+
+/// <summary>
+/// The display the window tests use: the session's own DISPLAY when there is one, otherwise a
+/// private Xvfb on a free display number, stopped when the tests end.
+/// </summary>
+public sealed class DisplayFixture : IDisposable
+{
+    private const int FirstDisplayNumber = 90;
+    private const int LastDisplayNumber = 190;
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
+
+    private readonly Process? xvfb;
+
+    public DisplayFixture()
+    {
+        if (DisplayAvailability.ExistingDisplay is { } existing)
+        {
+            Display = existing;
+            return;
+        }
+
+        if (DisplayAvailability.XvfbPath is not { } program)
+        {
+            Display = string.Empty;
+            return;
+        }
+
+        var number = FreeDisplayNumber();
+        var start = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start.");
+        xvfb.ErrorDataReceived += (_, _) => { };
+        xvfb.BeginErrorReadLine();
+        xvfb.BeginOutputReadLine();
+        var socket = $"/tmp/.X11-unix/X{number}";
+        var clock = Stopwatch.StartNew();
+        while (!File.Exists(socket))
+        {
+            if (xvfb.HasExited || clock.Elapsed > StartTimeout)
+            {
+                throw new InvalidOperationException($"Xvfb :{number} did not come up (exit {(xvfb.HasExited ? xvfb.ExitCode : -1)}).");
+            }
+
+            Thread.Sleep(50);
+        }
+
+        Display = $":{number}";
+    }
+
+    /// <summary>The value for DISPLAY in the game's environment.</summary>
+    public string Display { get; }
+
+    public void Dispose()
+    {
+        if (xvfb is { HasExited: false })
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+        }
+
+        xvfb?.Dispose();
+    }
+
+    private static int FreeDisplayNumber()
+    {
+        for (var n = FirstDisplayNumber; n <= LastDisplayNumber; n++)
+        {
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"))
+            {
+                return n;
+            }
+        }
+
+        throw new InvalidOperationException($"No free X display number between {FirstDisplayNumber} and {LastDisplayNumber}.");
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<DisplayFixture>
+{
+    /// <summary>Window tests share one display and run one at a time: each one fills the CPU.</summary>
+    public const string Name = "window";
+}

@@ -1,0 +1,162 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Outbreak.Desktop.Tests;
+
+/// <summary>Runs the real game executable from the desktop project's output folder and collects what it printed.</summary>
+internal sealed class GameProcess : IDisposable
+{
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
+
+    private readonly Process process;
+    private readonly StringBuilder output = new();
+    private readonly StringBuilder errors = new();
+
+    private GameProcess(IEnumerable<string> args, string? display)
+    {
+        var (program, prefix) = Executable();
+        var start = new ProcessStartInfo(program)
+        {
+            UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        foreach (var arg in prefix.Concat(args))
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        start.Environment.Remove("DISPLAY");
+        if (display is not null)
+        {
+            start.Environment["DISPLAY"] = display;
+        }
+
+        process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
+        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(errors, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    public string Errors
+    {
+        get
+        {
+            lock (errors)
+            {
+                return errors.ToString();
+            }
+        }
+    }
+
+    public static GameProcess Start(IEnumerable<string> args, string? display) => new(args, display);
+
+    /// <summary>Runs to the end and returns the exit code; a run that hangs is killed and fails the test.</summary>
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display)
+    {
+        using var game = Start(args, display);
+        var code = game.WaitForExit(DefaultTimeout);
+        return (code, game.Output, game.Errors);
+    }
+
+    public int WaitForExit(TimeSpan timeout)
+    {
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not finish within {timeout.TotalSeconds} s.\nout:\n{Output}\nerr:\n{Errors}");
+        }
+
+        // The parameterless wait also drains the redirected output.
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    /// <summary>Waits until the game has printed a line containing the text.</summary>
+    public bool WaitForOutput(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < timeout)
+        {
+            if (Output.Contains(text, StringComparison.Ordinal))
+            {
+                return true;
+            }
+
+            if (process.HasExited)
+            {
+                return Output.Contains(text, StringComparison.Ordinal);
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return false;
+    }
+
+    /// <summary>Sends SIGTERM, as a session manager or `kill` would.</summary>
+    public void SendTerminate()
+    {
+        using var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+        Assert.Equal(0, kill.ExitCode);
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill(entireProcessTree: true);
+        }
+
+        process.Dispose();
+    }
+
+    private static void Append(StringBuilder into, string? line)
+    {
+        if (line is null)
+        {
+            return;
+        }
+
+        lock (into)
+        {
+            into.AppendLine(line);
+        }
+    }
+
+    /// <summary>The apphost when it was built, else the dll through dotnet; built with the same configuration as these tests.</summary>
+    private static (string Program, string[] Prefix) Executable()
+    {
+        var here = AppContext.BaseDirectory;
+        var configuration = new DirectoryInfo(here).Parent!.Name;
+        var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
+        var folder = Path.Combine(root, "src", "Outbreak.Desktop", "bin", configuration, "net10.0");
+        var apphost = Path.Combine(folder, OperatingSystem.IsWindows() ? "Outbreak.exe" : "Outbreak");
+        if (File.Exists(apphost))
+        {
+            return (apphost, []);
+        }
+
+        var dll = Path.Combine(folder, "Outbreak.dll");
+        if (!File.Exists(dll))
+        {
+            throw new FileNotFoundException($"The game is not built at {folder}.");
+        }
+
+        return ("dotnet", [dll]);
+    }
+}

@@ -1,0 +1,13 @@
+namespace Outbreak.Desktop.Tests;
+
+/// <summary>A test that opens the game's window; skipped, saying what is missing, where no display can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (DisplayAvailability.Missing is { } missing)
+        {
+            Skip = missing;
+        }
+    }
+}

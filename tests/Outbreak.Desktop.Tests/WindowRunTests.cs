@@ -1,0 +1,62 @@
+namespace Outbreak.Desktop.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly DisplayFixture display;
+    private readonly TempFolder data = new();
+
+    public WindowRunTests(DisplayFixture display) => this.display = display;
+
+    public void Dispose() => data.Dispose();
+
+    [WindowFact]
+    public void SceneOneRunsItsFramesAndSavesTheWindowAsAPicture()
+    {
+        var shot = data.File("shots/frame.png");
+
+        var (code, output, errors) = GameProcess.Run(
+            ["--scene", "1", "--frames", "60", "--screenshot", shot, "--data-dir", data.Path, "--fixed-dt", "0.0166", "--seed", "3"],
+            display.Display);
+
+        Assert.True(code == 0, $"exit {code}\nout:\n{output}\nerr:\n{errors}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+
+        // A lit, fogged scene has sky at the top, ground at the bottom and many shades in between.
+        var colours = new HashSet<uint>();
+        for (var y = 0; y < image.Height; y += 8)
+        {
+            for (var x = 0; x < image.Width; x += 8)
+            {
+                colours.Add(image.Pixel(x, y));
+            }
+        }
+
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours in the picture");
+        Assert.NotEqual(image.Pixel(640, 4), image.Pixel(640, 715));
+        Assert.True(File.Exists(data.File("log.txt")));
+    }
+
+    [WindowFact]
+    public void TerminatingTheGameClosesItLikeClosingTheWindow()
+    {
+        using var game = GameProcess.Start(["--data-dir", data.Path, "--no-focus-pause"], display.Display);
+        Assert.True(game.WaitForOutput("Graphics:", TimeSpan.FromSeconds(30)), $"the window never opened\n{game.Output}\n{game.Errors}");
+
+        game.SendTerminate();
+
+        Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.Contains("Outbreak closing after", game.Output);
+    }
+
+    [WindowFact]
+    public void AnUnknownSceneIsOneLineAndExitCodeTwo()
+    {
+        var (code, _, errors) = GameProcess.Run(["--scene", "Nowhere", "--frames", "1", "--data-dir", data.Path], display.Display);
+
+        Assert.Equal(2, code);
+        Assert.Equal("Outbreak: there is no scene named \"Nowhere\"", errors.Trim().Split(" (")[0]);
+        Assert.Single(errors.Trim().Split('\n'));
+    }
+}

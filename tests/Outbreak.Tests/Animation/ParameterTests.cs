@@ -1,0 +1,60 @@
+using Outbreak.Platform.Animation;
+using Outbreak.Platform.Services;
+
+namespace Outbreak.Tests.Animation;
+
+public sealed class ParameterTests
+{
+    [Fact]
+    public void ValuesAreReadBackByNameAndByIdAndStartAtTheirDefaults()
+    {
+        var controller = new AnimatorController("P").AddFloat("Speed", 0.5f).AddInt("AttackID", 3).AddBool("IsAiming", true).AddTrigger("Reload");
+        controller.BaseLayer.AddState("Idle");
+        var animator = new TestRig(controller).Animator;
+
+        Assert.Equal(0.5f, animator.GetFloat("Speed"));
+        Assert.Equal(3, animator.GetInteger(Animator.StringToHash("AttackID")));
+        Assert.True(animator.GetBool("IsAiming"));
+        Assert.False(animator.GetBool("Reload"));
+
+        animator.SetInteger(Animator.StringToHash("AttackID"), 7);
+        animator.SetBool("IsAiming", false);
+        animator.SetFloat(Animator.StringToHash("Speed"), 2f);
+
+        Assert.Equal(7, animator.GetInteger("AttackID"));
+        Assert.False(animator.GetBool(Animator.StringToHash("IsAiming")));
+        Assert.Equal(2f, animator.GetFloat("Speed"));
+    }
+
+    [Fact]
+    public void AnUnknownNameIsWarnedAboutOnceAndOtherwiseIgnored()
+    {
+        var controller = new AnimatorController("P").AddFloat("Speed");
+        controller.BaseLayer.AddState("Idle");
+        var rig = new TestRig(controller);
+        var lines = new MemoryLogSink();
+        rig.World.Log.AddSink(lines);
+
+        rig.Animator.SetFloat("Sped", 1f);
+        rig.Animator.SetFloat("Sped", 2f);
+        rig.Animator.SetBool("Sped", true);
+
+        Assert.Equal(0f, rig.Animator.GetFloat("Sped"));
+        Assert.Equal(0f, rig.Animator.GetFloat("Speed"));
+        Assert.Single(lines.Lines, l => l.Contains("\"Sped\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnAnimatorWithoutAControllerReadsZeroAndIgnoresWrites()
+    {
+        var rig = new TestRig(null);
+        rig.Animator.SetBool("Fwd", true);
+        rig.Animator.SetLayerWeight(1, 1f);
+        rig.Animator.Play("Idle");
+        rig.Step();
+
+        Assert.False(rig.Animator.GetBool("Fwd"));
+        Assert.Equal(-1, rig.Animator.GetLayerIndex("OnlyArms"));
+        Assert.Null(rig.Animator.GetCurrentAnimatorStateInfo(0).State);
+    }
+}

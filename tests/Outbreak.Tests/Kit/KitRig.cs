@@ -1,0 +1,106 @@
+using System.Numerics;
+using Outbreak.Platform.Devices;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
+using Outbreak.Platform.Rendering;
+using Outbreak.Platform.Services;
+
+namespace Outbreak.Tests.Kit;
+
+/// <summary>
+/// A player (input, motor) standing at the origin facing -Z, and a follow camera, in a world
+/// stepped at 60 frames per second whose keys and sticks a test writes.
+/// </summary>
+internal sealed class KitRig
+{
+    public const float FrameTime = 1f / 60f;
+
+    public KitRig(Func<SceneObject, LocomotionInput>? addInput = null, bool withCamera = true, Vector3? start = null)
+    {
+        World = new World(new WorldOptions { Log = new Log(LogLines) });
+        using (World.Construct())
+        {
+            Player = World.CreateObject("Player");
+            Player.Tag = "Player";
+            Player.Transform.Position = start ?? Vector3.Zero;
+            Input = addInput?.Invoke(Player) ?? Player.AddComponent<LocomotionInput>();
+            Motor = Player.AddComponent<CharacterMotor>();
+            if (withCamera)
+            {
+                var cameraObject = World.CreateObject("Main Camera");
+                cameraObject.AddComponent<Camera>();
+                Camera = cameraObject.AddComponent<FollowCamera>();
+            }
+        }
+
+        // Two frames: starts, then the end-of-frame search that binds the camera; then settle on the ground.
+        Run(0.2f);
+    }
+
+    public MemoryLogSink LogLines { get; } = new();
+
+    public World World { get; }
+
+    public SceneObject Player { get; }
+
+    public LocomotionInput Input { get; }
+
+    public CharacterMotor Motor { get; }
+
+    public FollowCamera? Camera { get; }
+
+    public InputState Keys => World.Input;
+
+    public Vector3 Position => Player.Transform.Position;
+
+    /// <summary>The body's heading as a flat unit vector.</summary>
+    public Vector3 Heading
+    {
+        get
+        {
+            var f = Player.Transform.Forward;
+            return Vector3.Normalize(new Vector3(f.X, 0f, f.Z));
+        }
+    }
+
+    public void Step(Action<InputState>? write = null)
+    {
+        World.Input.BeginFrame();
+        write?.Invoke(World.Input);
+        World.Step(FrameTime);
+    }
+
+    /// <summary>Steps for a span of game time, writing input before each frame.</summary>
+    public void Run(float seconds, Action<InputState>? write = null)
+    {
+        var frames = (int)MathF.Round(seconds / FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            Step(write);
+        }
+    }
+
+    /// <summary>One frame with the key down, then one with it up: a press.</summary>
+    public void Press(Key key)
+    {
+        Step(i => i.SetKey(key, true));
+        Step(i => i.SetKey(key, false));
+    }
+
+    /// <summary>Runs until the condition holds or the time is up; true when it held.</summary>
+    public bool RunUntil(Func<bool> condition, float maxSeconds, Action<InputState>? write = null)
+    {
+        var frames = (int)MathF.Round(maxSeconds / FrameTime);
+        for (var i = 0; i < frames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Step(write);
+        }
+
+        return condition();
+    }
+}

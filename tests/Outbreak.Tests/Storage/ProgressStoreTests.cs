@@ -1,0 +1,206 @@
+using System.Text;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Services;
+using Outbreak.Platform.Storage;
+
+namespace Outbreak.Tests.Storage;
+
+public sealed class ProgressStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly MemoryLogSink lines = new();
+    private readonly Log log;
+
+    public ProgressStoreTests() => log = new Log(lines);
+
+    public void Dispose() => folder.Dispose();
+
+    private string SavePath => folder.File(ProgressStore.FileName);
+
+    [Fact]
+    public void KeysNeverWrittenReadZeroAndKeysAreCaseSensitive()
+    {
+        var store = ProgressStore.InMemory();
+        store.SetInt("Money", 1500);
+
+        Assert.Equal(1500, store.GetInt("Money"));
+        Assert.Equal(0, store.GetInt("money"));
+        Assert.Equal(0, store.GetInt("QucikBtn"));
+    }
+
+    [Fact]
+    public void ValuesWrittenAreReadBackByTheNextRunInSortedReadableFile()
+    {
+        var store = ProgressStore.Open(folder.Path, log);
+        store.SetInt("Mission", 3);
+        store.SetInt("Money", 1500);
+        store.SetInt("Gun", int.MinValue);
+        store.SetInt("ZombieCount", int.MaxValue);
+        store.SetInt("Mission", 4);
+        store.Flush();
+
+        var next = ProgressStore.Open(folder.Path, log);
+
+        Assert.Equal(store.Values, next.Values);
+        Assert.Equal(
+            "{\n  \"Gun\": -2147483648,\n  \"Mission\": 4,\n  \"Money\": 1500,\n  \"ZombieCount\": 2147483647\n}\n",
+            File.ReadAllText(SavePath));
+        Assert.Empty(folder.FilesStartingWith(ProgressStore.FileName + "."));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void FlushWritesOnlyWhenSomethingChanged()
+    {
+        var store = ProgressStore.Open(folder.Path, log);
+        store.SetInt("Money", 10);
+        store.Flush();
+        File.Delete(SavePath);
+
+        store.SetInt("Money", 10);
+        Assert.False(store.IsDirty);
+        store.Flush();
+        Assert.False(File.Exists(SavePath));
+
+        store.SetInt("Money", 11);
+        Assert.True(store.IsDirty);
+        store.Flush();
+        Assert.Equal(11, ProgressStore.Open(folder.Path, log).GetInt("Money"));
+    }
+
+    public static TheoryData<string, string> CorruptFiles => new()
+    {
+        // file content, what the game starts with ("" = nothing)
+        { "Money = 1500", "" },
+        { "", "" },
+        { "[1, 2]", "" },
+        { "42", "" },
+        { "{\"Money\": 1500, \"Miss", "" },
+        { "{\"Money\": 1.5, \"Mission\": 3}", "Mission=3" },
+        { "{\"Money\": 3000000000, \"Gun\": 2}", "Gun=2" },
+        { "{\"Money\": -2147483649, \"Gun\": -2147483648}", "Gun=-2147483648" },
+        { "{\"Money\": \"x\", \"UseGun\": 4}", "UseGun=4" },
+        { "{\"Money\": 1e3, \"Off_Hand\": true, \"Gun\": null, \"Mission\": {\"a\": 1}, \"UseGun\": [1]}", "" },
+        { "{\"Money\": 5, \"Money\": 7}", "Money=7" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CorruptFiles))]
+    public void UnusableSaveIsSetAsideAndGameStartsFromWhatCouldBeRead(string content, string kept)
+    {
+        File.WriteAllText(SavePath, content);
+        var clock = new FixedClock(new DateTimeOffset(2031, 4, 5, 6, 7, 8, TimeSpan.FromHours(2)));
+
+        var store = ProgressStore.Open(folder.Path, log, clock);
+
+        var aside = folder.File("progress.json.bad-20310405T040708Z");
+        Assert.Equal(content, File.ReadAllText(aside));
+        var warning = Assert.Single(lines.Lines);
+        Assert.StartsWith("warning: ", warning);
+        Assert.Contains(SavePath, warning);
+        Assert.Contains(aside, warning);
+        Assert.Equal(kept, Describe(store.Values));
+
+        // The cleaned values are saved under the real name; the next run reads them quietly.
+        store.Flush();
+        lines.Lines.Clear();
+        Assert.Equal(kept, Describe(ProgressStore.Open(folder.Path, log).Values));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void SetAsideNeverOverwritesAnEarlierBadFile()
+    {
+        var clock = new FixedClock(new DateTimeOffset(2031, 1, 2, 3, 4, 5, TimeSpan.Zero));
+        File.WriteAllText(folder.File("progress.json.bad-20310102T030405Z"), "first");
+        File.WriteAllText(folder.File("progress.json.bad-20310102T030405Z-2"), "second");
+        File.WriteAllText(SavePath, "third");
+
+        ProgressStore.Open(folder.Path, log, clock);
+
+        Assert.Equal("first", File.ReadAllText(folder.File("progress.json.bad-20310102T030405Z")));
+        Assert.Equal("second", File.ReadAllText(folder.File("progress.json.bad-20310102T030405Z-2")));
+        Assert.Equal("third", File.ReadAllText(folder.File("progress.json.bad-20310102T030405Z-3")));
+    }
+
+    [Fact]
+    public void HandEditedFileWithByteOrderMarkCommentAndTrailingCommaIsRead()
+    {
+        File.WriteAllBytes(SavePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\n  // rich\n  \"Money\": 99999,\n}\n")]);
+
+        var store = ProgressStore.Open(folder.Path, log);
+
+        Assert.Equal(99999, store.GetInt("Money"));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void LeftoverTemporaryFileOfAnUnfinishedWriteIsIgnoredAndRemoved()
+    {
+        File.WriteAllText(SavePath, "{\"Money\": 500}");
+        File.WriteAllText(SavePath + ".tmp", "{\"Money\": 10");
+
+        var store = ProgressStore.Open(folder.Path, log);
+
+        Assert.Equal(500, store.GetInt("Money"));
+        Assert.False(File.Exists(SavePath + ".tmp"));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void MissingDataFolderIsCreated()
+    {
+        var nested = Path.Combine(folder.Path, "a", "b");
+
+        var store = ProgressStore.Open(nested, log);
+        store.SetInt("Off_Hand", 1);
+        store.Flush();
+
+        Assert.Equal(1, ProgressStore.Open(nested, log).GetInt("Off_Hand"));
+    }
+
+    [Fact]
+    public void FailedWriteIsLoggedOnceKeepsValuesAndSucceedsLater()
+    {
+        var store = ProgressStore.Open(folder.Path, log);
+        // A folder where the temporary file has to go makes every write fail.
+        Directory.CreateDirectory(SavePath + ".tmp");
+
+        store.SetInt("Money", 1);
+        store.Flush();
+        store.SetInt("Money", 2);
+        store.Flush();
+
+        Assert.True(store.IsDirty);
+        Assert.Equal(2, store.GetInt("Money"));
+        Assert.Single(lines.Lines, line => line.StartsWith("error: ", StringComparison.Ordinal));
+
+        Directory.Delete(SavePath + ".tmp");
+        store.Flush();
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(2, ProgressStore.Open(folder.Path, log).GetInt("Money"));
+    }
+
+    [Theory]
+    [InlineData(0, 500, 500)]
+    [InlineData(10, -3, 7)]
+    [InlineData(int.MaxValue - 1, 5, int.MaxValue)]
+    [InlineData(int.MaxValue, 1, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    [InlineData(0, int.MinValue, int.MinValue)]
+    [InlineData(-1, int.MinValue, int.MinValue)]
+    [InlineData(int.MaxValue, int.MinValue, -1)]
+    [InlineData(int.MinValue, int.MaxValue, -1)]
+    public void CountersSaturateInsteadOfWrapping(int start, int delta, int expected)
+    {
+        var store = ProgressStore.InMemory();
+        store.SetInt("Money", start);
+
+        Assert.Equal(expected, store.AddSaturating("Money", delta));
+        Assert.Equal(expected, store.GetInt("Money"));
+    }
+
+    private static string Describe(IReadOnlyDictionary<string, int> values) =>
+        string.Join(",", values.OrderBy(pair => pair.Key, StringComparer.Ordinal).Select(pair => pair.Key + "=" + pair.Value));
+}

@@ -1,0 +1,102 @@
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Services;
+using Outbreak.Platform.Storage;
+
+namespace Outbreak.Tests.Storage;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly MemoryLogSink lines = new();
+    private readonly Log log;
+
+    public SettingsStoreTests() => log = new Log(lines);
+
+    public void Dispose() => folder.Dispose();
+
+    private string SettingsPath => folder.File(SettingsStore.FileName);
+
+    [Fact]
+    public void ChangesAreWrittenRaisedOnceAndReadBackByTheNextRun()
+    {
+        var store = SettingsStore.Open(folder.Path, log);
+        Assert.Equal(GameSettings.Defaults, store.Current);
+        var raised = new List<GameSettings>();
+        store.Changed += raised.Add;
+        var wanted = new GameSettings { MasterVolume = 0.25f, MouseSensitivity = 2.5f, InvertY = true, Fullscreen = true, VSync = false };
+
+        store.Apply(wanted);
+        store.Apply(store.Current with { });
+
+        Assert.Equal([wanted], raised);
+        Assert.Equal(wanted, SettingsStore.Open(folder.Path, log).Current);
+        Assert.False(File.Exists(folder.File(ProgressStore.FileName)));
+        Assert.Empty(lines.Lines);
+    }
+
+    [Fact]
+    public void SettingsMissingFromTheFileKeepTheirDefaults()
+    {
+        File.WriteAllText(SettingsPath, "{ \"fullscreen\": true, \"unknownLater\": 3 }");
+
+        var store = SettingsStore.Open(folder.Path, log);
+
+        Assert.Equal(GameSettings.Defaults with { Fullscreen = true }, store.Current);
+        Assert.Empty(lines.Lines);
+    }
+
+    [Theory]
+    [InlineData("volume = 1")]
+    [InlineData("")]
+    [InlineData("[true]")]
+    [InlineData("null")]
+    [InlineData("{\"masterVolume\": \"loud\"}")]
+    [InlineData("{\"vsync\": 1}")]
+    [InlineData("{\"masterVolume\": 0.5, \"inv")]
+    public void BrokenFileIsSetAsideAndDefaultsAreUsed(string content)
+    {
+        File.WriteAllText(SettingsPath, content);
+        var clock = new FixedClock(new DateTimeOffset(2030, 12, 31, 23, 59, 58, TimeSpan.Zero));
+
+        var store = SettingsStore.Open(folder.Path, log, clock);
+
+        var aside = folder.File("settings.json.bad-20301231T235958Z");
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(SettingsPath));
+        Assert.Equal(GameSettings.Defaults, store.Current);
+        var warning = Assert.Single(lines.Lines);
+        Assert.StartsWith("warning: ", warning);
+        Assert.Contains(SettingsPath, warning);
+        Assert.Contains(aside, warning);
+    }
+
+    [Theory]
+    [InlineData("{\"masterVolume\": 1.5, \"mouseSensitivity\": 1}", 1f, 1f, 1)]
+    [InlineData("{\"masterVolume\": -0.5, \"mouseSensitivity\": 0}", 0f, GameSettings.MinMouseSensitivity, 2)]
+    [InlineData("{\"masterVolume\": 0.5, \"mouseSensitivity\": 1000}", 0.5f, GameSettings.MaxMouseSensitivity, 1)]
+    public void OutOfRangeNumbersAreClampedWithAWarning(string content, float volume, float sensitivity, int warnings)
+    {
+        File.WriteAllText(SettingsPath, content);
+
+        var store = SettingsStore.Open(folder.Path, log);
+
+        Assert.Equal(volume, store.Current.MasterVolume);
+        Assert.Equal(sensitivity, store.Current.MouseSensitivity);
+        Assert.Equal(warnings, lines.Lines.Count(line => line.StartsWith("warning: ", StringComparison.Ordinal)));
+        Assert.Empty(folder.FilesStartingWith(SettingsStore.FileName + ".bad"));
+    }
+
+    [Fact]
+    public void ValuesAppliedOutOfRangeAreClampedBeforeTheyAreSeen()
+    {
+        var store = SettingsStore.InMemory();
+        GameSettings? seen = null;
+        store.Changed += settings => seen = settings;
+
+        store.Apply(store.Current with { MasterVolume = float.NaN, MouseSensitivity = float.PositiveInfinity });
+
+        Assert.Equal(GameSettings.MinMasterVolume, seen!.MasterVolume);
+        Assert.Equal(GameSettings.MaxMouseSensitivity, seen.MouseSensitivity);
+        Assert.Equal(seen, store.Current);
+    }
+}
