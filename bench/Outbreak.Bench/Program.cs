@@ -1,10 +1,13 @@
+using Outbreak.Bench.Animation;
 using Outbreak.Bench.Engine;
+using Outbreak.Bench.Physics;
+using Outbreak.Bench.UI;
 
 namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, ...) to run only those.
+/// one or more (engine, physics, animation, ui) to run only those.
 /// </summary>
 public static class Program
 {
@@ -13,6 +16,9 @@ public static class Program
         var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
         {
             ["engine"] = EngineBench.Run,
+            ["physics"] = PhysicsBench.Run,
+            ["animation"] = AnimationBench.Run,
+            ["ui"] = UiBench.Run,
         };
 
         var selected = args.Length == 0 ? [.. benches.Keys] : args;

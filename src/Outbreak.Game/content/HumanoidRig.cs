@@ -19,6 +19,19 @@ public sealed class HumanoidRig
 
     private readonly Dictionary<HumanoidLook, HumanoidMaterials> materials = [];
 
+    /// <summary>
+    /// How a gun sits in the right hand: child it to the right hand bone with this local rotation and
+    /// the gun's forward (-Z) runs along the hand toward the fingers with its top on the thumb's side.
+    /// The arm poses of the game are written for it.
+    /// </summary>
+    public static Quaternion RightHandGripRotation { get; } = Angles.FromEuler(-90f, 0f, 0f);
+
+    /// <summary>Where the grip sits in the right hand, from the wrist, in metres of the 1.8 m rig (scale by height).</summary>
+    public static Vector3 RightHandGripOffset { get; } = new(0f, -0.085f, -0.02f);
+
+    /// <summary>The middle of the left palm from the wrist, in metres of the 1.8 m rig: what a left-hand IK goal stands for.</summary>
+    public static Vector3 LeftPalmOffset { get; } = new(0f, -0.08f, 0f);
+
     /// <summary>Creates a character named <paramref name="name"/>; its animator plays <paramref name="controller"/> when one is given.</summary>
     public SceneObject Build(World world, string name, HumanoidLook look, AnimatorController? controller = null, SceneObject? parent = null)
     {

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Outbreak.Game.Content;
+using Outbreak.Platform.Audio;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Rendering;
 
@@ -8,6 +10,8 @@ namespace Outbreak.Game.Scenes;
 public static class GameplayScene
 {
     public const string Name = "1";
+
+    public const float MusicVolume = 0.35f;
 
     public static void Build(World world)
     {
@@ -28,6 +32,7 @@ public static class GameplayScene
         BuildStandInPlayer(world, box);
         MissionMarkers.Build(world, box);
         HudLayer.Build(world);
+        AddMusic(world);
         TouchControls.Build(world);
 
         var camera = world.CreateObject("Main Camera");
@@ -46,5 +51,22 @@ public static class GameplayScene
         ScenePieces.Part(world, player, "Legs", new Vector3(0f, 0.45f, 0f), new Vector3(0.45f, 0.9f, 0.3f), body, box);
         ScenePieces.Part(world, player, "Torso", new Vector3(0f, 1.25f, 0f), new Vector3(0.6f, 0.7f, 0.35f), body, box);
         ScenePieces.Part(world, player, "Head", new Vector3(0f, 1.78f, 0f), new Vector3(0.3f, 0.32f, 0.3f), skin, box);
+    }
+
+    /// <summary>The dark ambient bed under the mission, quiet enough to hear the zombies over it.</summary>
+    private static void AddMusic(World world)
+    {
+        if (GameBootstrap.Sounds(world) is not { } sounds)
+        {
+            return;
+        }
+
+        world.CreateObject("Music").AddComponent<AudioSource>(a =>
+        {
+            a.Clip = sounds[SoundLibrary.MusicBed];
+            a.Loop = true;
+            a.Volume = MusicVolume;
+            a.Spatial = false;
+        });
     }
 }

@@ -20,6 +20,9 @@ public static class TouchControls
     public const float BigButton = 190f;
     public const float SmallButton = 130f;
 
+    /// <summary>Reference pixels from the left edge where the look area starts (the joystick keeps the rest).</summary>
+    public const float LookPadLeftEdge = 760f;
+
     private static readonly Rgba BaseColor = new(0.08f, 0.09f, 0.1f, 0.45f);
     private static readonly Rgba KnobColor = new(0.9f, 0.92f, 0.95f, 0.8f);
     private static readonly Rgba ButtonColor = new(0.12f, 0.13f, 0.15f, 0.6f);
@@ -43,6 +46,11 @@ public static class TouchControls
     {
         var canvas = UiFactory.CreateCanvas(world, LayerName, sortOrder: 10);
         var layer = canvas.SceneObject;
+
+        // The right side of the screen turns the camera; the buttons sit on top of it.
+        var lookPad = UiFactory.CreateImage(layer, "Look Pad", Rgba.Clear);
+        lookPad.Layout.Stretch(left: LookPadLeftEdge);
+        lookPad.SceneObject.AddComponent<TouchLookPad>();
 
         var stickBase = UiFactory.CreateImage(layer, "Joystick Base", BaseColor, JoystickBaseSize / 2f);
         stickBase.Layout.Place(Vector2.Zero, new Vector2(260f, 260f), new Vector2(JoystickBaseSize, JoystickBaseSize)).Pivot = new Vector2(0.5f);

@@ -1,45 +1,90 @@
-using Outbreak.Platform.Engine;
+using Outbreak.Platform.Animation;
 
 namespace Outbreak.Platform.Kit;
 
 /// <summary>
 /// The kit's writes to a character's animator: parameters by name, skipped for names the
-/// character's controller lacks (so a simple rig without a roll clip logs nothing), damped floats
-/// with the frame's time, and state tags. Until the animation system is wired in, it keeps the
-/// last value of each parameter so the motor's output can still be read.
+/// character's controller lacks (so a rig without a roll clip warns about nothing), damped
+/// floats, triggers and state tags. Each name is looked up once per controller.
 /// </summary>
 internal sealed class AnimatorLink
 {
-    private readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (int Id, bool Present)> ids = new(StringComparer.Ordinal);
+    private AnimatorController? cachedFor;
 
-    public AnimatorLink(SceneObject owner) => _ = owner;
+    public AnimatorLink(Animator? animator) => Animator = animator;
 
-    public bool IsBound => true;
+    public Animator? Animator { get; set; }
 
-    public float GetFloat(string name) => values.TryGetValue(name, out var v) ? v : 0f;
+    public float GetFloat(string name) => Id(name, out var id) ? Animator!.GetFloat(id) : 0f;
 
-    public bool GetBool(string name) => GetFloat(name) != 0f;
+    public bool GetBool(string name) => Id(name, out var id) && Animator!.GetBool(id);
 
-    public void SetFloat(string name, float value) => values[name] = value;
+    public int GetInteger(string name) => Id(name, out var id) ? Animator!.GetInteger(id) : 0;
 
-    /// <summary>Moves the float toward <paramref name="value"/> over about <paramref name="dampTime"/> seconds.</summary>
-    public void SetFloat(string name, float value, float dampTime, float deltaTime)
+    public void SetFloat(string name, float value)
     {
-        var current = GetFloat(name);
-        var t = dampTime <= 0f ? 1f : Math.Clamp(deltaTime / dampTime, 0f, 1f);
-        values[name] = current + ((value - current) * t);
+        if (Id(name, out var id))
+        {
+            Animator!.SetFloat(id, value);
+        }
     }
 
-    public void SetBool(string name, bool value) => values[name] = value ? 1f : 0f;
-
-    public void SetInteger(string name, int value) => values[name] = value;
-
-    public void SetTrigger(string name) => values[name] = 1f;
-
-    /// <summary>True while the current state of any layer carries the tag.</summary>
-    public bool HasTag(string tag)
+    public void SetFloat(string name, float value, float dampTime, float deltaTime)
     {
-        _ = tag;
-        return false;
+        if (Id(name, out var id))
+        {
+            Animator!.SetFloat(id, value, dampTime, deltaTime);
+        }
+    }
+
+    public void SetBool(string name, bool value)
+    {
+        if (Id(name, out var id))
+        {
+            Animator!.SetBool(id, value);
+        }
+    }
+
+    public void SetInteger(string name, int value)
+    {
+        if (Id(name, out var id))
+        {
+            Animator!.SetInteger(id, value);
+        }
+    }
+
+    public void SetTrigger(string name)
+    {
+        if (Id(name, out var id))
+        {
+            Animator!.SetTrigger(id);
+        }
+    }
+
+    public bool HasTag(string tag) => Animator is { IsAlive: true } a && a.HasStateTag(tag);
+
+    private bool Id(string name, out int id)
+    {
+        id = 0;
+        if (Animator is not { IsAlive: true } animator || animator.Controller is not { } controller)
+        {
+            return false;
+        }
+
+        if (!ReferenceEquals(controller, cachedFor))
+        {
+            ids.Clear();
+            cachedFor = controller;
+        }
+
+        if (!ids.TryGetValue(name, out var entry))
+        {
+            entry = (Animator.StringToHash(name), animator.HasParameter(name));
+            ids[name] = entry;
+        }
+
+        id = entry.Id;
+        return entry.Present;
     }
 }

@@ -81,6 +81,7 @@ public partial class CharacterMotor
         }
 
         FaceAtOnce(rollDirection);
+        Animation?.SetTrigger(RollTrigger);
         isRolling = true;
         isSprinting = false;
         rollTimer = settings.rollDuration;
@@ -109,6 +110,7 @@ public partial class CharacterMotor
         }
 
         verticalVelocity = MathF.Sqrt(2f * settings.gravity * settings.jumpHeight);
+        Animation?.SetTrigger(JumpTrigger);
         isJumping = true;
         isGrounded = false;
     }

@@ -17,6 +17,9 @@ public partial class CharacterMotor
     public const string IsDeadParameter = "IsDead";
     public const string GroundDistanceParameter = "GroundDistance";
     public const string VerticalVelocityParameter = "VerticalVelocity";
+    public const string JumpTrigger = "Jump";
+    public const string RollTrigger = "Roll";
+    public const string HitReactionTrigger = "HitReaction";
 
     /// <summary>
     /// Writes the movement to the animator: "InputVertical" and "InputHorizontal" in the body's
@@ -25,7 +28,7 @@ public partial class CharacterMotor
     /// </summary>
     public virtual void UpdateAnimator()
     {
-        if (animatorLink is not { } a)
+        if (Animation is not { } a)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.Platform.Animation;
 using Outbreak.Platform.Engine;
 
 namespace Outbreak.Platform.Kit;
@@ -23,6 +24,9 @@ public partial class CharacterMotor : LivingCharacter
 
     /// <summary>Free movement is relative to this object's heading (the camera); world axes when none.</summary>
     public Transform? moveReference;
+
+    /// <summary>The character's animator; found on this object or below it when not set.</summary>
+    public Animator? animator;
 
     public bool isStrafing;
     public bool isSprinting;
@@ -56,7 +60,19 @@ public partial class CharacterMotor : LivingCharacter
     /// <summary>Height of the capsule now (lower while crouching).</summary>
     public float CapsuleHeight => body?.Height ?? settings.capsuleHeight;
 
-    internal AnimatorLink? Animation => animatorLink;
+    /// <summary>The kit's writer for <see cref="animator"/>, following the field when the game swaps the animator.</summary>
+    internal AnimatorLink? Animation
+    {
+        get
+        {
+            if (animatorLink is { } link && link.Animator != animator)
+            {
+                link.Animator = animator;
+            }
+
+            return animatorLink;
+        }
+    }
 
     /// <summary>Sets the motor up: capsule, animator, health. Safe to call again; the input calls it on its first frame.</summary>
     public void Init()
@@ -68,13 +84,14 @@ public partial class CharacterMotor : LivingCharacter
 
         initialised = true;
         ResetHealth();
-        animatorLink = new AnimatorLink(SceneObject);
+        animator ??= GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
+        animatorLink = new AnimatorLink(animator);
         CreateBody();
         ControlLocomotionType();
     }
 
     /// <summary>True while the current state of any of the animator's layers carries the tag.</summary>
-    public bool IsAnimatorTag(string tag) => animatorLink?.HasTag(tag) ?? false;
+    public bool IsAnimatorTag(string tag) => Animation?.HasTag(tag) ?? false;
 
     /// <summary>Per-frame work: locomotion type, sprint rules, health and stamina recovery.</summary>
     public virtual void UpdateMotor()
@@ -107,6 +124,21 @@ public partial class CharacterMotor : LivingCharacter
     protected internal override void OnDestroy() => RemoveBody();
 
     protected internal override void FixedUpdate() => PhysicsStep(World.Time.FixedDeltaTime);
+
+    /// <summary>Takes the damage like any living character and plays the hit flinch when the hit asks for one.</summary>
+    public override void TakeDamage(DamageRecord damage, bool hitReaction = true)
+    {
+        if (isDead)
+        {
+            return;
+        }
+
+        base.TakeDamage(damage, hitReaction);
+        if (hitReaction && damage.hitReaction && !isDead)
+        {
+            Animation?.SetTrigger(HitReactionTrigger);
+        }
+    }
 
     public override void Die()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.Platform.Animation;
 using Outbreak.Platform.Engine;
 
 namespace Outbreak.Platform.Kit;
@@ -6,16 +7,20 @@ namespace Outbreak.Platform.Kit;
 /// <summary>
 /// Turns the head and the upper spine toward where the character looks: where the camera looks
 /// while <see cref="awaysFollowCamera"/> is set (or while strafing), else toward
-/// <see cref="lookTarget"/>, else straight ahead. It runs after the animator has posed the body,
-/// once per fresh pose (in the late update after a physics step when the animator runs there),
-/// clamps the turn per bone, smooths it by <see cref="smooth"/>, adds <see cref="offsetSpine"/>
-/// and <see cref="offsetHead"/>, and then raises <see cref="onFinishUpdate"/> while the character is alive.
+/// <see cref="lookTarget"/>, else straight ahead. It runs in the late update after the animator
+/// has posed the body (each pose of a per-frame animator, once after the physics steps of one
+/// that runs there, once per physics step without an animator), clamps the turn per bone,
+/// smooths it by <see cref="smooth"/>, adds <see cref="offsetSpine"/> and <see cref="offsetHead"/>,
+/// and then raises <see cref="onFinishUpdate"/>, while the character is alive.
 /// </summary>
 #pragma warning disable IDE1006 // the game's aim behaviour drives these by the kit's names
 public class LookController : Behaviour
 {
     /// <summary>The look target sits this far along the camera's view when following the camera.</summary>
     public const float CameraLookDistance = 50f;
+
+    /// <summary>Eye height used when the rig has no head bone.</summary>
+    public const float DefaultEyeHeight = 1.6f;
 
     /// <summary>Extra spine turn in degrees: x sideways (positive to the character's left), y up.</summary>
     public Vector2 offsetSpine;
@@ -38,11 +43,11 @@ public class LookController : Behaviour
     /// <summary>The camera to follow; the scene's follow camera when not set.</summary>
     public Transform? cameraTransform;
 
-    /// <summary>Upper spine bones, lowest first, and the head. Found through the humanoid rig when empty.</summary>
+    /// <summary>Upper spine bones, lowest first, and the head. Taken from the humanoid rig (spine, chest, head) when empty.</summary>
     public List<Transform> spineBones = [];
     public Transform? head;
 
-    /// <summary>How the look is shared: the spine bones together take <see cref="spineWeight"/> of it, the head the rest.</summary>
+    /// <summary>The spine bones together take this share of the look; the head turns the rest.</summary>
     public float spineWeight = 0.4f;
 
     /// <summary>Largest turn of the whole look, and of the spine alone, in degrees: sideways and up or down.</summary>
@@ -51,14 +56,14 @@ public class LookController : Behaviour
     public float maxSpineYaw = 35f;
     public float maxSpinePitch = 25f;
 
-    private readonly List<Quaternion> restRotations = [];
-    private Quaternion restHead = Quaternion.Identity;
+    private readonly List<BoneState> states = [];
+    private Action<Animator>? onPose;
+    private Animator? animator;
     private CharacterMotor? motor;
     private FollowCamera? followCamera;
     private Vector2 currentLook;
     private long lastFixedStep = -1;
     private bool poseFresh;
-    private bool bonesCaptured;
 
     /// <summary>Raised each time head and spine have been posed.</summary>
     public event Action? onFinishUpdate;
@@ -66,57 +71,56 @@ public class LookController : Behaviour
     /// <summary>The look now, after smoothing and clamping, in degrees (x sideways, y up).</summary>
     public Vector2 CurrentLook => currentLook;
 
-    /// <summary>The animator wrote a new pose: the next late update corrects it.</summary>
-    public void NotifyPoseApplied() => poseFresh = true;
-
     protected internal override void Start()
     {
         motor = GetComponent<CharacterMotor>();
-        CaptureRestPose();
+        animator = motor?.animator ?? GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
+        FindBones();
+        if (animator is not null)
+        {
+            onPose ??= _ => poseFresh = true;
+            animator.PoseApplied -= onPose;
+            animator.PoseApplied += onPose;
+        }
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (animator is not null && onPose is not null)
+        {
+            animator.PoseApplied -= onPose;
+        }
     }
 
     protected internal override void LateUpdate()
     {
-        if (motor is { isDead: true } || !PoseIsFresh())
+        if (motor is { isDead: true } || !TakeFreshPose())
         {
             return;
         }
 
-        poseFresh = false;
         var dt = World.Time.DeltaTime;
         var goal = LookGoal();
-        var t = Math.Clamp(smooth * dt, 0f, 1f);
-        currentLook += (goal - currentLook) * t;
+        currentLook += (goal - currentLook) * Math.Clamp(smooth * dt, 0f, 1f);
         Apply();
         onFinishUpdate?.Invoke();
     }
 
-    /// <summary>
-    /// True once per pose. Without an animator nothing rewrites the bones, so each run starts
-    /// from the rest pose, once per physics step.
-    /// </summary>
-    private bool PoseIsFresh()
+    /// <summary>True once per new pose: the animator wrote one, or (without a posing animator) a physics step passed.</summary>
+    private bool TakeFreshPose()
     {
-        if (poseFresh)
-        {
-            return true;
-        }
-
         var step = World.Time.FixedStepCount;
-        if (step == lastFixedStep)
-        {
-            return false;
-        }
-
+        var posing = animator is { IsActiveAndEnabled: true, Controller: not null };
+        var fresh = posing ? poseFresh : step != lastFixedStep;
+        poseFresh = false;
         lastFixedStep = step;
-        RestorePose();
-        return true;
+        return fresh;
     }
 
     private Vector2 LookGoal()
     {
         var strafing = followCameraWhileStrafing && motor is { isStrafing: true };
-        Vector3? point = null;
+        Vector3 point;
         if ((awaysFollowCamera || strafing) && CameraTransform() is { } cam)
         {
             point = cam.Position + (cam.Forward * CameraLookDistance);
@@ -125,14 +129,13 @@ public class LookController : Behaviour
         {
             point = lookTarget.Position;
         }
-
-        if (point is not { } p)
+        else
         {
             return Vector2.Zero;
         }
 
-        var from = head?.Position ?? (Transform.Position + new Vector3(0f, 1.6f, 0f));
-        var local = Vector3.Transform(p - from, Quaternion.Inverse(Transform.Rotation));
+        var from = head?.Position ?? (Transform.Position + new Vector3(0f, DefaultEyeHeight, 0f));
+        var local = Vector3.Transform(point - from, Quaternion.Inverse(Transform.Rotation));
         var flat = new Vector2(local.X, local.Z).Length();
         if (flat < 1e-4f && MathF.Abs(local.Y) < 1e-4f)
         {
@@ -146,30 +149,92 @@ public class LookController : Behaviour
 
     private void Apply()
     {
+        var spineYaw = spineBones.Count > 0 ? Math.Clamp(currentLook.X * spineWeight, -maxSpineYaw, maxSpineYaw) : 0f;
+        var spinePitch = spineBones.Count > 0 ? Math.Clamp(currentLook.Y * spineWeight, -maxSpinePitch, maxSpinePitch) : 0f;
+        var share = spineBones.Count > 0 ? 1f / spineBones.Count : 0f;
         var up = Vector3.UnitY;
         var right = Transform.Right;
-        if (spineBones.Count > 0)
+        var spineTurn = Angles.AxisAngle(up, (spineYaw + offsetSpine.X) * share) * Angles.AxisAngle(right, (spinePitch + offsetSpine.Y) * share);
+        var headTurn = Angles.AxisAngle(up, currentLook.X - spineYaw + offsetHead.X) * Angles.AxisAngle(right, currentLook.Y - spinePitch + offsetHead.Y);
+        SyncStates();
+        for (var i = 0; i < states.Count; i++)
         {
-            var spineYaw = Math.Clamp(currentLook.X * spineWeight, -maxSpineYaw, maxSpineYaw) + offsetSpine.X;
-            var spinePitch = Math.Clamp(currentLook.Y * spineWeight, -maxSpinePitch, maxSpinePitch) + offsetSpine.Y;
-            var share = 1f / spineBones.Count;
-            var turn = Angles.AxisAngle(up, spineYaw * share) * Angles.AxisAngle(right, spinePitch * share);
-            for (var i = 0; i < spineBones.Count; i++)
+            var state = states[i];
+            var bone = state.Bone;
+
+            // A bone the animator did not pose since our last turn still carries that turn: take it off first.
+            if (state.HasWritten && bone.LocalRotation == state.Written)
             {
-                var bone = spineBones[i];
-                bone.Rotation = Quaternion.Normalize(turn * bone.Rotation);
+                bone.LocalRotation = state.Posed;
             }
+
+            state.Posed = bone.LocalRotation;
+
+            // The spine carries the head along, so the head adds only what the spine left.
+            var turn = i < spineBones.Count ? spineTurn : headTurn;
+            bone.Rotation = Quaternion.Normalize(turn * bone.Rotation);
+            state.Written = bone.LocalRotation;
+            state.HasWritten = true;
+            states[i] = state;
+        }
+    }
+
+    /// <summary>One entry per spine bone and the head, rebuilt when the scene changes the lists.</summary>
+    private void SyncStates()
+    {
+        var count = spineBones.Count + (head is null ? 0 : 1);
+        var same = states.Count == count;
+        for (var i = 0; same && i < spineBones.Count; i++)
+        {
+            same = states[i].Bone == spineBones[i];
+        }
+
+        if (same && head is not null)
+        {
+            same = states[^1].Bone == head;
+        }
+
+        if (same)
+        {
+            return;
+        }
+
+        states.Clear();
+        for (var i = 0; i < spineBones.Count; i++)
+        {
+            states.Add(new BoneState(spineBones[i]));
         }
 
         if (head is not null)
         {
-            // The head turns what is left after the spine (the spine carried it along already).
-            var spineYaw = spineBones.Count > 0 ? Math.Clamp(currentLook.X * spineWeight, -maxSpineYaw, maxSpineYaw) : 0f;
-            var spinePitch = spineBones.Count > 0 ? Math.Clamp(currentLook.Y * spineWeight, -maxSpinePitch, maxSpinePitch) : 0f;
-            var headYaw = currentLook.X - spineYaw + offsetHead.X;
-            var headPitch = currentLook.Y - spinePitch + offsetHead.Y;
-            head.Rotation = Quaternion.Normalize(Angles.AxisAngle(up, headYaw) * Angles.AxisAngle(right, headPitch) * head.Rotation);
+            states.Add(new BoneState(head));
         }
+    }
+
+    private void FindBones()
+    {
+        if (spineBones.Count > 0 || head is not null)
+        {
+            return;
+        }
+
+        var skeleton = SceneObject.GetComponent<Skeleton>() ?? SceneObject.GetComponentInChildren<Skeleton>(includeInactive: true) ?? animator?.Skeleton;
+        if (skeleton is null)
+        {
+            return;
+        }
+
+        if (skeleton.GetBone(HumanBone.Spine) is { } spine)
+        {
+            spineBones.Add(spine);
+        }
+
+        if (skeleton.GetBone(HumanBone.Chest) is { } chest)
+        {
+            spineBones.Add(chest);
+        }
+
+        head = skeleton.GetBone(HumanBone.Head);
     }
 
     private Transform? CameraTransform()
@@ -187,34 +252,12 @@ public class LookController : Behaviour
         return followCamera?.Transform;
     }
 
-    private void CaptureRestPose()
+    private struct BoneState(Transform bone)
     {
-        restRotations.Clear();
-        for (var i = 0; i < spineBones.Count; i++)
-        {
-            restRotations.Add(spineBones[i].LocalRotation);
-        }
-
-        restHead = head?.LocalRotation ?? Quaternion.Identity;
-        bonesCaptured = true;
-    }
-
-    private void RestorePose()
-    {
-        if (!bonesCaptured)
-        {
-            return;
-        }
-
-        for (var i = 0; i < spineBones.Count && i < restRotations.Count; i++)
-        {
-            spineBones[i].LocalRotation = restRotations[i];
-        }
-
-        if (head is not null)
-        {
-            head.LocalRotation = restHead;
-        }
+        public Transform Bone = bone;
+        public Quaternion Posed;
+        public Quaternion Written;
+        public bool HasWritten;
     }
 }
 #pragma warning restore IDE1006

@@ -15,7 +15,7 @@ internal sealed class KitRig
 {
     public const float FrameTime = 1f / 60f;
 
-    public KitRig(Func<SceneObject, LocomotionInput>? addInput = null, bool withCamera = true, Vector3? start = null)
+    public KitRig(Func<SceneObject, LocomotionInput>? addInput = null, bool withCamera = true, Vector3? start = null, Action<SceneObject>? dress = null)
     {
         World = new World(new WorldOptions { Log = new Log(LogLines) });
         using (World.Construct())
@@ -25,6 +25,7 @@ internal sealed class KitRig
             Player.Transform.Position = start ?? Vector3.Zero;
             Input = addInput?.Invoke(Player) ?? Player.AddComponent<LocomotionInput>();
             Motor = Player.AddComponent<CharacterMotor>();
+            dress?.Invoke(Player);
             if (withCamera)
             {
                 var cameraObject = World.CreateObject("Main Camera");
