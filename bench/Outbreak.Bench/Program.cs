@@ -8,7 +8,7 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, physics, animation, ui, kit) to run only those.
+/// one or more (engine, physics, animation, ui, kit, render) to run only those; render needs a display.
 /// </summary>
 public static class Program
 {
@@ -22,8 +22,12 @@ public static class Program
             ["ui"] = UiBench.Run,
             ["kit"] = KitBench.Run,
         };
+        var headless = benches.Keys.ToArray();
 
-        var selected = args.Length == 0 ? [.. benches.Keys] : args;
+        // The render benchmark opens a window, so it runs only when named (under Xvfb on a server).
+        benches["render"] = Render.RenderBench.Run;
+
+        var selected = args.Length == 0 ? headless : args;
         foreach (var name in selected)
         {
             if (!benches.TryGetValue(name.TrimStart('-'), out var run))

@@ -158,6 +158,8 @@ public static class PhysicsBench
         }
 
         var grounded = 0;
+        var lowest = float.MaxValue;
+        var highest = float.MinValue;
         var before = GC.GetAllocatedBytesForCurrentThread();
         var clock = Stopwatch.StartNew();
         for (var step = 0; step < StepsMeasured; step++)
@@ -170,11 +172,13 @@ public static class PhysicsBench
         foreach (var mover in movers)
         {
             grounded += mover.IsGrounded ? 1 : 0;
+            lowest = MathF.Min(lowest, mover.Position.Y);
+            highest = MathF.Max(highest, mover.Position.Y);
         }
 
         output.WriteLine($"  step with {movers.Count} characters moving: {clock.Elapsed.TotalMilliseconds / StepsMeasured:F3} ms per step " +
             $"({clock.Elapsed.TotalMilliseconds * 1000 / StepsMeasured / movers.Count:F1} us per character move), " +
-            $"{bytes / StepsMeasured} bytes per step, {grounded} grounded at the end, {world.ContactCount} trigger contacts");
+            $"{bytes / StepsMeasured} bytes per step; at the end {grounded} grounded, feet between {lowest:F2} and {highest:F2} m, {world.ContactCount} trigger contacts");
     }
 
     /// <summary>The same level in a Jitter2 world, queried through its own dynamic tree.</summary>
@@ -272,16 +276,21 @@ public static class PhysicsBench
     }
 
     /// <summary>
-    /// A 200 m square block of town: ground, 300 buildings and walls turned about Y, 100 crates,
-    /// 50 barrels (spheres), 40 lamp posts (capsules) and 9 trigger zones: 500 colliders.
+    /// A 200 m square block of town: ground and its four boundary walls, 296 buildings and walls
+    /// turned about Y, 100 crates, 50 barrels (spheres), 40 lamp posts (capsules) and 9 trigger
+    /// zones: 500 colliders.
     /// </summary>
     private static List<LevelShape> Level(Random random)
     {
         var shapes = new List<LevelShape>
         {
             new(ShapeKind.Box, new Vector3(0, -0.5f, 0), Quaternion.Identity, new Vector3(200, 1, 200), 0, 0, 0, false),
+            new(ShapeKind.Box, new Vector3(-99.5f, 2, 0), Quaternion.Identity, new Vector3(1, 4, 200), 0, 0, 0, false),
+            new(ShapeKind.Box, new Vector3(99.5f, 2, 0), Quaternion.Identity, new Vector3(1, 4, 200), 0, 0, 0, false),
+            new(ShapeKind.Box, new Vector3(0, 2, -99.5f), Quaternion.Identity, new Vector3(200, 4, 1), 0, 0, 0, false),
+            new(ShapeKind.Box, new Vector3(0, 2, 99.5f), Quaternion.Identity, new Vector3(200, 4, 1), 0, 0, 0, false),
         };
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < 296; i++)
         {
             var size = new Vector3(Range(random, 2, 14), Range(random, 3, 20), Range(random, 2, 14));
             var at = new Vector3(Range(random, -95, 95), size.Y / 2, Range(random, -95, 95));

@@ -16,6 +16,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int emissiveLoc;
     private readonly int flatLoc;
     private readonly int unlitLoc;
+    private readonly int texturedLoc;
     private readonly int uvTransformLoc;
     private readonly int sunDirectionLoc;
     private readonly int sunColorLoc;
@@ -40,6 +41,7 @@ internal sealed unsafe class LitShader : IDisposable
         emissiveLoc = Raylib.GetShaderLocation(shader, "emissive");
         flatLoc = Raylib.GetShaderLocation(shader, "flatShading");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
+        texturedLoc = Raylib.GetShaderLocation(shader, "textured");
         uvTransformLoc = Raylib.GetShaderLocation(shader, "uvTransform");
         sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
         sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
@@ -60,6 +62,7 @@ internal sealed unsafe class LitShader : IDisposable
         whiteTexture = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
         currentTexture = whiteTexture.Id;
         Set(uvTransformLoc, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
+        Set(texturedLoc, 0, ShaderUniformDataType.Int);
         SetLightMatrix(Matrix4x4.Identity);
         SetShadowMap(null, 0f, 0f);
     }
@@ -71,19 +74,20 @@ internal sealed unsafe class LitShader : IDisposable
     /// <summary>Forgets the last surface so the next draw sets its values again (after another shader ran).</summary>
     public void Invalidate() => current = null;
 
-    public void SetScene(Light? sun, RenderSettings settings, Vector3 viewPosition)
+    public void SetScene(Light? sun, RenderSettings settings, Vector3 viewPosition) =>
+        SetScene(SunLight.From(sun), settings, viewPosition);
+
+    public void SetScene(in SunLight sun, RenderSettings settings, Vector3 viewPosition)
     {
-        var toSun = sun is not null ? -sun.Transform.Forward : Vector3.Normalize(new Vector3(0.3f, 1f, 0.2f));
-        var sunColor = sun is not null ? RaylibMath.ToVector3(sun.Color) * sun.Intensity : Vector3.One;
-        Set(sunDirectionLoc, toSun, ShaderUniformDataType.Vec3);
-        Set(sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
+        Set(sunDirectionLoc, sun.ToSun, ShaderUniformDataType.Vec3);
+        Set(sunColorLoc, sun.Color, ShaderUniformDataType.Vec3);
         Set(sunWrapLoc, settings.SunWrap, ShaderUniformDataType.Float);
-        Set(skyAmbientLoc, sun is not null ? RaylibMath.ToVector3(sun.SkyAmbient) : new Vector3(0.45f, 0.5f, 0.6f), ShaderUniformDataType.Vec3);
-        Set(groundAmbientLoc, sun is not null ? RaylibMath.ToVector3(sun.GroundAmbient) : new Vector3(0.25f, 0.22f, 0.2f), ShaderUniformDataType.Vec3);
+        Set(skyAmbientLoc, sun.SkyAmbient, ShaderUniformDataType.Vec3);
+        Set(groundAmbientLoc, sun.GroundAmbient, ShaderUniformDataType.Vec3);
         Set(viewPositionLoc, viewPosition, ShaderUniformDataType.Vec3);
         var fog = RaylibMath.ToVector3(settings.FogColor);
         Set(fogColorLoc, fog, ShaderUniformDataType.Vec3);
-        Set(fogSunColorLoc, Vector3.Lerp(fog, Vector3.Min(sunColor, Vector3.One), SceneLook.FogSunTint), ShaderUniformDataType.Vec3);
+        Set(fogSunColorLoc, Vector3.Lerp(fog, Vector3.Min(sun.Color, Vector3.One), SceneLook.FogSunTint), ShaderUniformDataType.Vec3);
         Set(fogParamsLoc, new Vector4((int)settings.FogMode, settings.FogStart, settings.FogEnd, settings.FogDensity), ShaderUniformDataType.Vec4);
     }
 
@@ -112,6 +116,7 @@ internal sealed unsafe class LitShader : IDisposable
 
             // A render texture's rows run bottom to top; flip it so it reads the right way up.
             Set(uvTransformLoc, texture is null ? new Vector4(1f, 1f, 0f, 0f) : new Vector4(1f, -1f, 0f, 1f), ShaderUniformDataType.Vec4);
+            Set(texturedLoc, texture is null ? 0 : 1, ShaderUniformDataType.Int);
             currentTexture = textureId;
         }
 

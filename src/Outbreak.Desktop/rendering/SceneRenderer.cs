@@ -248,13 +248,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(RaylibMath.ToRaylib(view.Projection));
         Rlgl.SetMatrixModelView(RaylibMath.ToRaylib(view.View));
         Rlgl.EnableDepthTest();
-        lit.SetScene(registry.Sun, settings, view.Position);
+        var sun = SunLight.From(registry.Sun);
+        lit.SetScene(sun, settings, view.Position);
         lit.Invalidate();
         SortBatches(registry.StaticBatches, view.Position);
         DrawSurfaces(registry, view, translucent: false);
         if (camera.Clear == CameraClear.Sky)
         {
-            sky.Draw(view.Position, MathF.Max(camera.FarClip * SceneLook.SkyDomeScale, camera.NearClip * 4f), settings, registry.Sun);
+            sky.Draw(view.Position, MathF.Max(camera.FarClip * SceneLook.SkyDomeScale, camera.NearClip * 4f), settings, sun);
         }
 
         DrawSurfaces(registry, view, translucent: true);

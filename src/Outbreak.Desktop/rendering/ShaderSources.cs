@@ -48,6 +48,7 @@ internal static class ShaderSources
         uniform vec3 emissive;
         uniform int flatShading;
         uniform int unlit;
+        uniform int textured;
 
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -95,7 +96,7 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec4 base = textured == 1 ? texture(texture0, fragTexCoord) * colDiffuse : colDiffuse;
             if (unlit == 1)
             {
                 finalColor = vec4(base.rgb + emissive, base.a);
@@ -112,7 +113,9 @@ internal static class ShaderSources
             vec3 toFragment = fragPosition - viewPosition;
             float dist = length(toFragment);
             float towardSun = max(dot(toFragment / max(dist, 0.001), sunDirection), 0.0);
-            vec3 fog = mix(fogColor, fogSunColor, pow(towardSun, 8.0));
+            towardSun *= towardSun;
+            towardSun *= towardSun;
+            vec3 fog = mix(fogColor, fogSunColor, towardSun * towardSun);
             color = mix(color, fog, fogAmount(dist));
             finalColor = vec4(color + emissive, base.a);
         }
@@ -150,7 +153,7 @@ internal static class ShaderSources
             vec3 d = normalize(direction);
             vec3 color = d.y >= 0.0
                 ? mix(horizonColor, zenithColor, pow(d.y, 0.55))
-                : mix(horizonColor, groundColor, smoothstep(0.0, 0.2, -d.y));
+                : mix(horizonColor, groundColor, smoothstep(0.0, 0.5, -d.y));
             float s = max(dot(d, sunDirection), 0.0);
             color += sunColor * sunDisc * (pow(s, 1200.0) * 3.0 + pow(s, 60.0) * 0.25 + pow(s, 6.0) * 0.12);
             finalColor = vec4(color, 1.0);

@@ -41,16 +41,14 @@ internal sealed class SkyDome : IDisposable
 
     public bool IsValid { get; }
 
-    public void Draw(Vector3 cameraPosition, float radius, RenderSettings settings, Light? sun)
+    public void Draw(Vector3 cameraPosition, float radius, RenderSettings settings, in SunLight sun)
     {
-        var toSun = sun is not null ? -sun.Transform.Forward : Vector3.UnitY;
-        var sunColor = sun is not null ? RaylibMath.ToVector3(sun.Color) * sun.Intensity : Vector3.One;
         Raylib.SetShaderValue(shader, zenithLoc, RaylibMath.ToVector3(settings.SkyZenithColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, horizonLoc, RaylibMath.ToVector3(settings.FogColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, groundLoc, RaylibMath.ToVector3(settings.SkyGroundColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunDirectionLoc, toSun, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, sunDiscLoc, settings.SunDisc && sun is not null ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, sunDirectionLoc, sun.ToSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunColorLoc, sun.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunDiscLoc, settings.SunDisc && sun.IsPresent ? 1f : 0f, ShaderUniformDataType.Float);
 
         // Seen from inside, so its back faces; depth-tested against the world but never written.
         Rlgl.DisableDepthMask();

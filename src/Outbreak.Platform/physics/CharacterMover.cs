@@ -27,9 +27,9 @@ public sealed class CharacterMover
     private const float EdgeProbeInset = 0.01f;
 
     private readonly PhysicsWorld world;
-    private readonly CastShape caster;
-    private readonly float halfHeight;
     private readonly List<PhysicsShape> candidates = [];
+    private CastShape caster;
+    private float halfHeight;
 
     public CharacterMover(PhysicsWorld world, Vector3 position, CharacterMoverSettings? settings = null, int layer = 0, object? owner = null)
     {
@@ -56,6 +56,11 @@ public sealed class CharacterMover
     /// <summary>The middle of the capsule.</summary>
     public Vector3 Center => Shape.Position;
 
+    public float Radius => caster.Radius;
+
+    /// <summary>Full height of the capsule, end caps included.</summary>
+    public float Height => halfHeight * 2;
+
     /// <summary>Standing on walkable ground after the last move.</summary>
     public bool IsGrounded { get; private set; }
 
@@ -77,6 +82,23 @@ public sealed class CharacterMover
         IsGrounded = false;
         GroundNormal = Vector3.UnitY;
         VerticalVelocity = 0;
+    }
+
+    /// <summary>
+    /// Change the capsule's full height, feet kept where they are (crouching and standing up).
+    /// Nothing is checked overhead: cast upwards first before standing up under a ceiling.
+    /// </summary>
+    public void Resize(float height)
+    {
+        if (!(height >= 2 * caster.Radius) || !float.IsFinite(height))
+        {
+            throw new ArgumentOutOfRangeException(nameof(height), height, "A character's capsule must be at least two radii tall.");
+        }
+
+        var feet = Position;
+        halfHeight = height * 0.5f;
+        caster = new CastShape(caster.Radius, halfHeight - caster.Radius);
+        world.Reshape(Shape, ShapeGeometry.Capsule(caster.Radius, caster.HalfLength), feet + new Vector3(0, halfHeight, 0), Quaternion.Identity);
     }
 
     /// <summary>Take the capsule out of the world; the mover cannot move afterwards.</summary>

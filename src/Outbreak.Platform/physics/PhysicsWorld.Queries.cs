@@ -11,6 +11,8 @@ namespace Outbreak.Platform.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    private readonly List<PhysicsShape> overlapScratch = [];
+
     private static readonly Comparison<RaycastHit> ByDistance = static (a, b) =>
         a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.shape.Id.CompareTo(b.shape.Id);
 
@@ -74,6 +76,23 @@ public sealed partial class PhysicsWorld
         var box = new Aabb(center - new Vector3(radius), center + new Vector3(radius));
         staticTree.Query(box, (uint)layerMask, hitTriggers, ref visitor);
         movingTree.Query(box, (uint)layerMask, hitTriggers, ref visitor);
+        return results.Count;
+    }
+
+    /// <summary>The colliders touching or inside a sphere, into <paramref name="results"/> (cleared first).</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.All, bool hitTriggers = false)
+    {
+        results.Clear();
+        OverlapSphere(center, radius, overlapScratch, layerMask, hitTriggers);
+        for (var i = 0; i < overlapScratch.Count; i++)
+        {
+            if (overlapScratch[i].Owner is Collider collider)
+            {
+                results.Add(collider);
+            }
+        }
+
+        overlapScratch.Clear();
         return results.Count;
     }
 

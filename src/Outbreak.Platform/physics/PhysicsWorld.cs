@@ -17,7 +17,15 @@ public sealed partial class PhysicsWorld
     private readonly TriggerContacts contacts = new();
     private int nextId = 1;
 
-    /// <summary>Hears trigger contacts begin and end during <see cref="Step"/>.</summary>
+    public PhysicsWorld() => Colliders = new ColliderRegistry(this);
+
+    /// <summary>The colliders of the world's scene objects, whose shapes live here.</summary>
+    internal ColliderRegistry Colliders { get; }
+
+    /// <summary>
+    /// Hears trigger contacts begin and end during <see cref="Step"/>, every shape's. (Contacts of
+    /// colliders also reach their objects' behaviours, without a listener.)
+    /// </summary>
     public ITriggerListener? TriggerListener { get; set; }
 
     public int ShapeCount => staticTree.Count + movingTree.Count;
@@ -152,21 +160,39 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// One physics step, after the step's movement: the moving tree is rebuilt if shapes moved and
-    /// trigger contacts are found and reported to <see cref="TriggerListener"/>.
+    /// One physics step, after the step's movement: colliders follow their objects, the moving tree
+    /// is rebuilt if shapes moved, and trigger contacts are found and reported, to the objects of
+    /// colliders and to <see cref="TriggerListener"/>.
     /// </summary>
-    public void Step(float dt)
+    public void Step(float deltaTime)
     {
-        if (!(dt >= 0))
+        if (!(deltaTime >= 0))
         {
-            throw new ArgumentOutOfRangeException(nameof(dt), dt, "A step cannot go back in time.");
+            throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "A step cannot go back in time.");
         }
 
+        Colliders.Sync();
         movingTree.Optimize();
-        contacts.Update(triggers, staticTree, movingTree, TriggerListener);
+        contacts.Update(triggers, staticTree, movingTree, Colliders);
     }
 
-    private PhysicsShape Add(ShapeGeometry geometry, Vector3 position, Quaternion rotation, int layer, bool isTrigger, object? owner, bool kinematic)
+    /// <summary>
+    /// Bring every collider to its object's pose, layer and size now. Steps do this on their own;
+    /// call it to query objects that were moved since the last step.
+    /// </summary>
+    public void SyncTransforms() => Colliders.Sync();
+
+    /// <summary>Give a shape new dimensions (of the same kind) and a new pose.</summary>
+    internal void Reshape(PhysicsShape shape, in ShapeGeometry dimensions, Vector3 position, Quaternion rotation)
+    {
+        CheckOwn(shape);
+        shape.Geometry.HalfExtents = dimensions.HalfExtents;
+        shape.Geometry.Radius = dimensions.Radius;
+        shape.Geometry.HalfLength = dimensions.HalfLength;
+        SetPose(shape, position, rotation);
+    }
+
+    internal PhysicsShape Add(ShapeGeometry geometry, Vector3 position, Quaternion rotation, int layer, bool isTrigger, object? owner, bool kinematic)
     {
         Layers.Check(layer);
         if (!float.IsFinite(position.X + position.Y + position.Z))

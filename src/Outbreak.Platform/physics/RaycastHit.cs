@@ -18,6 +18,9 @@ public readonly struct RaycastHit
     /// <summary>The shape struck.</summary>
     public PhysicsShape shape { get; }
 
+    /// <summary>The collider whose shape was struck, or null for a shape that stands for no collider.</summary>
+    public Collider? collider => shape?.Owner as Collider;
+
     /// <summary>Where the surface was struck, in world space.</summary>
     public Vector3 point { get; }
 

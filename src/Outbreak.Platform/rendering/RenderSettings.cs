@@ -18,13 +18,13 @@ public sealed class RenderSettings
     public float FogEnd { get; set; } = 160f;
 
     /// <summary>How quickly exponential-squared fog closes in, per metre past the start.</summary>
-    public float FogDensity { get; set; } = 0.011f;
+    public float FogDensity { get; set; } = 0.015f;
 
     /// <summary>Colour of the sky straight up; it blends into <see cref="FogColor"/> at the horizon.</summary>
     public Rgba SkyZenithColor { get; set; } = new(0.33f, 0.47f, 0.66f);
 
-    /// <summary>Colour below the horizon, where the ground would be if the level ran out.</summary>
-    public Rgba SkyGroundColor { get; set; } = new(0.36f, 0.35f, 0.33f);
+    /// <summary>Colour straight down, where the ground would be if the level ran out; it fades from the fog colour at the horizon.</summary>
+    public Rgba SkyGroundColor { get; set; } = new(0.5f, 0.5f, 0.48f);
 
     /// <summary>Draws the sun's disc and glow in the sky.</summary>
     public bool SunDisc { get; set; } = true;

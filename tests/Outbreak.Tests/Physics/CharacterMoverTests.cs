@@ -235,6 +235,24 @@ public class CharacterMoverTests
         Assert.InRange(standing.Position.X, 1.999f, 2.001f);
     }
 
+    [Theory]
+    [InlineData(1.8f, false)]
+    [InlineData(1.1f, true)]
+    public void ACrouchedCapsuleFitsUnderALowBeam(float height, bool getsUnder)
+    {
+        // A beam whose underside is 1.2 m up, across the way at x 2..3.
+        var world = Ground();
+        world.AddBox(new Vector3(2.5f, 1.7f, 0), new Vector3(1, 1, 10), Quaternion.Identity);
+        var mover = Standing(world, Vector3.Zero);
+
+        mover.Resize(height);
+        Walk(world, mover, new Vector3(2.5f, 0, 0), 80);
+
+        Assert.Equal(height, mover.Height, 1e-5f);
+        Assert.InRange(mover.Position.Y, 0, 2 * Skin);
+        Assert.InRange(mover.Position.X, getsUnder ? 3.99f : 2 - Radius - 2 * Skin, getsUnder ? 4.01f : 2 - Radius);
+    }
+
     [Fact]
     public void PushesItselfOutOfAShapeThatAppearedAroundIt()
     {

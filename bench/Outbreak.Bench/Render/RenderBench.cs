@@ -1,0 +1,135 @@
+using System.Diagnostics;
+using System.Globalization;
+using Outbreak.Desktop.Rendering;
+using Outbreak.Platform.Engine;
+using Raylib_cs;
+
+namespace Outbreak.Bench.Render;
+
+/// <summary>
+/// Frame cost of the renderer at 1280x720 on this machine's OpenGL (Mesa's software rasteriser
+/// under Xvfb): 500 static props, 20 walking figures of 15 parts and 200 particles, once through
+/// the engine (world update, renderer, GUI pass) and once as a bare Raylib loop drawing the same
+/// meshes with the same shaders. Rounds alternate so a busy machine weighs on both alike.
+/// Also the bytes the engine path allocates per frame once warm.
+/// </summary>
+public static class RenderBench
+{
+    public const int Width = 1280;
+    public const int Height = 720;
+    private const float FrameTime = 1f / 60f;
+    private const int WarmupFrames = 120;
+    private const int FramesPerRound = 150;
+    private const int Rounds = 4;
+
+    public static void Run(TextWriter output)
+    {
+        output.WriteLine("render: 500 static props, 20 figures x 15 parts, 200 particles, 1280x720, sun shadows, fog");
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            output.WriteLine("  skipped: no display (run it under xvfb-run -a -s \"-screen 0 1280x720x24\")");
+            return;
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.None);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(Width, Height, "Outbreak render bench");
+        if (!Raylib.IsWindowReady())
+        {
+            output.WriteLine("  skipped: the window did not open");
+            return;
+        }
+
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            Measure(output);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static void Measure(TextWriter output)
+    {
+        var content = new BenchContent();
+        var world = new World(new WorldOptions { Seed = 7 });
+        world.Scenes.Register(RenderBenchScene.Name, w => RenderBenchScene.Build(w, content));
+        world.LoadScene(RenderBenchScene.Name);
+        using var renderer = new SceneRenderer();
+        world.Update(FrameTime);
+        renderer.OnSceneLoaded(world);
+        world.FinishFrame();
+
+        using var unshadowed = new SceneRenderer(shadowsAllowed: false);
+        using var bare = new BareLoop(content, world.Rendering.StaticBatches, -world.Rendering.Sun!.Transform.Forward);
+        var engineRun = () => EngineFrame(world, renderer);
+        var bareRun = () => BareFrame(bare);
+        var unshadowedRun = () => EngineFrame(world, unshadowed);
+        Frames(engineRun, WarmupFrames, null);
+        Frames(bareRun, WarmupFrames, null);
+        Frames(unshadowedRun, WarmupFrames, null);
+
+        // Sized up front so the timing itself allocates nothing inside the measured frames.
+        var engineTimes = new List<double>(Rounds * FramesPerRound);
+        var bareTimes = new List<double>(Rounds * FramesPerRound);
+        var unshadowedTimes = new List<double>(Rounds * FramesPerRound);
+        var allocated = 0L;
+        var measured = 0;
+        for (var round = 0; round < Rounds; round++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Frames(engineRun, FramesPerRound, engineTimes);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            measured += FramesPerRound;
+            Frames(bareRun, FramesPerRound, bareTimes);
+            Frames(unshadowedRun, FramesPerRound, unshadowedTimes);
+        }
+
+        // The shadowless renderer drew last; draw once more with shadows so the counts are the full frame's.
+        EngineFrame(world, renderer);
+        var stats = renderer.Stats;
+        var engineMedian = Percentile(engineTimes, 0.5);
+        var bareMedian = Percentile(bareTimes, 0.5);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine: median {engineMedian:0.00} ms, 99th percentile {Percentile(engineTimes, 0.99):0.00} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare:   median {bareMedian:0.00} ms, 99th percentile {Percentile(bareTimes, 0.99):0.00} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine without shadows: median {Percentile(unshadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(unshadowedTimes, 0.99):0.00} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio engine/bare (median): {engineMedian / bareMedian:0.00} (goal <= 1.15)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine allocations: {(double)allocated / measured:0.0} bytes per frame (goal 0)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  last frame: {stats.DrawCalls} draws, {stats.Triangles} triangles, {stats.Culled} culled, {stats.ShadowCasters} shadow casters, {stats.Particles} particles, {world.Rendering.StaticBatches.Count} static batches"));
+    }
+
+    private static void EngineFrame(World world, SceneRenderer renderer)
+    {
+        world.Input.BeginFrame();
+        world.Update(FrameTime);
+        Raylib.BeginDrawing();
+        renderer.Render(world, Width, Height);
+        world.FinishFrame();
+        Raylib.EndDrawing();
+    }
+
+    private static void BareFrame(BareLoop bare)
+    {
+        Raylib.BeginDrawing();
+        bare.Frame(FrameTime, Width, Height);
+        Raylib.EndDrawing();
+    }
+
+    private static void Frames(Action frame, int count, List<double>? times)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            frame();
+            times?.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+    }
+
+    private static double Percentile(List<double> values, double fraction)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+}

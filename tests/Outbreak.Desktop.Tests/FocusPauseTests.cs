@@ -1,0 +1,84 @@
+using Outbreak.Desktop.Hosting;
+using Outbreak.Platform.Devices;
+using Outbreak.Platform.Engine;
+
+namespace Outbreak.Desktop.Tests;
+
+public sealed class FocusPauseTests
+{
+    private readonly GameTime time = new();
+    private readonly FocusPause pause = new(enabled: true);
+
+    [Fact]
+    public void AWindowThatNeverHadFocusNeverPauses()
+    {
+        for (var frame = 0; frame < 5; frame++)
+        {
+            pause.Update(focused: false, clicked: false, time);
+        }
+
+        Assert.False(pause.IsPaused);
+        Assert.Equal(1f, time.TimeScale);
+    }
+
+    [Fact]
+    public void LosingFocusStopsTheClockUntilTheWindowIsFocusedAndClicked()
+    {
+        time.TimeScale = 0.5f;
+        pause.Update(focused: true, clicked: false, time);
+        pause.Update(focused: false, clicked: false, time);
+        Assert.True(pause.IsPaused);
+        Assert.Equal(0f, time.TimeScale);
+
+        pause.Update(focused: false, clicked: true, time);
+        pause.Update(focused: true, clicked: false, time);
+        Assert.True(pause.IsPaused);
+
+        pause.Update(focused: true, clicked: true, time);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(0.5f, time.TimeScale);
+    }
+
+    [Fact]
+    public void ATimeScaleTheGameSetsWhilePausedIsTheOneItGetsBack()
+    {
+        pause.Update(focused: true, clicked: false, time);
+        pause.Update(focused: false, clicked: false, time);
+
+        time.TimeScale = 0.25f;
+        pause.Update(focused: false, clicked: false, time);
+        Assert.Equal(0f, time.TimeScale);
+
+        pause.Update(focused: true, clicked: true, time);
+        Assert.Equal(0.25f, time.TimeScale);
+    }
+
+    [Fact]
+    public void TheResumingClickNeverReachesTheGame()
+    {
+        var input = new InputState();
+        pause.Update(focused: true, clicked: false, time);
+        pause.Update(focused: false, clicked: false, time);
+        pause.Update(focused: true, clicked: true, time);
+
+        // Held over two frames, then let go, then a fresh click that the game does get.
+        foreach (var (down, gameSees) in new[] { (true, false), (true, false), (false, false), (true, true) })
+        {
+            input.BeginFrame();
+            input.SetMouseButton(0, down);
+            pause.FilterInput(input, leftButtonDown: down);
+            Assert.Equal(gameSees, input.GetMouseButtonDown(0));
+        }
+    }
+
+    [Fact]
+    public void SwitchedOffItNeverTouchesTheClock()
+    {
+        var off = new FocusPause(enabled: false);
+        off.Update(focused: true, clicked: false, time);
+        off.Update(focused: false, clicked: false, time);
+
+        Assert.False(off.IsPaused);
+        Assert.Equal(1f, time.TimeScale);
+    }
+}
