@@ -65,7 +65,7 @@ public static class KitBench
             $" ({mean * 1000.0 / soldiers:0.0} us a soldier; goal for one under {GoalMillisecondsPerFrame:0.0} ms)");
         output.WriteLine($"      allocated per frame: {allocated / (double)MeasuredFrames:0.0} bytes (goal 0)");
 
-        // Crouching rebuilds the capsule (a mover's size is fixed): a cost per toggle, not per frame.
+        // Crouching and standing resize the capsule; counted apart from the walking frames.
         const int toggles = 40;
         before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < toggles; i++)

@@ -3,6 +3,7 @@ using Outbreak.Game.Content;
 using Outbreak.Platform.Animation;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
+using Outbreak.Platform.Physics;
 using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Game.Scenes;
@@ -10,7 +11,8 @@ namespace Outbreak.Game.Scenes;
 /// <summary>
 /// The player's character: the segmented soldier with its animator, the input (which the shooter
 /// input will replace), the motor with speeds that match the clips' strides, unarmed punches and
-/// the head-and-spine look; and the main camera that follows it. Tagged "Player" for the mission
+/// the head-and-spine look, and the capsule it moves and meets triggers with; and the main camera
+/// that follows it. Tagged "Player" for the mission
 /// set-up, on the player's collision layer.
 /// </summary>
 public static class PlayerRig
@@ -38,7 +40,13 @@ public static class PlayerRig
         {
             // The input's physics step (air control, turning with the camera) runs before the motor moves.
             player.AddComponent<CombatInput>();
-            player.AddComponent<CharacterMotor>(Tune);
+            var motor = player.AddComponent<CharacterMotor>(Tune);
+            player.AddComponent<CharacterCollider>(c =>
+            {
+                c.radius = motor.settings.capsuleRadius;
+                c.height = motor.settings.capsuleHeight;
+                c.collisionMask = motor.settings.groundLayers;
+            });
             player.AddComponent<MeleeAttackSet>();
             player.AddComponent<LookController>();
         }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
+using Outbreak.Platform.Physics;
 using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Game.Scenes;
@@ -122,12 +124,13 @@ public static class TestYard
         Block(world, root, "Tunnel Roof", middle + new Vector3(0f, TunnelClearance + (roofThickness / 2f), 0f), new Vector3(innerWidth + (2f * wallThickness), roofThickness, length), Stripe);
     }
 
-    /// <summary>A box of the level: drawn, static and solid.</summary>
+    /// <summary>A box of the level: drawn, static and solid (a unit box collider scaled with the object, on the level layer).</summary>
     private static SceneObject Block(World world, SceneObject root, string name, Vector3 center, Vector3 size, Material material, Quaternion? rotation = null)
     {
         var block = world.CreateObject(name, root);
         block.Transform.Position = center;
         block.Transform.Rotation = rotation ?? Quaternion.Identity;
+        block.Layer = KitLayers.Level;
         block.Transform.LocalScale = size;
         block.AddComponent<MeshRenderer>(r =>
         {
@@ -135,7 +138,7 @@ public static class TestYard
             r.Material = material;
             r.IsStatic = true;
         });
-        block.AddComponent<TestYardBlock>();
+        block.AddComponent<BoxCollider>();
         return block;
     }
 }

@@ -99,7 +99,6 @@ public partial class CharacterMotor
             }
         }
 
-        Transform.Position = body.Position;
         lastWrittenPosition = Transform.Position;
         FreeRotation(dt);
         AdvanceActions(dt);
@@ -166,7 +165,7 @@ public partial class CharacterMotor
         }
     }
 
-    /// <summary>The mission set-up and respawns place the character by its transform; the capsule follows.</summary>
+    /// <summary>The mission set-up and respawns place the character by its transform: the capsule follows it there, and the motion stops.</summary>
     private void FollowTeleport()
     {
         var position = Transform.Position;
@@ -175,7 +174,6 @@ public partial class CharacterMotor
             return;
         }
 
-        body!.Teleport(position);
         lastWrittenPosition = position;
         planarVelocity = Vector3.Zero;
         verticalVelocity = 0f;
@@ -198,7 +196,7 @@ public partial class CharacterMotor
     }
 
     /// <summary>Ground and ceilings, but never the character's own capsule.</summary>
-    private int GroundMask => settings.groundLayers & ~(1 << settings.capsuleLayer);
+    private int GroundMask => settings.groundLayers & ~(1 << SceneObject.Layer);
 
     /// <summary>Forward and right on the ground plane: the body's while strafing, the reference's otherwise.</summary>
     private void Basis(out Vector3 forward, out Vector3 right)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Outbreak.Platform.Animation;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Physics;
 
 namespace Outbreak.Platform.Kit;
 
@@ -9,7 +10,8 @@ namespace Outbreak.Platform.Kit;
 /// walk, run or sprint speed; crouch, jump with air control, fall, land, roll. The capsule moves
 /// in the physics step with gravity; the input writes <see cref="input"/> and calls the action
 /// methods, and <see cref="UpdateMotor"/> and <see cref="UpdateAnimator"/> run once per frame.
-/// The object's position is the character's feet.
+/// The object's position is the character's feet; the capsule is the object's
+/// <see cref="CharacterCollider"/> (added with the motor's sizes when the object has none).
 /// </summary>
 #pragma warning disable IDE1006 // the game reads and writes the motor by the kit's names
 public partial class CharacterMotor : LivingCharacter
@@ -53,6 +55,9 @@ public partial class CharacterMotor : LivingCharacter
     private AnimatorLink? animatorLink;
     private Vector3 lastWrittenPosition;
     private bool initialised;
+
+    /// <summary>The character's capsule; found or made when the motor is initialised.</summary>
+    public CharacterCollider? capsule;
 
     /// <summary>True while rolling, landing hard or playing a custom action: input is not moving the body then.</summary>
     public bool actions => isRolling || isHardLanding || customAction;
@@ -111,18 +116,6 @@ public partial class CharacterMotor : LivingCharacter
         Init();
     }
 
-    protected internal override void OnEnable()
-    {
-        if (initialised && body is null)
-        {
-            CreateBody();
-        }
-    }
-
-    protected internal override void OnDisable() => RemoveBody();
-
-    protected internal override void OnDestroy() => RemoveBody();
-
     protected internal override void FixedUpdate() => PhysicsStep(World.Time.FixedDeltaTime);
 
     /// <summary>Takes the damage like any living character and plays the hit flinch when the hit asks for one.</summary>
@@ -165,17 +158,25 @@ public partial class CharacterMotor : LivingCharacter
         }
     }
 
+    /// <summary>
+    /// Takes the object's character collider, or adds one with the motor's sizes. A character
+    /// left on the level's layer moves to <see cref="CharacterMotorSettings.capsuleLayer"/>, so the
+    /// camera and the ground checks can tell it from the level.
+    /// </summary>
     private void CreateBody()
     {
-        var height = isCrouching ? settings.crouchHeight : settings.capsuleHeight;
-        body = new MotorBody(World, Transform.Position, height, settings, this);
-        lastWrittenPosition = Transform.Position;
-    }
+        if (SceneObject.Layer == KitLayers.Level)
+        {
+            SceneObject.Layer = settings.capsuleLayer;
+        }
 
-    private void RemoveBody()
-    {
-        body?.Remove();
-        body = null;
+        capsule ??= GetComponent<CharacterCollider>() ?? SceneObject.AddComponent<CharacterCollider>(c =>
+        {
+            c.radius = settings.capsuleRadius;
+            c.height = settings.capsuleHeight;
+        });
+        body = new MotorBody(capsule, settings);
+        lastWrittenPosition = Transform.Position;
     }
 }
 #pragma warning restore IDE1006

@@ -52,7 +52,7 @@ public sealed class CharacterMotorSettings
     /// <summary>Layers the capsule stands on and collides with.</summary>
     public int groundLayers = KitLayers.CharacterCollision;
 
-    /// <summary>Layer of the character's own capsule.</summary>
+    /// <summary>The layer a character is moved to when its scene left it on the level's layer.</summary>
     public int capsuleLayer = KitLayers.Player;
 
     /// <summary>Ledges up to this height are climbed while walking; slopes up to this angle are walked.</summary>

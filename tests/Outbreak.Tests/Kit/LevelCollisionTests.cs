@@ -1,11 +1,35 @@
 using System.Numerics;
 using Outbreak.Platform.Devices;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Physics;
 
 namespace Outbreak.Tests.Kit;
 
 /// <summary>The kit against level geometry: walls, ceilings, ramps and steps.</summary>
 public class LevelCollisionTests
 {
+    /// <summary>Notes the objects that enter its trigger.</summary>
+    private sealed class Zone : Behaviour
+    {
+        public readonly List<string> entered = [];
+
+        protected internal override void OnTriggerEnter(Collider other) => entered.Add(other.SceneObject.Name);
+    }
+
+    [Fact]
+    public void Walking_into_a_trigger_zone_tells_the_zone_the_player_came()
+    {
+        var rig = new KitRig();
+        var zoneObject = rig.World.CreateObject("Objective");
+        zoneObject.Transform.Position = new Vector3(0f, 1f, -3f);
+        zoneObject.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        zoneObject.AddComponent<BoxCollider>(c => c.isTrigger = true);
+        var zone = zoneObject.AddComponent<Zone>();
+        rig.Run(1.5f, i => i.SetKey(Key.W, true));
+
+        Assert.Equal(["Player"], zone.entered);
+    }
+
     [Fact]
     public void A_wall_behind_the_player_keeps_the_camera_in_front_of_it()
     {
