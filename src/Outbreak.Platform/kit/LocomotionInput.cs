@@ -59,6 +59,7 @@ public class LocomotionInput : Behaviour
     public float moveToPointStopDistance = 0.3f;
 
     private readonly List<LocomotionInput> others = [];
+    private Action<string>? onSceneLoaded;
     private Vector3 moveToPoint;
     private bool movingToPoint;
     private long lookFrame = -1;
@@ -95,6 +96,19 @@ public class LocomotionInput : Behaviour
         cc = GetComponent<CharacterMotor>();
         cc?.Init();
         StartCoroutine(FindCameraAndHud());
+
+        // A character kept across loads meets the new scene's camera and HUD.
+        onSceneLoaded ??= _ => StartCoroutine(FindCameraAndHud());
+        World.SceneLoaded -= onSceneLoaded;
+        World.SceneLoaded += onSceneLoaded;
+    }
+
+    protected internal override void OnDestroy()
+    {
+        if (onSceneLoaded is not null)
+        {
+            World.SceneLoaded -= onSceneLoaded;
+        }
     }
 
     protected internal override void FixedUpdate()
@@ -382,6 +396,16 @@ public class LocomotionInput : Behaviour
     private IEnumerator FindCameraAndHud()
     {
         yield return Wait.EndOfFrame;
+        if (tpCamera is { IsAlive: false })
+        {
+            tpCamera = null;
+        }
+
+        if (hud is { IsAlive: false })
+        {
+            hud = null;
+        }
+
         FindCamera();
         hud ??= World.FindFirst<HudController>();
     }

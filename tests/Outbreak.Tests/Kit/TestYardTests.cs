@@ -79,4 +79,23 @@ public class TestYardTests
         Assert.True(Vector3.Distance(from, player.Transform.Position) > 2f);
         Assert.True(player.GetComponent<Animator>()!.GetFloat(CharacterMotor.InputVerticalParameter) > 0.5f);
     }
+
+    [Fact]
+    public void The_first_soldier_outlives_a_reload_and_takes_up_the_new_camera_and_hud()
+    {
+        var (world, log, player) = LoadYard(mission: 1);
+        Run(world, 0.5f);
+        world.LoadScene(GameplayScene.Name);
+        Run(world, 0.5f);
+
+        var players = new List<SceneObject>();
+        world.FindAllWithTag(PlayerRig.PlayerTag, players);
+        var input = player.GetComponent<LocomotionInput>()!;
+        Assert.Equal([player], players);
+        Assert.True(input.tpCamera is { IsAlive: true });
+        Assert.Same(world.Find(PlayerRig.CameraName)!.GetComponent<FollowCamera>(), input.tpCamera);
+        Assert.True(input.hud is { IsAlive: true });
+        Assert.Equal(world.Find("Start Point 1")!.Transform.Position.X, player.Transform.Position.X, 1e-3f);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
+    }
 }
