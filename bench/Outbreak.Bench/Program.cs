@@ -1,5 +1,6 @@
 using Outbreak.Bench.Animation;
 using Outbreak.Bench.Engine;
+using Outbreak.Bench.Game;
 using Outbreak.Bench.Kit;
 using Outbreak.Bench.Physics;
 using Outbreak.Bench.UI;
@@ -8,7 +9,7 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, physics, animation, ui, kit, render) to run only those; render needs a display.
+/// one or more (engine, physics, animation, ui, game, kit, render) to run only those; render needs a display.
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,7 @@ public static class Program
             ["physics"] = PhysicsBench.Run,
             ["animation"] = AnimationBench.Run,
             ["ui"] = UiBench.Run,
+            ["game"] = GameSceneBench.Run,
             ["kit"] = KitBench.Run,
         };
         var headless = benches.Keys.ToArray();
