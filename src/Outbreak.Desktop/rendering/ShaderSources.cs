@@ -16,7 +16,6 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
-        uniform vec4 uvTransform;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -27,7 +26,7 @@ internal static class ShaderSources
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vertexTexCoord;
             fragNormal = mat3(matNormal) * vertexNormal;
             vec4 light = lightViewProjection * world;
             fragShadow = light.xyz / light.w * 0.5 + 0.5;
