@@ -62,6 +62,10 @@ internal static class ShaderSources
 
         out vec4 finalColor;
 
+        // How far the final colour is pulled along a gentle S-curve; the sky uses the same so the
+        // fogged distance meets it without a seam.
+        const float contrast = 0.35;
+
         float fogAmount(float dist)
         {
             if (fogParams.x < 0.5) return 0.0;
@@ -116,7 +120,8 @@ internal static class ShaderSources
             towardSun *= towardSun;
             vec3 fog = mix(fogColor, fogSunColor, towardSun * towardSun);
             color = mix(color, fog, fogAmount(dist));
-            finalColor = vec4(color + emissive, base.a);
+            color = clamp(color + emissive, 0.0, 1.0);
+            finalColor = vec4(mix(color, color * color * (3.0 - 2.0 * color), contrast), base.a);
         }
         """;
 
@@ -147,6 +152,8 @@ internal static class ShaderSources
         uniform float sunDisc;
         out vec4 finalColor;
 
+        const float contrast = 0.35;
+
         void main()
         {
             vec3 d = normalize(direction);
@@ -155,7 +162,8 @@ internal static class ShaderSources
                 : mix(horizonColor, groundColor, smoothstep(0.0, 0.5, -d.y));
             float s = max(dot(d, sunDirection), 0.0);
             color += sunColor * sunDisc * (pow(s, 1200.0) * 3.0 + pow(s, 60.0) * 0.25 + pow(s, 6.0) * 0.12);
-            finalColor = vec4(color, 1.0);
+            color = clamp(color, 0.0, 1.0);
+            finalColor = vec4(mix(color, color * color * (3.0 - 2.0 * color), contrast), 1.0);
         }
         """;
 
