@@ -1,10 +1,14 @@
+using Outbreak.Bench.Animation;
 using Outbreak.Bench.Engine;
+using Outbreak.Bench.Game;
+using Outbreak.Bench.Physics;
+using Outbreak.Bench.UI;
 
 namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, ...) to run only those.
+/// one or more (engine, physics, animation, ui, game, render) to run only those; render needs a display.
 /// </summary>
 public static class Program
 {
@@ -13,10 +17,17 @@ public static class Program
         var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
         {
             ["engine"] = EngineBench.Run,
-            ["render"] = Render.RenderBench.Run,
+            ["physics"] = PhysicsBench.Run,
+            ["animation"] = AnimationBench.Run,
+            ["ui"] = UiBench.Run,
+            ["game"] = GameSceneBench.Run,
         };
+        var headless = benches.Keys.ToArray();
 
-        var selected = args.Length == 0 ? [.. benches.Keys] : args;
+        // The render benchmark opens a window, so it runs only when named (under Xvfb on a server).
+        benches["render"] = Render.RenderBench.Run;
+
+        var selected = args.Length == 0 ? headless : args;
         foreach (var name in selected)
         {
             if (!benches.TryGetValue(name.TrimStart('-'), out var run))

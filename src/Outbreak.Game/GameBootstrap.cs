@@ -1,3 +1,5 @@
+using Outbreak.Game.Content;
+using Outbreak.Game.Input;
 using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
 
@@ -12,7 +14,14 @@ public static class GameBootstrap
     public static World CreateWorld(WorldOptions options)
     {
         var world = new World(options);
+        qorInput.UseForBindings(world);
         world.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
         return world;
     }
+
+    /// <summary>Hands the synthesized sounds to the world; without them the game runs silent.</summary>
+    public static void UseSounds(World world, SoundLibrary sounds) => world.Items.Set(sounds);
+
+    /// <summary>The world's sounds, or none in a silent (headless) world.</summary>
+    public static SoundLibrary? Sounds(World world) => world.Items.Get<SoundLibrary>();
 }

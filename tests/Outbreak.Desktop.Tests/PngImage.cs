@@ -24,6 +24,24 @@ internal sealed class PngImage
 
     public uint Pixel(int x, int y) => BinaryPrimitives.ReadUInt32BigEndian(Rgba.AsSpan(((y * Width) + x) * 4, 4));
 
+    /// <summary>How many pixels on a grid of <paramref name="step"/> differ between two pictures of one size.</summary>
+    public static int DifferentPixels(PngImage a, PngImage b, int step)
+    {
+        var count = 0;
+        for (var y = 0; y < Math.Min(a.Height, b.Height); y += step)
+        {
+            for (var x = 0; x < Math.Min(a.Width, b.Width); x += step)
+            {
+                if (a.Pixel(x, y) != b.Pixel(x, y))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
     public static PngImage Load(string path)
     {
         var bytes = File.ReadAllBytes(path);

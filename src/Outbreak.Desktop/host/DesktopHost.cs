@@ -3,7 +3,9 @@ using Outbreak.Desktop.Audio;
 using Outbreak.Desktop.Input;
 using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.UI;
+using Outbreak.Game;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.UI;
 using Raylib_cs;
 
 namespace Outbreak.Desktop.Hosting;
@@ -32,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FrameTimes frameTimes = new();
     private readonly RaylibInputBackend inputBackend;
     private readonly RaylibAudioBackend audio = new();
+    private readonly ScriptedSession session;
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private Overlays? overlays;
@@ -39,10 +42,11 @@ public sealed class DesktopHost : IDisposable
     private bool windowOpen;
     private bool sceneLoaded;
 
-    public DesktopHost(HostOptions options, World world, TextWriter errors)
+    public DesktopHost(HostOptions options, World world, ScriptedSession session, TextWriter errors)
     {
         this.options = options;
         this.world = world;
+        this.session = session;
         this.errors = errors;
 
         // A scripted run must not stop because the test's window manager moved the focus.
@@ -76,7 +80,7 @@ public sealed class DesktopHost : IDisposable
         var text = new TextDrawer(fonts);
         overlays = new Overlays(text);
         ui = new RaylibUiRenderer(text, renderer.Targets);
-        audio.Initialize(world.Log);
+        audio.Initialize(world.Log, GameBootstrap.Sounds(world)?.Clips.Values);
         var frames = 0L;
         while (!Raylib.WindowShouldClose() && !quit.Requested)
         {
@@ -88,7 +92,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             frameTimes.Mark();
-            if (last)
+            if (last || session.QuitRequested)
             {
                 break;
             }
@@ -169,7 +173,12 @@ public sealed class DesktopHost : IDisposable
 
     private bool RunFrame(bool last)
     {
-        WindowModes.HandleToggleKeys();
+        if (WindowModes.HandleToggleKeys())
+        {
+            var settings = world.Services.Settings;
+            settings.Apply(settings.Current with { Fullscreen = WindowModes.IsFullscreen });
+        }
+
         var focused = Raylib.IsWindowFocused();
         pause.Update(focused, Raylib.IsMouseButtonPressed(MouseButton.Left), world.Time);
 
@@ -178,14 +187,13 @@ public sealed class DesktopHost : IDisposable
 
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        // ---- Input backend -------------------------------------------------------------------
-        // The devices fill the snapshot here; the scripted-input player (--input-script) and the
-        // recorder (--record) hook in at this point too.
-        inputBackend.Poll(input);
-        // ----------------------------------------------------------------------------------------
+        // The devices, or the input script, fill the snapshot; the recorder writes what they did.
+        var frameTime = options.FixedDeltaTime ?? Raylib.GetFrameTime();
+        session.FeedInput(input, inputBackend, frameTime);
         pause.FilterInput(input, Raylib.IsMouseButtonDown(MouseButton.Left));
+        inputBackend.ApplyRumble(input);
 
-        world.Update(options.FixedDeltaTime ?? Raylib.GetFrameTime());
+        world.Update(frameTime);
         audio.Update(world);
         if (sceneLoaded)
         {
@@ -193,7 +201,14 @@ public sealed class DesktopHost : IDisposable
             renderer!.OnSceneLoaded(world);
         }
 
-        cursor.Apply(world.Rendering.Cursor.Captured && focused && !pause.IsPaused);
+        var captured = world.Rendering.Cursor.Captured && focused && !pause.IsPaused;
+        cursor.Apply(captured);
+
+        // A captured cursor is the look input, not a pointer on the menus.
+        if (EventSystem.Current(world) is { } events)
+        {
+            events.ReadMouse = !captured;
+        }
 
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
@@ -214,17 +229,30 @@ public sealed class DesktopHost : IDisposable
             overlays!.DrawFrameRate(Raylib.GetFPS(), width);
         }
 
+        world.Services.Settings.Flush();
         var saved = true;
+        foreach (var shot in session.Screenshots)
+        {
+            saved &= SaveScreenshot(shot);
+        }
+
         if (last && options.Screenshot is { } path)
         {
-            saved = Screenshot.Save(path);
-            if (!saved)
-            {
-                errors.WriteLine($"Outbreak: could not save the screenshot to {path}.");
-            }
+            saved &= SaveScreenshot(path);
         }
 
         Raylib.EndDrawing();
         return saved;
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        if (Screenshot.Save(path))
+        {
+            return true;
+        }
+
+        errors.WriteLine($"Outbreak: could not save the screenshot to {path}.");
+        return false;
     }
 }

@@ -1,4 +1,5 @@
 using Outbreak.Game;
+using Outbreak.Game.Content;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Services;
 using Outbreak.Platform.Storage;
@@ -64,15 +65,32 @@ public sealed class HostLauncher
 
         using var fileLog = new FileLogSink(Path.Combine(folder, "log.txt"));
         var log = new Log(new ConsoleLogSink(), fileLog);
+        using var session = ScriptedSession.Open(options, errors);
+        if (session is null)
+        {
+            return 2;
+        }
+
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         log.Info($"Outbreak starting: scene \"{options.Scene}\", seed {seed}, data in {folder}");
+        var settings = SettingsStore.Open(folder, log);
+        options = options with
+        {
+            Fullscreen = options.Fullscreen ?? settings.Current.Fullscreen,
+            VSync = options.VSync && settings.Current.VSync,
+        };
+
+        // The sounds take a moment to synthesize; make them while the window opens.
+        var sounds = Task.Run(() => new SoundLibrary());
         var world = GameBootstrap.CreateWorld(new WorldOptions
         {
             Log = log,
             Store = ProgressStore.Open(folder, log),
-            Services = new WorldServices { DataFolder = folder },
+            Services = new WorldServices { DataFolder = folder, Settings = settings },
             Seed = seed,
         });
+        PlayerSettings.Apply(world, settings.Current);
+        settings.Changed += current => PlayerSettings.Apply(world, current);
 
         if (!world.Scenes.Contains(options.Scene))
         {
@@ -80,8 +98,29 @@ public sealed class HostLauncher
             return 2;
         }
 
+        GameBootstrap.UseSounds(world, sounds.Result);
         world.LoadScene(options.Scene);
-        using var host = new DesktopHost(options, world, errors);
-        return host.Run();
+        int exitCode;
+        using (var host = new DesktopHost(options, world, session, errors))
+        {
+            exitCode = host.Run();
+        }
+
+        world.Store.Flush();
+        settings.Flush();
+        if (options.Dump is { } dumpPath)
+        {
+            try
+            {
+                new SceneDump().WriteFile(world, dumpPath);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                errors.WriteLine($"Outbreak: could not write the scene dump to {dumpPath}: {ex.Message}");
+                exitCode = exitCode == 0 ? 1 : exitCode;
+            }
+        }
+
+        return exitCode;
     }
 }

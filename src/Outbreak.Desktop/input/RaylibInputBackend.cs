@@ -29,6 +29,16 @@ public sealed class RaylibInputBackend
 
     public bool TouchFromMouse { get; }
 
+    /// <summary>Starts the first controller's motors when the game asked for rumble this frame.</summary>
+    public void ApplyRumble(InputState state)
+    {
+        var seconds = state.TakeRumbleRequest();
+        if (seconds > 0f && Raylib.IsGamepadAvailable(0))
+        {
+            Raylib.SetGamepadVibration(0, InputState.DefaultRumbleStrength, InputState.DefaultRumbleStrength, seconds);
+        }
+    }
+
     public void Poll(InputState state)
     {
         state.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

@@ -14,6 +14,7 @@ internal sealed class AnimatorRuntime
     private readonly Quaternion[] restRotations;
     private readonly Vector3[] restPositions;
     private readonly Vector3[] restScales;
+    private readonly float[] positionScales;
     private readonly Quaternion[] finalRotations;
     private readonly Vector3[] finalPositions;
     private readonly Vector3[] finalScales;
@@ -38,6 +39,7 @@ internal sealed class AnimatorRuntime
         restRotations = new Quaternion[channels];
         restPositions = new Vector3[channels];
         restScales = new Vector3[channels];
+        positionScales = new float[channels];
         finalRotations = new Quaternion[channels];
         finalPositions = new Vector3[channels];
         finalScales = new Vector3[channels];
@@ -80,6 +82,7 @@ internal sealed class AnimatorRuntime
         {
             var target = channels[c];
             targets[c] = null;
+            positionScales[c] = 1f;
             if (target.IsHumanBone)
             {
                 if (skeleton?.GetBone(target.Bone) is { } bone)
@@ -88,6 +91,7 @@ internal sealed class AnimatorRuntime
                     restRotations[c] = skeleton.GetBindRotation(target.Bone);
                     restPositions[c] = skeleton.GetBindPosition(target.Bone);
                     restScales[c] = skeleton.GetBindScale(target.Bone);
+                    positionScales[c] = skeleton.PositionScale;
                 }
             }
             else
@@ -223,7 +227,7 @@ internal sealed class AnimatorRuntime
 
             if (moves[c])
             {
-                t.LocalPosition = restPositions[c] + finalPositions[c];
+                t.LocalPosition = restPositions[c] + (finalPositions[c] * positionScales[c]);
             }
 
             if (scales[c])

@@ -32,6 +32,12 @@ public sealed class Skeleton : Component
         }
     }
 
+    /// <summary>
+    /// Scales the position offsets clips give to bones (a hips drop of 0.36 m in a crouch), for a rig
+    /// smaller or larger than the one the clips were written for. Rotations need no scaling.
+    /// </summary>
+    public float PositionScale { get; set; } = 1f;
+
     public Transform? GetBone(HumanBone bone) => bones[(int)bone];
 
     public bool HasBone(HumanBone bone) => bones[(int)bone] is not null;

@@ -1,4 +1,5 @@
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.UI;
 
 namespace Outbreak.Platform.Kit;
 
@@ -13,6 +14,13 @@ public sealed class HudController : Behaviour
 {
     /// <summary>True once a controller or the touch screen has been used.</summary>
     public bool controllerInput;
+
+    /// <summary>Where the message is drawn; the HUD keeps its text and fades its alpha.</summary>
+    public Text? messageLabel;
+
+    /// <summary>Health and stamina of the character the HUD shows, 0 to 1; the player's input refreshes them every frame.</summary>
+    public float healthFraction = 1f;
+    public float staminaFraction = 1f;
 
     private float shownFor;
 
@@ -46,7 +54,24 @@ public sealed class HudController : Behaviour
         MessageAlpha = MessageFadeTime > 0f ? 0f : 1f;
     }
 
+    /// <summary>Copies a character's health and stamina into the bars.</summary>
+    public void UpdateHUD(LivingCharacter character)
+    {
+        healthFraction = character.maxHealth > 0f ? Math.Clamp(character.currentHealth / character.maxHealth, 0f, 1f) : 0f;
+        staminaFraction = character.maxStamina > 0f ? Math.Clamp(character.currentStamina / character.maxStamina, 0f, 1f) : 0f;
+    }
+
     protected internal override void Update()
+    {
+        Advance();
+        if (messageLabel is { IsAlive: true } label)
+        {
+            label.Value = MessageText;
+            label.Color = label.Color.WithAlpha(MessageAlpha);
+        }
+    }
+
+    private void Advance()
     {
         if (!IsShowingMessage)
         {

@@ -1,11 +1,103 @@
+using System.Numerics;
 using Outbreak.Platform.Engine;
 
 namespace Outbreak.Platform.Physics;
 
-/// <summary>A shape of an object for queries and contacts. A trigger reports overlaps and blocks nothing.</summary>
+/// <summary>
+/// A shape of an object for queries and contacts. A trigger reports overlaps and blocks nothing.
+/// The shape is in the world while the collider is enabled and its object active; it takes the
+/// object's pose, scale and layer, and follows them at every physics step
+/// (<see cref="PhysicsWorld.SyncTransforms"/> catches up at once). An object that moves is moved
+/// to the physics world's moving shapes the first time, so level geometry stays cheap to query.
+/// A trigger contact needs one of the two to have moved: a trigger zone laid on level geometry
+/// that never moves reports nothing about it.
+/// </summary>
 #pragma warning disable IDE1006 // field names the scenes set
 public abstract class Collider : Behaviour
 {
     public bool isTrigger;
-}
 #pragma warning restore IDE1006
+
+    private int syncedVersion = -1;
+
+    /// <summary>The collider's shape in the world while it is enabled.</summary>
+    public PhysicsShape? Shape { get; private protected set; }
+
+    /// <summary>Index in the world's collider list, or -1.</summary>
+    internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>The object the shape was made for: contacts still reach it after the shape is gone.</summary>
+    internal SceneObject? Body { get; private protected set; }
+
+    protected internal sealed override void OnEnable() => World.Physics.Colliders.Register(this);
+
+    protected internal sealed override void OnDisable() => World.Physics.Colliders.Unregister(this);
+
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        Shape = null;
+        Body = null;
+        RegistryIndex = -1;
+        syncedVersion = -1;
+    }
+
+    internal virtual void CreateShape(PhysicsWorld physics)
+    {
+        Body = SceneObject;
+        var dimensions = Describe(out var position, out var rotation);
+        Shape = physics.Add(dimensions, position, rotation, SceneObject.Layer, isTrigger, this, kinematic: false);
+        syncedVersion = Transform.Version;
+        CaptureSize();
+    }
+
+    internal virtual void SyncShape(PhysicsWorld physics)
+    {
+        var shape = Shape!;
+        if (shape.Layer != SceneObject.Layer)
+        {
+            physics.SetLayer(shape, SceneObject.Layer);
+        }
+
+        if (shape.IsTrigger != isTrigger)
+        {
+            physics.SetTrigger(shape, isTrigger);
+        }
+
+        if (Transform.Version == syncedVersion && !SizeChanged())
+        {
+            return;
+        }
+
+        syncedVersion = Transform.Version;
+        CaptureSize();
+        var dimensions = Describe(out var position, out var rotation);
+        ref readonly var now = ref shape.Geometry;
+        if (position != now.Position || rotation != now.Rotation ||
+            dimensions.HalfExtents != now.HalfExtents || dimensions.Radius != now.Radius || dimensions.HalfLength != now.HalfLength)
+        {
+            physics.Reshape(shape, dimensions, position, rotation);
+        }
+    }
+
+    internal virtual void RemoveShape(PhysicsWorld physics)
+    {
+        if (Shape is { IsAlive: true } shape)
+        {
+            physics.Remove(shape);
+        }
+
+        Shape = null;
+    }
+
+    /// <summary>The shape's world dimensions (pose left unset), with its world pose.</summary>
+    private protected abstract ShapeGeometry Describe(out Vector3 position, out Quaternion rotation);
+
+    /// <summary>True when a size field changed since <see cref="CaptureSize"/>.</summary>
+    private protected abstract bool SizeChanged();
+
+    private protected abstract void CaptureSize();
+
+    /// <summary>The smallest size a shape is given, so a zero-sized collider still has a shape.</summary>
+    private protected const float MinimumSize = 1e-4f;
+}

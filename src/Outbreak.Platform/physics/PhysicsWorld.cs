@@ -1,9 +1,251 @@
+using System.Numerics;
+
 namespace Outbreak.Platform.Physics;
 
-/// <summary>The world's physics: colliders, queries and trigger contacts, advanced once per physics step.</summary>
-public sealed class PhysicsWorld
+/// <summary>
+/// The game's collision world: boxes, spheres and capsules on 32 layers, trigger contacts, ray,
+/// line, sphere and overlap queries, and the ground for <see cref="CharacterMover"/>s. The exact
+/// pair tests come from the Jitter2 library; the broad phase is ours, two bounding-volume trees:
+/// one for shapes that stay put (the level, built once by <see cref="OptimizeStatic"/>) and one
+/// for shapes that move (characters), refitted as they move and rebuilt each step.
+/// </summary>
+public sealed partial class PhysicsWorld
 {
+    private readonly ShapeTree staticTree = new();
+    private readonly ShapeTree movingTree = new();
+    private readonly List<PhysicsShape> triggers = [];
+    private readonly TriggerContacts contacts = new();
+    private int nextId = 1;
+
+    public PhysicsWorld() => Colliders = new ColliderRegistry(this);
+
+    /// <summary>The colliders of the world's scene objects, whose shapes live here.</summary>
+    internal ColliderRegistry Colliders { get; }
+
+    /// <summary>
+    /// Hears trigger contacts begin and end during <see cref="Step"/>, every shape's. (Contacts of
+    /// colliders also reach their objects' behaviours, without a listener.)
+    /// </summary>
+    public ITriggerListener? TriggerListener { get; set; }
+
+    public int ShapeCount => staticTree.Count + movingTree.Count;
+
+    /// <summary>Trigger contacts that held at the last step.</summary>
+    public int ContactCount => contacts.Count;
+
+    /// <summary>An oriented box of full size <paramref name="size"/> centred on <paramref name="center"/>.</summary>
+    public PhysicsShape AddBox(Vector3 center, Vector3 size, Quaternion rotation, int layer = 0, bool isTrigger = false, object? owner = null, bool kinematic = false)
+    {
+        if (!(size.X > 0 && size.Y > 0 && size.Z > 0) || !float.IsFinite(size.X + size.Y + size.Z))
+        {
+            throw new ArgumentOutOfRangeException(nameof(size), size, "A box needs a positive size.");
+        }
+
+        return Add(ShapeGeometry.Box(size * 0.5f), center, rotation, layer, isTrigger, owner, kinematic);
+    }
+
+    public PhysicsShape AddSphere(Vector3 center, float radius, int layer = 0, bool isTrigger = false, object? owner = null, bool kinematic = false)
+    {
+        CheckRadius(radius);
+        return Add(ShapeGeometry.Sphere(radius), center, Quaternion.Identity, layer, isTrigger, owner, kinematic);
+    }
+
+    /// <summary>
+    /// An upright capsule (its straight part along Y; <see cref="SetPose"/> may tilt it) whose full
+    /// height, end caps included, is <paramref name="height"/>; a height under two radii makes a sphere-like capsule.
+    /// </summary>
+    public PhysicsShape AddCapsule(Vector3 center, float radius, float height, int layer = 0, bool isTrigger = false, object? owner = null, bool kinematic = false)
+    {
+        CheckRadius(radius);
+        if (!float.IsFinite(height))
+        {
+            throw new ArgumentOutOfRangeException(nameof(height), height, "A capsule needs a finite height.");
+        }
+
+        return Add(ShapeGeometry.Capsule(radius, MathF.Max(0, height * 0.5f - radius)), center, Quaternion.Identity, layer, isTrigger, owner, kinematic);
+    }
+
+    /// <summary>Take the shape out of the world. Its trigger contacts end at the next step.</summary>
+    public void Remove(PhysicsShape shape)
+    {
+        CheckOwn(shape);
+        shape.Tree!.Remove(shape);
+        shape.Tree = null;
+        if (shape.IsTrigger)
+        {
+            RemoveTrigger(shape);
+        }
+
+        shape.IsAlive = false;
+    }
+
+    /// <summary>
+    /// Place the shape. Characters move this way every step; a shape that was not made kinematic
+    /// moves from the static tree to the moving one the first time (until the next <see cref="OptimizeStatic"/>).
+    /// </summary>
+    public void SetPose(PhysicsShape shape, Vector3 position, Quaternion rotation)
+    {
+        CheckOwn(shape);
+        if (!float.IsFinite(position.X + position.Y + position.Z))
+        {
+            throw new ArgumentOutOfRangeException(nameof(position), position, "A shape needs a finite position.");
+        }
+
+        shape.Geometry.SetPose(position, rotation);
+        if (shape.Tree == staticTree)
+        {
+            staticTree.Remove(shape);
+            movingTree.Add(shape);
+            shape.Tree = movingTree;
+        }
+        else
+        {
+            movingTree.Refit(shape);
+        }
+    }
+
+    public void SetPosition(PhysicsShape shape, Vector3 position) => SetPose(shape, position, shape.Rotation);
+
+    public void SetLayer(PhysicsShape shape, int layer)
+    {
+        CheckOwn(shape);
+        Layers.Check(layer);
+        if (shape.Layer != layer)
+        {
+            shape.Layer = layer;
+            shape.Tree!.Invalidate();
+        }
+    }
+
+    public void SetTrigger(PhysicsShape shape, bool isTrigger)
+    {
+        CheckOwn(shape);
+        if (shape.IsTrigger == isTrigger)
+        {
+            return;
+        }
+
+        if (isTrigger)
+        {
+            AddTrigger(shape);
+        }
+        else
+        {
+            RemoveTrigger(shape);
+        }
+
+        shape.IsTrigger = isTrigger;
+        shape.Tree!.Invalidate();
+    }
+
+    /// <summary>
+    /// Call once the level is loaded: shapes that moved but are not kinematic go back to the
+    /// static tree, and both trees are built for fast queries.
+    /// </summary>
+    public void OptimizeStatic()
+    {
+        for (var i = movingTree.Count - 1; i >= 0; i--)
+        {
+            var shape = movingTree.Member(i);
+            if (!shape.IsKinematic)
+            {
+                movingTree.Remove(shape);
+                staticTree.Add(shape);
+                shape.Tree = staticTree;
+            }
+        }
+
+        staticTree.Optimize();
+        movingTree.Optimize();
+    }
+
+    /// <summary>
+    /// One physics step, after the step's movement: colliders follow their objects, the moving tree
+    /// is rebuilt if shapes moved, and trigger contacts are found and reported, to the objects of
+    /// colliders and to <see cref="TriggerListener"/>.
+    /// </summary>
     public void Step(float deltaTime)
     {
+        if (!(deltaTime >= 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(deltaTime), deltaTime, "A step cannot go back in time.");
+        }
+
+        Colliders.Sync();
+        movingTree.Optimize();
+        contacts.Update(triggers, staticTree, movingTree, Colliders);
+    }
+
+    /// <summary>
+    /// Bring every collider to its object's pose, layer and size now. Steps do this on their own;
+    /// call it to query objects that were moved since the last step.
+    /// </summary>
+    public void SyncTransforms() => Colliders.Sync();
+
+    /// <summary>Give a shape new dimensions (of the same kind) and a new pose.</summary>
+    internal void Reshape(PhysicsShape shape, in ShapeGeometry dimensions, Vector3 position, Quaternion rotation)
+    {
+        CheckOwn(shape);
+        shape.Geometry.HalfExtents = dimensions.HalfExtents;
+        shape.Geometry.Radius = dimensions.Radius;
+        shape.Geometry.HalfLength = dimensions.HalfLength;
+        SetPose(shape, position, rotation);
+    }
+
+    internal PhysicsShape Add(ShapeGeometry geometry, Vector3 position, Quaternion rotation, int layer, bool isTrigger, object? owner, bool kinematic)
+    {
+        Layers.Check(layer);
+        if (!float.IsFinite(position.X + position.Y + position.Z))
+        {
+            throw new ArgumentOutOfRangeException(nameof(position), position, "A shape needs a finite position.");
+        }
+
+        geometry.SetPose(position, rotation);
+        var shape = new PhysicsShape(this, nextId++, geometry, layer, isTrigger, kinematic, owner);
+        shape.Tree = kinematic ? movingTree : staticTree;
+        shape.Tree.Add(shape);
+        if (isTrigger)
+        {
+            AddTrigger(shape);
+        }
+
+        return shape;
+    }
+
+    private void AddTrigger(PhysicsShape shape)
+    {
+        shape.TriggerIndex = triggers.Count;
+        triggers.Add(shape);
+    }
+
+    private void RemoveTrigger(PhysicsShape shape)
+    {
+        var index = shape.TriggerIndex;
+        var last = triggers[^1];
+        triggers[index] = last;
+        last.TriggerIndex = index;
+        triggers.RemoveAt(triggers.Count - 1);
+        shape.TriggerIndex = -1;
+    }
+
+    private void CheckOwn(PhysicsShape shape)
+    {
+        if (shape.World != this)
+        {
+            throw new ArgumentException("The shape belongs to another physics world.", nameof(shape));
+        }
+
+        if (!shape.IsAlive)
+        {
+            throw new InvalidOperationException($"{shape} was removed from its world.");
+        }
+    }
+
+    private static void CheckRadius(float radius)
+    {
+        if (!(radius > 0) || !float.IsFinite(radius))
+        {
+            throw new ArgumentOutOfRangeException(nameof(radius), radius, "A radius must be positive.");
+        }
     }
 }

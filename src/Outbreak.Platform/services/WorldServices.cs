@@ -1,3 +1,5 @@
+using Outbreak.Platform.Storage;
+
 namespace Outbreak.Platform.Services;
 
 /// <summary>What the world asks of the machine it runs on.</summary>
@@ -9,4 +11,7 @@ public sealed class WorldServices
 
     /// <summary>The folder that holds the save, the settings and the log; empty for a world that keeps nothing.</summary>
     public string DataFolder { get; init; } = string.Empty;
+
+    /// <summary>The player's settings (volume, mouse, window); kept apart from the saved progress.</summary>
+    public SettingsStore Settings { get; init; } = SettingsStore.InMemory();
 }

@@ -6,7 +6,8 @@ namespace Outbreak.Platform.UI;
 /// <summary>
 /// The root of a screen-space UI tree, drawn over the 3D view. Its object fills the window; every
 /// element below it is laid out against the reference resolution scaled to the window. Canvases
-/// draw by <see cref="SortOrder"/>, higher on top, and pointers reach the top one first.
+/// draw by <see cref="SortOrder"/>, higher on top, and pointers reach the top one first. A canvas
+/// inside another canvas's tree is simply part of that tree.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -75,8 +76,8 @@ public sealed class Canvas : Behaviour
         return MathF.Pow(2f, byWidth + ((byHeight - byWidth) * matchWidthOrHeight));
     }
 
-    /// <summary>Lays the tree out now for the world's window size (only what changed is recomputed).</summary>
-    public void UpdateLayout() => Tree.Refresh(World.Input.ScreenSize);
+    /// <summary>Lays the world's canvases out now for its window size (only what changed is recomputed).</summary>
+    public void UpdateLayout() => World.Ui.UpdateLayout(World.Input.ScreenSize);
 
     protected internal override void Awake() => _ = SceneObject.GetComponent<RectLayout>() ?? SceneObject.AddComponent<RectLayout>();
 

@@ -27,6 +27,9 @@ internal sealed class CanvasTree
     /// <summary>Counts rect recomputations, so tests and benchmarks can see that still frames do none.</summary>
     public long Recomputed { get; private set; }
 
+    /// <summary>Forgets the collected graphics, for a canvas that another canvas lays out and draws.</summary>
+    public void Clear() => Count = 0;
+
     public void Refresh(Vector2 screen)
     {
         Count = 0;

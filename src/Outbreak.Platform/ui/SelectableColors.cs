@@ -2,7 +2,10 @@ using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Platform.UI;
 
-/// <summary>The tint a selectable lays over its target graphic in each state, times a multiplier.</summary>
+/// <summary>
+/// The tint a selectable lays over its target graphic in each state, times a multiplier. Channels above 1
+/// brighten a dark graphic; the host clamps the result.
+/// </summary>
 public readonly record struct SelectableColors(Rgba Normal, Rgba Highlighted, Rgba Pressed, Rgba Selected, Rgba Disabled, float Multiplier = 1f)
 {
     public static readonly SelectableColors Default = new(
@@ -23,10 +26,6 @@ public readonly record struct SelectableColors(Rgba Normal, Rgba Highlighted, Rg
             _ => Normal,
         };
 
-        return Multiplier == 1f ? c : new Rgba(
-            Math.Min(1f, c.R * Multiplier),
-            Math.Min(1f, c.G * Multiplier),
-            Math.Min(1f, c.B * Multiplier),
-            Math.Min(1f, c.A * Multiplier));
+        return Multiplier == 1f ? c : new Rgba(c.R * Multiplier, c.G * Multiplier, c.B * Multiplier, Math.Min(1f, c.A * Multiplier));
     }
 }

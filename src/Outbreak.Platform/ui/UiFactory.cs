@@ -16,13 +16,22 @@ public static class UiFactory
 
     public static readonly Rgba ButtonColor = new(0.16f, 0.17f, 0.2f, 0.92f);
     public static readonly Rgba LabelColor = Rgba.White;
-    public static readonly Rgba TrackColor = new(0.1f, 0.1f, 0.12f, 0.85f);
+    public static readonly Rgba TrackColor = new(0.32f, 0.33f, 0.36f, 0.9f);
+
+    /// <summary>Dark buttons brighten on hover and glow blue while selected, so a controller player sees where they are.</summary>
+    public static readonly SelectableColors ButtonTints = new(
+        Rgba.White,
+        new Rgba(1.6f, 1.6f, 1.6f),
+        new Rgba(0.8f, 0.8f, 0.8f),
+        new Rgba(1.5f, 1.7f, 2.6f),
+        new Rgba(0.7f, 0.7f, 0.7f, 0.5f));
     public static readonly Rgba FillColor = new(0.85f, 0.25f, 0.2f);
 
     public static Canvas CreateCanvas(World world, string name, int sortOrder = 0, SceneObject? parent = null)
     {
+        // Stretched, so a canvas placed inside another canvas's tree fills its parent.
         var obj = world.CreateObject(name, parent);
-        obj.AddComponent<RectLayout>();
+        obj.AddComponent<RectLayout>().Stretch();
         return obj.AddComponent<Canvas>(c => c.SortOrder = sortOrder);
     }
 
@@ -79,7 +88,7 @@ public static class UiFactory
         text.Color = LabelColor;
         text.Bold = true;
         text.Layout.Stretch(12f, 6f, 12f, 6f);
-        var button = background.SceneObject.AddComponent<Button>();
+        var button = background.SceneObject.AddComponent<Button>(b => b.Colors = ButtonTints);
         if (onClick is not null)
         {
             button.OnClick.AddListener(onClick);

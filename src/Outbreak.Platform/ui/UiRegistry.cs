@@ -36,13 +36,13 @@ public sealed class UiRegistry
         SortCanvases();
         for (var i = 0; i < canvases.Count; i++)
         {
-            if (!IsNested(canvases[i]))
+            if (IsNested(canvases[i]))
             {
-                canvases[i].Tree.Refresh(screenSize);
+                canvases[i].Tree.Clear();
             }
             else
             {
-                canvases[i].Tree.Refresh(Vector2.Zero);
+                canvases[i].Tree.Refresh(screenSize);
             }
         }
     }

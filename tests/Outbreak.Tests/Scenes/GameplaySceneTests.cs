@@ -1,6 +1,9 @@
+using System.Numerics;
 using Outbreak.Game;
+using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Services;
+using Outbreak.Platform.UI;
 
 namespace Outbreak.Tests.Scenes;
 
@@ -25,5 +28,38 @@ public class GameplaySceneTests
         Assert.Contains($"info: Mission{mission}", log.Lines);
         Assert.Equal(1, world.Store.GetInt("Off_Hand"));
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Touch_controls_appear_with_the_first_touch_and_hold_their_virtual_buttons()
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.LoadScene(GameBootstrap.FirstScene);
+        world.Step(1f / 60f);
+        var layer = world.Find("Touch Controls", includeInactive: true)!;
+        Assert.False(layer.ActiveSelf);
+
+        void Frame(Vector2 at, TouchPhase phase)
+        {
+            world.Input.BeginFrame();
+            world.Input.SetTouches([new Touch(0, at, Vector2.Zero, phase)]);
+            world.Step(1f / 60f);
+        }
+
+        Frame(world.Input.ScreenSize / 2f, TouchPhase.Began);
+        Assert.True(layer.ActiveSelf);
+        Assert.Equal(InputDevice.Mobile, world.Input.Device.Current);
+        Frame(world.Input.ScreenSize / 2f, TouchPhase.Ended);
+
+        var fire = world.Find("FIRE")!.GetComponent<RectLayout>()!;
+        var onFire = new Vector2(fire.ScreenRect.Center.X, world.Input.ScreenSize.Y - fire.ScreenRect.Center.Y);
+        Frame(onFire, TouchPhase.Began);
+        Frame(onFire, TouchPhase.Stationary);
+        Assert.True(world.Input.VirtualAxes.GetButton("RT"));
+        Frame(onFire, TouchPhase.Ended);
+        world.Input.BeginFrame();
+        world.Input.ClearTouches();
+        world.Step(1f / 60f);
+        Assert.False(world.Input.VirtualAxes.GetButton("RT"));
     }
 }

@@ -30,6 +30,22 @@ public class DrawListTests
     }
 
     [Fact]
+    public void A_canvas_inside_another_is_drawn_once_as_part_of_the_outer_tree()
+    {
+        Named(ui.Root, "First");
+        var inner = UiFactory.CreateCanvas(ui.World, "Inner", sortOrder: 10, parent: ui.Root);
+        var nested = Named(inner.SceneObject, "Nested");
+        nested.Layout.Place(Vector2.Zero, new Vector2(10f, 10f), new Vector2(50f, 50f));
+        Named(ui.Root, "Last");
+
+        Build();
+        Build();
+
+        Assert.Equal(["First", "Nested", "Last"], Sprites());
+        Assert.Equal(new ScreenRect(10f, 10f, 50f, 50f), nested.Layout.ScreenRect);
+    }
+
+    [Fact]
     public void Commands_are_in_window_pixels_from_the_top_left_with_group_alpha_and_state_tint()
     {
         var small = new UiFixture(1280f, 720f);

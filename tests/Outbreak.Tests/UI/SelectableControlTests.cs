@@ -81,4 +81,23 @@ public class SelectableControlTests
 
         Assert.Equal(["click Buy"], ui.Record);
     }
+
+    [Fact]
+    public void A_copy_of_a_button_template_has_its_own_handlers_and_its_own_layout()
+    {
+        var template = ui.Button("Slot", Vector2.Zero, new Vector2(100f, 100f));
+        template.SceneObject.SetActive(false);
+        var copy = ui.World.Spawn(template.SceneObject, Vector3.Zero, Quaternion.Identity, ui.Root);
+        copy.SetActive(true);
+        var button = copy.GetComponent<Button>()!;
+        button.Layout.AnchoredPosition = new Vector2(300f, 0f);
+        button.OnClick.AddListener(() => ui.Record.Add("copy only"));
+        ui.Step();
+
+        ui.Click(new Vector2(350f, 50f));
+
+        Assert.Equal(["click Slot", "copy only"], ui.Record);
+        Assert.Equal(1, template.OnClick.ListenerCount);
+        Assert.Equal(new Vector2(350f, 50f), copy.FindChild("Label")!.GetComponent<RectLayout>()!.ScreenRect.Center);
+    }
 }

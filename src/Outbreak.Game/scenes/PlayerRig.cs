@@ -1,0 +1,83 @@
+using System.Numerics;
+using Outbreak.Game.Content;
+using Outbreak.Platform.Animation;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
+using Outbreak.Platform.Rendering;
+
+namespace Outbreak.Game.Scenes;
+
+/// <summary>
+/// The player's character: the segmented soldier with its animator, the input (which the shooter
+/// input will replace), the motor with speeds that match the clips' strides, unarmed punches and
+/// the head-and-spine look; and the main camera that follows it. Tagged "Player" for the mission
+/// set-up, on the player's collision layer.
+/// </summary>
+public static class PlayerRig
+{
+    public const string Name = "Player";
+    public const string PlayerTag = "Player";
+    public const string CameraName = "Main Camera";
+
+    /// <summary>How much faster than its walk the soldier strafes at a run and a sprint.</summary>
+    public const float StrafeRunFactor = 1.7f;
+    public const float StrafeSprintFactor = 2.2f;
+
+    /// <summary>Turn rates: free movement swings round quickly, strafing follows the camera a little slower.</summary>
+    public const float FreeTurnRate = 10f;
+    public const float StrafeTurnRate = 12f;
+
+    public static SceneObject Build(World world, Vector3 position)
+    {
+        var content = Content(world);
+        var player = new HumanoidRig().Build(world, Name, HumanoidLook.Soldier, content.Controller);
+        player.Tag = PlayerTag;
+        player.Layer = KitLayers.Player;
+        player.Transform.Position = position;
+        using (world.Construct())
+        {
+            // The input's physics step (air control, turning with the camera) runs before the motor moves.
+            player.AddComponent<CombatInput>();
+            player.AddComponent<CharacterMotor>(Tune);
+            player.AddComponent<MeleeAttackSet>();
+            player.AddComponent<LookController>();
+        }
+
+        return player;
+    }
+
+    /// <summary>The main camera, following the player over the right shoulder.</summary>
+    public static FollowCamera BuildMainCamera(World world)
+    {
+        var camera = world.CreateObject(CameraName);
+        camera.Transform.Position = new Vector3(0f, 3f, 4f);
+        camera.AddComponent<Camera>();
+        return camera.AddComponent<FollowCamera>();
+    }
+
+    private static void Tune(CharacterMotor motor)
+    {
+        var strafe = HumanoidClips.StrafeSpeed;
+        motor.freeSpeed = new MovementSpeed(HumanoidClips.WalkSpeed, HumanoidClips.RunSpeed, HumanoidClips.SprintSpeed, FreeTurnRate);
+        motor.strafeSpeed = new MovementSpeed(strafe, strafe * StrafeRunFactor, strafe * StrafeSprintFactor, StrafeTurnRate);
+        motor.settings.crouchSpeedFactor = HumanoidClips.CrouchWalkSpeed / HumanoidClips.WalkSpeed;
+        motor.settings.capsuleLayer = KitLayers.Player;
+    }
+
+    /// <summary>The clips and the player's controller, built once per world and shared by every load of the scene.</summary>
+    private static PlayerContent Content(World world)
+    {
+        if (world.Items.Get<PlayerContent>() is { } cached)
+        {
+            return cached;
+        }
+
+        var clips = world.Items.Get<HumanoidClips>() ?? new HumanoidClips();
+        world.Items.Set(clips);
+        var content = new PlayerContent(HumanoidControllers.Player(clips));
+        world.Items.Set(content);
+        return content;
+    }
+
+    private sealed record PlayerContent(AnimatorController Controller);
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Outbreak.Game.Input;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
+using Outbreak.Platform.Rendering;
+using Outbreak.Platform.UI;
+
+namespace Outbreak.Game.Scenes;
+
+/// <summary>
+/// The on-screen controls of the gameplay scene: the joystick at the bottom left and the action
+/// buttons at the right, each holding the virtual button its mobile binding reads. The layer is
+/// shown only while the player uses the touch screen.
+/// </summary>
+public static class TouchControls
+{
+    public const string LayerName = "Touch Controls";
+    public const float JoystickBaseSize = 300f;
+    public const float KnobSize = 130f;
+    public const float BigButton = 190f;
+    public const float SmallButton = 130f;
+
+    /// <summary>Reference pixels from the left edge where the look area starts (the joystick keeps the rest).</summary>
+    public const float LookPadLeftEdge = 760f;
+
+    private static readonly Rgba BaseColor = new(0.08f, 0.09f, 0.1f, 0.45f);
+    private static readonly Rgba KnobColor = new(0.9f, 0.92f, 0.95f, 0.8f);
+    private static readonly Rgba ButtonColor = new(0.12f, 0.13f, 0.15f, 0.6f);
+    private static readonly Rgba FireColor = new(0.75f, 0.18f, 0.14f, 0.75f);
+
+    /// <summary>Each on-screen button: label, the virtual button it holds, the screen corner, its centre from that corner and its size.</summary>
+    private static readonly (string Label, string Button, Vector2 Anchor, Vector2 Position, float Size, bool Fire)[] Buttons =
+    [
+        ("FIRE", "RT", new Vector2(1f, 0f), new Vector2(-170f, 170f), BigButton, true),
+        ("AIM", "LT", new Vector2(1f, 0f), new Vector2(-400f, 120f), SmallButton, false),
+        ("RELOAD", "LB", new Vector2(1f, 0f), new Vector2(-120f, 400f), SmallButton, false),
+        ("JUMP", "A", new Vector2(1f, 0f), new Vector2(-330f, 330f), SmallButton, false),
+        ("CROUCH", "Y", new Vector2(1f, 0f), new Vector2(-560f, 110f), SmallButton, false),
+        ("SIDE", "RightStickClick", new Vector2(1f, 0f), new Vector2(-120f, 600f), SmallButton, false),
+        ("SCOPE", "RB", new Vector2(1f, 0f), new Vector2(-320f, 560f), SmallButton, false),
+        ("BAG", "Start", new Vector2(1f, 1f), new Vector2(-260f, -90f), SmallButton, false),
+        ("PAUSE", "Pause", new Vector2(1f, 1f), new Vector2(-100f, -90f), SmallButton, false),
+    ];
+
+    public static SceneObject Build(World world)
+    {
+        var canvas = UiFactory.CreateCanvas(world, LayerName, sortOrder: 10);
+        var layer = canvas.SceneObject;
+
+        // The right side of the screen turns the camera; the buttons sit on top of it.
+        var lookPad = UiFactory.CreateImage(layer, "Look Pad", Rgba.Clear);
+        lookPad.Layout.Stretch(left: LookPadLeftEdge);
+        lookPad.SceneObject.AddComponent<TouchLookPad>();
+
+        var stickBase = UiFactory.CreateImage(layer, "Joystick Base", BaseColor, JoystickBaseSize / 2f);
+        stickBase.Layout.Place(Vector2.Zero, new Vector2(260f, 260f), new Vector2(JoystickBaseSize, JoystickBaseSize)).Pivot = new Vector2(0.5f);
+        stickBase.BorderWidth = 4f;
+        stickBase.BorderColor = KnobColor.WithAlpha(0.35f);
+        var knob = UiFactory.CreateImage(stickBase.SceneObject, "Joystick Knob", KnobColor, KnobSize / 2f);
+        knob.Layout.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize));
+        knob.SceneObject.AddComponent<VRKJoystick>();
+
+        foreach (var (label, button, anchor, position, size, fire) in Buttons)
+        {
+            var image = UiFactory.CreateImage(layer, label, fire ? FireColor : ButtonColor, size / 2f);
+            image.Layout.Place(anchor, position, new Vector2(size, size)).Pivot = new Vector2(0.5f);
+            image.BorderWidth = 3f;
+            image.BorderColor = KnobColor.WithAlpha(0.4f);
+            var text = UiFactory.CreateText(image.SceneObject, "Label", label, size > SmallButton ? 40f : 28f);
+            text.Layout.Stretch();
+            text.Bold = true;
+            image.SceneObject.AddComponent<TouchButton>(t => t.buttonName = button);
+        }
+
+        var schemeSwitch = world.CreateObject("Touch Scheme Switch");
+        schemeSwitch.AddComponent<InputSchemeSwitch>(s => s.showOnMobile = [layer]);
+        return layer;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Outbreak.Platform.Animation;
+using Outbreak.Platform.Engine;
+
+namespace Outbreak.Platform.Kit;
+
+/// <summary>
+/// Moves a character: free movement relative to the camera or strafing with a fixed heading, at
+/// walk, run or sprint speed; crouch, jump with air control, fall, land, roll. The capsule moves
+/// in the physics step with gravity; the input writes <see cref="input"/> and calls the action
+/// methods, and <see cref="UpdateMotor"/> and <see cref="UpdateAnimator"/> run once per frame.
+/// The object's position is the character's feet.
+/// </summary>
+#pragma warning disable IDE1006 // the game reads and writes the motor by the kit's names
+public partial class CharacterMotor : LivingCharacter
+{
+    public LocomotionType locomotionType = LocomotionType.FreeWithStrafe;
+    public MovementSpeed freeSpeed = new(2f, 4.5f, 6.5f, 10f);
+    public MovementSpeed strafeSpeed = new(1.6f, 3.2f, 4.6f, 12f);
+    public CharacterMotorSettings settings = new();
+
+    /// <summary>Movement input: x to the right, y forward, each -1 to 1. Written by the input every frame.</summary>
+    public Vector2 input;
+
+    /// <summary>Free movement is relative to this object's heading (the camera); world axes when none.</summary>
+    public Transform? moveReference;
+
+    /// <summary>The character's animator; found on this object or below it when not set.</summary>
+    public Animator? animator;
+
+    public bool isStrafing;
+    public bool isSprinting;
+    public bool isCrouching;
+    public bool isGrounded;
+    public bool isJumping;
+    public bool isRolling;
+    public bool isHardLanding;
+    public bool customAction;
+    public bool lockMovement;
+    public bool lockRotation;
+    public bool ragdolled;
+
+    /// <summary>Metres from the feet down to the ground, 0 while standing on it.</summary>
+    public float groundDistance;
+
+    /// <summary>Metres per second along Y: positive while rising.</summary>
+    public float verticalVelocity;
+
+    /// <summary>The ground velocity the capsule moves by (air velocity while airborne).</summary>
+    public Vector3 planarVelocity;
+
+    private MotorBody? body;
+    private AnimatorLink? animatorLink;
+    private Vector3 lastWrittenPosition;
+    private bool initialised;
+
+    /// <summary>True while rolling, landing hard or playing a custom action: input is not moving the body then.</summary>
+    public bool actions => isRolling || isHardLanding || customAction;
+
+    /// <summary>Height of the capsule now (lower while crouching).</summary>
+    public float CapsuleHeight => body?.Height ?? settings.capsuleHeight;
+
+    /// <summary>The kit's writer for <see cref="animator"/>, following the field when the game swaps the animator.</summary>
+    internal AnimatorLink? Animation
+    {
+        get
+        {
+            if (animatorLink is { } link && link.Animator != animator)
+            {
+                link.Animator = animator;
+            }
+
+            return animatorLink;
+        }
+    }
+
+    /// <summary>Sets the motor up: capsule, animator, health. Safe to call again; the input calls it on its first frame.</summary>
+    public void Init()
+    {
+        if (initialised)
+        {
+            return;
+        }
+
+        initialised = true;
+        ResetHealth();
+        animator ??= GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
+        animatorLink = new AnimatorLink(animator);
+        CreateBody();
+        ControlLocomotionType();
+    }
+
+    /// <summary>True while the current state of any of the animator's layers carries the tag.</summary>
+    public bool IsAnimatorTag(string tag) => Animation?.HasTag(tag) ?? false;
+
+    /// <summary>Per-frame work: locomotion type, sprint rules, health and stamina recovery.</summary>
+    public virtual void UpdateMotor()
+    {
+        ControlLocomotionType();
+        if (isCrouching || isDead || input.LengthSquared() < MoveDeadZone * MoveDeadZone)
+        {
+            isSprinting = false;
+        }
+
+        UpdateRecovery(World.Time.DeltaTime);
+    }
+
+    protected internal override void Start()
+    {
+        base.Start();
+        Init();
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (initialised && body is null)
+        {
+            CreateBody();
+        }
+    }
+
+    protected internal override void OnDisable() => RemoveBody();
+
+    protected internal override void OnDestroy() => RemoveBody();
+
+    protected internal override void FixedUpdate() => PhysicsStep(World.Time.FixedDeltaTime);
+
+    /// <summary>Takes the damage like any living character and plays the hit flinch when the hit asks for one.</summary>
+    public override void TakeDamage(DamageRecord damage, bool hitReaction = true)
+    {
+        if (isDead)
+        {
+            return;
+        }
+
+        base.TakeDamage(damage, hitReaction);
+        if (hitReaction && damage.hitReaction && !isDead)
+        {
+            Animation?.SetTrigger(HitReactionTrigger);
+        }
+    }
+
+    public override void Die()
+    {
+        if (isDead)
+        {
+            return;
+        }
+
+        input = Vector2.Zero;
+        isSprinting = false;
+        base.Die();
+    }
+
+    /// <summary>Under <see cref="LocomotionType.OnlyStrafe"/> the motor always strafes, under <see cref="LocomotionType.OnlyFree"/> never.</summary>
+    protected void ControlLocomotionType()
+    {
+        if (locomotionType == LocomotionType.OnlyStrafe)
+        {
+            isStrafing = true;
+        }
+        else if (locomotionType == LocomotionType.OnlyFree)
+        {
+            isStrafing = false;
+        }
+    }
+
+    private void CreateBody()
+    {
+        var height = isCrouching ? settings.crouchHeight : settings.capsuleHeight;
+        body = new MotorBody(World, Transform.Position, height, settings, this);
+        lastWrittenPosition = Transform.Position;
+    }
+
+    private void RemoveBody()
+    {
+        body?.Remove();
+        body = null;
+    }
+}
+#pragma warning restore IDE1006

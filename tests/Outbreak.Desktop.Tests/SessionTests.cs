@@ -1,0 +1,108 @@
+using System.Text.Json;
+
+namespace Outbreak.Desktop.Tests;
+
+/// <summary>The game run as a player or a test runs it: saves, input scripts, recordings, dumps and settings.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class SessionTests : IDisposable
+{
+    private readonly DisplayFixture display;
+    private readonly TempFolder data = new();
+
+    public SessionTests(DisplayFixture display) => this.display = display;
+
+    public void Dispose() => data.Dispose();
+
+    private (int Code, string Output, string Errors) Game(params string[] args) =>
+        GameProcess.Run([.. args, "--data-dir", data.Path, "--seed", "5"], display.Display);
+
+    private static void Succeeded((int Code, string Output, string Errors) run) =>
+        Assert.True(run.Code == 0, $"exit {run.Code}\nout:\n{run.Output}\nerr:\n{run.Errors}");
+
+    [WindowFact]
+    public void SavedMissionThreeIsSetUpLoggedAndTheSceneEntryIsSaved()
+    {
+        File.WriteAllText(data.File("progress.json"), "{\"Mission\": 3}");
+
+        var run = Game("--scene", "1", "--frames", "60", "--fixed-dt", "0.0166", "--screenshot", data.File("m3.png"));
+
+        Succeeded(run);
+        Assert.Contains("info: Mission3", run.Output.Split('\n').Select(l => l.Trim()));
+        using var save = JsonDocument.Parse(File.ReadAllText(data.File("progress.json")));
+        Assert.Equal(1, save.RootElement.GetProperty("Off_Hand").GetInt32());
+        Assert.Equal(3, save.RootElement.GetProperty("Mission").GetInt32());
+    }
+
+    [WindowFact]
+    public void BadScriptLineIsReportedWithItsNumberAndNothingRuns()
+    {
+        File.WriteAllText(data.File("bad.txt"), "0.1 key down W\n0.2 key sideways W\n");
+
+        var run = Game("--input-script", data.File("bad.txt"), "--frames", "30");
+
+        Assert.Equal(2, run.Code);
+        Assert.Contains("line 2", run.Errors);
+        Assert.False(File.Exists(data.File("progress.json")));
+    }
+
+    [WindowFact]
+    public void DumpListsTheSceneAndARecordingReplaysToTheSameDump()
+    {
+        var script = data.File("moves.txt");
+        File.WriteAllText(script, """
+            0.10 key down D
+            0.60 key up D
+            0.70 mouse delta 80 10
+            0.90 key down W
+            1.40 key up W
+            """);
+        var recorded = data.File("recorded.txt");
+        var firstDump = data.File("first.json");
+        var replayDump = data.File("replay.json");
+
+        Succeeded(Game("--input-script", script, "--record", recorded, "--fixed-dt", "0.02", "--frames", "100", "--dump", firstDump));
+        Succeeded(Game("--input-script", recorded, "--fixed-dt", "0.02", "--frames", "100", "--dump", replayDump));
+
+        using var dump = JsonDocument.Parse(File.ReadAllText(firstDump));
+        var names = dump.RootElement.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("name").GetString()).ToList();
+        Assert.Contains("Player", names);
+        Assert.Contains("Mission Managers", names);
+        Assert.Equal("1", dump.RootElement.GetProperty("scene").GetString());
+        Assert.Equal(Poses(firstDump), Poses(replayDump));
+    }
+
+    [WindowFact]
+    public void BrokenSettingsFileIsSetAsideAndTheGameStarts()
+    {
+        File.WriteAllText(data.File("settings.json"), "{ this is not json");
+
+        var run = Game("--frames", "10");
+
+        Succeeded(run);
+        Assert.Contains(run.Output.Split('\n'), l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains("settings.json"));
+        Assert.Single(Directory.GetFiles(data.Path, "settings.json.bad-*"));
+    }
+
+    // Every object's name and rounded world position: what the replay must reproduce.
+    private static List<string> Poses(string dumpPath)
+    {
+        using var dump = JsonDocument.Parse(File.ReadAllText(dumpPath));
+        var poses = new List<string>();
+        void Walk(JsonElement obj)
+        {
+            var p = obj.GetProperty("position");
+            poses.Add($"{obj.GetProperty("name").GetString()} {p[0].GetSingle():F3} {p[1].GetSingle():F3} {p[2].GetSingle():F3}");
+            foreach (var child in obj.GetProperty("children").EnumerateArray())
+            {
+                Walk(child);
+            }
+        }
+
+        foreach (var root in dump.RootElement.GetProperty("objects").EnumerateArray())
+        {
+            Walk(root);
+        }
+
+        return poses;
+    }
+}

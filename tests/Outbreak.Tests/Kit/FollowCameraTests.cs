@@ -1,0 +1,119 @@
+using System.Numerics;
+using Outbreak.Platform.Devices;
+using Outbreak.Platform.Rendering;
+
+namespace Outbreak.Tests.Kit;
+
+public class FollowCameraTests
+{
+    [Theory]
+    [InlineData("Default")]
+    [InlineData("Strafing")]
+    [InlineData("Aiming")]
+    [InlineData("Crouch")]
+    public void Each_named_state_frames_the_target_its_own_way(string name)
+    {
+        var rig = new KitRig();
+        var camera = rig.Camera!;
+        rig.Input.lockInput = true;
+        camera.ChangeState(name, false);
+        rig.Step();
+
+        var state = camera.Find(name)!;
+        Assert.Equal(name, camera.CurrentState!.Name);
+        Assert.Equal(state.forward, camera.CurrentDistance, 1e-3f);
+        Assert.Equal(state.fov, camera.GetComponent<Camera>()!.FieldOfView, 1e-3f);
+    }
+
+    [Fact]
+    public void An_unknown_state_keeps_the_current_one()
+    {
+        var rig = new KitRig();
+        rig.Input.lockInput = true;
+        rig.Camera!.ChangeState("Aiming", false);
+        rig.Camera.ChangeState("Nowhere", false);
+        rig.Step();
+
+        Assert.Equal("Aiming", rig.Camera.currentStateName);
+    }
+
+    [Fact]
+    public void A_smooth_change_blends_the_framing_over_time()
+    {
+        var rig = new KitRig();
+        rig.Input.lockInput = true;
+        var camera = rig.Camera!;
+        var from = camera.Find("Default")!.fov;
+        var to = camera.Find("Aiming")!.fov;
+        camera.ChangeState("Aiming", true);
+        rig.Step();
+        var partway = camera.BlendedState.fov;
+        rig.Run(2f);
+
+        Assert.InRange(partway, to + 0.5f, from - 0.5f);
+        Assert.Equal(to, camera.BlendedState.fov, 0.01f);
+    }
+
+    [Fact]
+    public void Switching_shoulders_slides_the_camera_to_the_other_side()
+    {
+        var rig = new KitRig();
+        var camera = rig.Camera!;
+        float Side() => Vector3.Dot(camera.Transform.Position - rig.Position, camera.Transform.Right);
+        var right = Side();
+        camera.switchRight = -1f;
+        rig.Step();
+        var firstFrame = Side();
+        rig.Run(1f);
+
+        Assert.True(right > 0.3f, $"started {right} m to the side");
+        Assert.InRange(firstFrame, -right + 0.05f, right - 0.01f);
+        Assert.Equal(-right, Side(), 0.01f);
+    }
+
+    [Fact]
+    public void The_camera_pulls_in_at_once_before_the_ground_and_eases_back_out()
+    {
+        var rig = new KitRig();
+        var camera = rig.Camera!;
+        var full = camera.CurrentState!.forward;
+
+        // Look up from below: the wanted spot is under the ground.
+        camera.mouseY = camera.CurrentState.yMinLimit;
+        rig.Step();
+        var pulled = camera.CurrentDistance;
+        Assert.True(pulled < full - 0.5f, $"distance {pulled} of {full}");
+        Assert.True(camera.Transform.Position.Y >= camera.clipRadius - 1e-3f, $"camera at {camera.Transform.Position}");
+
+        camera.mouseY = 10f;
+        rig.Step();
+        var oneFrame = camera.CurrentDistance;
+        rig.Run(3f);
+
+        Assert.InRange(oneFrame, pulled + 1e-3f, pulled + (camera.clipEaseOutSpeed / 30f));
+        Assert.Equal(full, camera.CurrentDistance, 1e-3f);
+    }
+
+    [Fact]
+    public void The_view_keeps_within_the_states_height_limits()
+    {
+        var rig = new KitRig();
+        var camera = rig.Camera!;
+        camera.RotateCamera(0f, -1000f);
+        Assert.Equal(camera.CurrentState!.yMaxLimit, camera.mouseY);
+        camera.RotateCamera(0f, 1000f);
+        Assert.Equal(camera.CurrentState.yMinLimit, camera.mouseY);
+    }
+
+    [Fact]
+    public void The_camera_follows_the_walking_target_from_behind()
+    {
+        var rig = new KitRig();
+        rig.Run(2f, i => i.SetKey(Key.W, true));
+        rig.Run(1f, i => i.SetKey(Key.W, false));
+        var camera = rig.Camera!.Transform;
+
+        Assert.True(camera.Position.Z > rig.Position.Z + 2f, $"camera {camera.Position}, player {rig.Position}");
+        Assert.True(Vector3.Dot(camera.Forward, -Vector3.UnitZ) > 0.9f);
+    }
+}

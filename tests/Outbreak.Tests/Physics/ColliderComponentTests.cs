@@ -1,0 +1,223 @@
+using System.Numerics;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Physics;
+using Outbreak.Tests.Engine;
+
+namespace Outbreak.Tests.Physics;
+
+public class ColliderComponentTests
+{
+    /// <summary>Writes the object's trigger contacts as "zone enter walker" into a shared list.</summary>
+    private sealed class ContactLog : Behaviour
+    {
+        public List<string> Lines = [];
+
+        protected internal override void OnTriggerEnter(Collider other) => Lines.Add($"{Name} enter {other.Name}");
+
+        protected internal override void OnTriggerExit(Collider other) => Lines.Add($"{Name} exit {other.Name}");
+    }
+
+    /// <summary>Moves its object by a fixed step in every physics step, or walks its character collider.</summary>
+    private sealed class Walker : Behaviour
+    {
+        public Vector3 Velocity;
+
+        protected internal override void FixedUpdate()
+        {
+            if (GetComponent<CharacterCollider>() is { } body)
+            {
+                body.MoveWithGravity(Velocity, World.Time.DeltaTime);
+            }
+            else
+            {
+                Transform.Position += Velocity * World.Time.DeltaTime;
+            }
+        }
+    }
+
+    private static SceneObject Box(World world, string name, Vector3 position, Vector3 size, bool trigger = false)
+    {
+        var obj = world.CreateObject(name);
+        obj.Transform.Position = position;
+        obj.AddComponent<BoxCollider>(c =>
+        {
+            c.size = size;
+            c.isTrigger = trigger;
+        });
+        return obj;
+    }
+
+    [Fact]
+    public void TriggerContactsReachTheBehavioursOfBothObjectsOncePerVisit()
+    {
+        var test = new TestWorld();
+        var world = test.World;
+        var lines = new List<string>();
+        Walker walker;
+        using (world.Construct())
+        {
+            var zone = Box(world, "zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+            zone.AddComponent<ContactLog>(c => c.Lines = lines);
+            Box(world, "ground", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+            var mover = world.CreateObject("walker");
+            mover.Transform.Position = new Vector3(-4, 1, 0);
+            mover.AddComponent<SphereCollider>(c => c.radius = 0.4f);
+            mover.AddComponent<ContactLog>(c => c.Lines = lines);
+            walker = mover.AddComponent<Walker>(w => w.Velocity = new Vector3(2, 0, 0));
+        }
+
+        // The sphere (radius 0.4) reaches the zone's face at x -1 when its centre passes -1.4, at 1.3 s.
+        test.StepSeconds(1.25f);
+        Assert.Empty(lines);
+        test.StepSeconds(0.1f);
+        Assert.Equal(["zone enter walker", "walker enter zone"], lines);
+
+        test.StepSeconds(2);
+        Assert.Equal(["zone enter walker", "walker enter zone", "zone exit walker", "walker exit zone"], lines);
+
+        walker.Velocity = new Vector3(-2, 0, 0);
+        test.StepSeconds(1);
+        Assert.Equal(6, lines.Count);
+        Assert.Equal(["zone enter walker", "walker enter zone"], lines[4..]);
+    }
+
+    [Fact]
+    public void DisablingOrDestroyingAColliderEndsItsContacts()
+    {
+        var test = new TestWorld();
+        var world = test.World;
+        var lines = new List<string>();
+        SceneObject pickup, player;
+        using (world.Construct())
+        {
+            pickup = world.CreateObject("pickup");
+            pickup.AddComponent<SphereCollider>(c => c.isTrigger = true);
+            pickup.AddComponent<ContactLog>(c => c.Lines = lines);
+            player = world.CreateObject("player");
+            player.Transform.Position = new Vector3(-0.5f, 0, 0);
+            player.AddComponent<CapsuleCollider>();
+            player.AddComponent<ContactLog>(c => c.Lines = lines);
+            player.AddComponent<Walker>(w => w.Velocity = new Vector3(0.1f, 0, 0));
+        }
+
+        test.Step(3);
+        Assert.Equal(["pickup enter player", "player enter pickup"], lines);
+        lines.Clear();
+
+        pickup.SetActive(false);
+        test.Step(3);
+        Assert.Equal(["player exit pickup"], lines);
+        lines.Clear();
+
+        pickup.SetActive(true);
+        test.Step(3);
+        Assert.Equal(["pickup enter player", "player enter pickup"], lines);
+        lines.Clear();
+
+        world.Destroy(player);
+        test.Step(3);
+        Assert.Equal(["pickup exit player"], lines);
+    }
+
+    [Fact]
+    public void QueriesReturnCollidersWhereTheirObjectsAreNow()
+    {
+        var test = new TestWorld();
+        var world = test.World;
+        SceneObject crate;
+        BoxCollider crateCollider;
+        using (world.Construct())
+        {
+            // A unit box raised half a unit on a crate scaled twice: it spans x 4..6 and y 0..2.
+            crate = world.CreateObject("crate");
+            crate.Transform.Position = new Vector3(5, 0, 0);
+            crate.Transform.LocalScale = new Vector3(2);
+            crateCollider = crate.AddComponent<BoxCollider>(c => c.center = new Vector3(0, 0.5f, 0));
+        }
+
+        test.Step();
+        var physics = world.Physics;
+        var from = new Vector3(0, 1.9f, 0);
+        Assert.True(physics.Raycast(from, Vector3.UnitX, 50, out var hit));
+        Assert.Same(crateCollider, hit.collider);
+        Assert.Equal(4, hit.distance, 1e-4f);
+        Assert.False(physics.Raycast(new Vector3(0, 2.1f, 0), Vector3.UnitX, 50, out _));
+
+        crate.Transform.Position = new Vector3(8, 0, 0);
+        test.Step();
+        Assert.True(physics.Raycast(from, Vector3.UnitX, 50, out hit));
+        Assert.Equal(7, hit.distance, 1e-4f);
+
+        crate.Transform.Position = new Vector3(10, 0, 0);
+        physics.SyncTransforms();
+        Assert.True(physics.Linecast(from, from + new Vector3(20, 0, 0), out hit));
+        Assert.Equal(9, hit.distance, 1e-4f);
+
+        crateCollider.size = new Vector3(1, 1, 3);
+        crate.Layer = 5;
+        test.Step();
+        Assert.False(physics.Raycast(from, Vector3.UnitX, 50, out _, ~Layers.Mask(5)));
+        Assert.True(physics.SphereCast(new Vector3(10, 1, -10), 0.5f, Vector3.UnitZ, 20, out hit, Layers.Mask(5)));
+        Assert.Equal(6.5f, hit.distance, 1e-3f);
+
+        var found = new List<Collider>();
+        Assert.Equal(1, physics.OverlapSphere(new Vector3(10, 1, 0), 0.5f, found));
+        Assert.Same(crateCollider, found[0]);
+
+        crateCollider.Enabled = false;
+        test.Step();
+        Assert.False(physics.Raycast(from, Vector3.UnitX, 50, out _));
+        crateCollider.Enabled = true;
+        test.Step();
+        Assert.True(physics.Raycast(from, Vector3.UnitX, 50, out _));
+
+        var copy = world.Spawn(crate, new Vector3(20, 0, 0));
+        world.Destroy(crate);
+        test.Step();
+        Assert.True(physics.Raycast(from, Vector3.UnitX, 50, out hit));
+        Assert.Same(copy, hit.collider!.SceneObject);
+        Assert.Equal(19, hit.distance, 1e-4f);
+        Assert.Equal(1, physics.ShapeCount);
+    }
+
+    [Fact]
+    public void ACharacterColliderWalksIntoTriggersAndStopsAtWalls()
+    {
+        var test = new TestWorld();
+        var world = test.World;
+        var lines = new List<string>();
+        SceneObject hero;
+        CharacterCollider body;
+        using (world.Construct())
+        {
+            Box(world, "ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+            Box(world, "wall", new Vector3(6.5f, 2, 0), new Vector3(1, 4, 10));
+            var goal = Box(world, "goal", new Vector3(3, 1, 0), new Vector3(1, 2, 4), trigger: true);
+            goal.AddComponent<ContactLog>(c => c.Lines = lines);
+            hero = world.CreateObject("hero");
+            hero.Layer = 8;
+            body = hero.AddComponent<CharacterCollider>(c => c.radius = 0.3f);
+            hero.AddComponent<ContactLog>(c => c.Lines = lines);
+            hero.AddComponent<Walker>(w => w.Velocity = new Vector3(3, 0, 0));
+        }
+
+        test.StepSeconds(4);
+
+        Assert.Equal(["goal enter hero", "hero enter goal", "goal exit hero", "hero exit goal"], lines);
+        Assert.InRange(hero.Transform.Position.X, 6 - 0.3f - 0.02f, 6 - 0.3f);
+        Assert.True(body.IsGrounded);
+        Assert.True(body.Flags.HasFlag(CollisionFlags.Sides));
+        Assert.True(world.Physics.Raycast(new Vector3(0, 1, 0), Vector3.UnitX, 10, out var hit, Layers.Mask(8)));
+        Assert.Same(body, hit.collider);
+
+        // Put somewhere else by its transform, it falls from there and lands.
+        hero.Transform.Position = new Vector3(-5, 3, 0);
+        hero.GetComponent<Walker>()!.Velocity = Vector3.Zero;
+        test.StepSeconds(0.1f);
+        Assert.False(body.IsGrounded);
+        test.StepSeconds(1.5f);
+        Assert.True(body.IsGrounded);
+        Assert.InRange(hero.Transform.Position.Y, 0, 0.02f);
+        Assert.InRange(hero.Transform.Position.X, -5.001f, -4.999f);
+    }
+}
