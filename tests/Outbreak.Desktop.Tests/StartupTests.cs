@@ -34,14 +34,16 @@ public sealed class StartupTests : IDisposable
         Assert.DoesNotContain("Exception", output + errors);
     }
 
-    [Fact]
-    public void WithoutADisplayItSaysSoInOneLineAndExitsTwo()
+    [Theory]
+    [InlineData(null, "no display")]
+    [InlineData(":9871", "does not answer")]
+    public void WithoutAReachableDisplayItSaysSoInOneLineAndExitsTwo(string? display, string says)
     {
-        var (code, output, errors) = GameProcess.Run(["--frames", "5", "--data-dir", data.Path], display: null);
+        var (code, output, errors) = GameProcess.Run(["--frames", "5", "--data-dir", data.Path], display);
 
         Assert.Equal(2, code);
         var line = Assert.Single(errors.TrimEnd().Split('\n'));
-        Assert.Contains("no display", line);
+        Assert.Contains(says, line);
         Assert.DoesNotContain("   at ", output + errors);
     }
 }

@@ -3,14 +3,22 @@ using System.Globalization;
 
 namespace Outbreak.Desktop.Hosting;
 
-/// <summary>Keeps the last few thousand frame times, to log the median and the slow tail at exit.</summary>
+/// <summary>
+/// Keeps the last few thousand frame times, to log the median and the slow tail at exit, and the
+/// bytes the loop allocated per frame once past the first frames (steady play should be 0).
+/// </summary>
 public sealed class FrameTimes
 {
     private const int Capacity = 4096;
 
+    /// <summary>Frames of loading and first-time uploads left out of the allocation count.</summary>
+    private const int WarmupFrames = 30;
+
     private readonly double[] samples = new double[Capacity];
     private long count;
     private long last;
+    private long allocatedAtWarmup;
+    private long allocatedLast;
 
     /// <summary>Marks the end of a frame; the first call only starts the clock.</summary>
     public void Mark()
@@ -22,7 +30,15 @@ public sealed class FrameTimes
         }
 
         last = now;
+        allocatedLast = GC.GetAllocatedBytesForCurrentThread();
+        if (count == WarmupFrames)
+        {
+            allocatedAtWarmup = allocatedLast;
+        }
     }
+
+    /// <summary>Bytes allocated per frame since the warm-up, or null for a run too short to say.</summary>
+    public double? AllocatedPerFrame => count > WarmupFrames ? (double)(allocatedLast - allocatedAtWarmup) / (count - WarmupFrames) : null;
 
     public int Count => (int)Math.Min(count, Capacity);
 
@@ -42,5 +58,5 @@ public sealed class FrameTimes
 
     public string Summary() => string.Create(
         CultureInfo.InvariantCulture,
-        $"{Count} frames: median {Percentile(0.5):0.0} ms, 99th percentile {Percentile(0.99):0.0} ms");
+        $"{Count} frames: median {Percentile(0.5):0.0} ms, 99th percentile {Percentile(0.99):0.0} ms{(AllocatedPerFrame is { } bytes ? $", {bytes:0} bytes allocated per frame" : string.Empty)}");
 }

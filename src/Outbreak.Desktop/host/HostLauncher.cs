@@ -45,6 +45,12 @@ public sealed class HostLauncher
             return 2;
         }
 
+        if (!DisplayCheck.DisplayAnswers())
+        {
+            errors.WriteLine($"Outbreak: cannot open a window: the display \"{getEnv("DISPLAY") ?? string.Empty}\" does not answer.");
+            return 2;
+        }
+
         string folder;
         try
         {

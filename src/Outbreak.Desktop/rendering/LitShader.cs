@@ -17,7 +17,6 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int flatLoc;
     private readonly int unlitLoc;
     private readonly int texturedLoc;
-    private readonly int uvTransformLoc;
     private readonly int sunDirectionLoc;
     private readonly int sunColorLoc;
     private readonly int sunWrapLoc;
@@ -42,7 +41,6 @@ internal sealed unsafe class LitShader : IDisposable
         flatLoc = Raylib.GetShaderLocation(shader, "flatShading");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
         texturedLoc = Raylib.GetShaderLocation(shader, "textured");
-        uvTransformLoc = Raylib.GetShaderLocation(shader, "uvTransform");
         sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
         sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
         sunWrapLoc = Raylib.GetShaderLocation(shader, "sunWrap");
@@ -61,7 +59,6 @@ internal sealed unsafe class LitShader : IDisposable
         material.Shader = shader;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
         currentTexture = whiteTexture.Id;
-        Set(uvTransformLoc, new Vector4(1f, 1f, 0f, 0f), ShaderUniformDataType.Vec4);
         Set(texturedLoc, 0, ShaderUniformDataType.Int);
         SetLightMatrix(Matrix4x4.Identity);
         SetShadowMap(null, 0f, 0f);
@@ -112,10 +109,9 @@ internal sealed unsafe class LitShader : IDisposable
 
         if (textureId != currentTexture)
         {
+            // Render textures keep their rows bottom to top, as the meshes' texture coordinates
+            // run (v = 1 at the top of a face), so they show the right way up as they are.
             material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture ?? whiteTexture;
-
-            // A render texture's rows run bottom to top; flip it so it reads the right way up.
-            Set(uvTransformLoc, texture is null ? new Vector4(1f, 1f, 0f, 0f) : new Vector4(1f, -1f, 0f, 1f), ShaderUniformDataType.Vec4);
             Set(texturedLoc, texture is null ? 0 : 1, ShaderUniformDataType.Int);
             currentTexture = textureId;
         }

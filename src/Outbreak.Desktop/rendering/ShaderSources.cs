@@ -16,7 +16,6 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
-        uniform vec4 uvTransform;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
@@ -27,7 +26,7 @@ internal static class ShaderSources
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragTexCoord = vertexTexCoord;
             fragNormal = mat3(matNormal) * vertexNormal;
             vec4 light = lightViewProjection * world;
             fragShadow = light.xyz / light.w * 0.5 + 0.5;
@@ -62,6 +61,10 @@ internal static class ShaderSources
         uniform vec4 shadowParams;
 
         out vec4 finalColor;
+
+        // How far the final colour is pulled along a gentle S-curve; the sky uses the same so the
+        // fogged distance meets it without a seam.
+        const float contrast = 0.35;
 
         float fogAmount(float dist)
         {
@@ -117,7 +120,8 @@ internal static class ShaderSources
             towardSun *= towardSun;
             vec3 fog = mix(fogColor, fogSunColor, towardSun * towardSun);
             color = mix(color, fog, fogAmount(dist));
-            finalColor = vec4(color + emissive, base.a);
+            color = clamp(color + emissive, 0.0, 1.0);
+            finalColor = vec4(mix(color, color * color * (3.0 - 2.0 * color), contrast), base.a);
         }
         """;
 
@@ -148,6 +152,8 @@ internal static class ShaderSources
         uniform float sunDisc;
         out vec4 finalColor;
 
+        const float contrast = 0.35;
+
         void main()
         {
             vec3 d = normalize(direction);
@@ -156,7 +162,8 @@ internal static class ShaderSources
                 : mix(horizonColor, groundColor, smoothstep(0.0, 0.5, -d.y));
             float s = max(dot(d, sunDirection), 0.0);
             color += sunColor * sunDisc * (pow(s, 1200.0) * 3.0 + pow(s, 60.0) * 0.25 + pow(s, 6.0) * 0.12);
-            finalColor = vec4(color, 1.0);
+            color = clamp(color, 0.0, 1.0);
+            finalColor = vec4(mix(color, color * color * (3.0 - 2.0 * color), contrast), 1.0);
         }
         """;
 

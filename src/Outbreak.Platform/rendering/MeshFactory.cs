@@ -5,7 +5,9 @@ namespace Outbreak.Platform.Rendering;
 /// <summary>
 /// Primitive shapes built in code, centred on the origin with +Y as the long axis. Every solid is
 /// closed, with outward normals and counter-clockwise front faces; <see cref="Flat"/> turns any
-/// mesh into faceted shading by giving each triangle its own vertices.
+/// mesh into faceted shading by giving each triangle its own vertices. Texture coordinates run
+/// as OpenGL's do: (0, 0) at the bottom-left of an image, v = 1 at the top of a face (for the
+/// plane, its -Z edge), which is how a render texture shown on a mesh reads upright.
 /// </summary>
 public static class MeshFactory
 {

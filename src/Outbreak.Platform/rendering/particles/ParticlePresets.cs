@@ -121,7 +121,7 @@ public static class ParticlePresets
         Blend = ParticleBlend.Additive,
     };
 
-    /// <summary>A fireball that turns to smoke: every direction, slowing fast, rising a little.</summary>
+    /// <summary>A fireball that turns to smoke: out and up from the blast, slowing fast and rising.</summary>
     public static ParticleSettings Explosion() => new()
     {
         Capacity = 80,
@@ -130,21 +130,24 @@ public static class ParticlePresets
         Duration = 0.1f,
         Rate = 0f,
         Burst = 60,
-        Lifetime = new(0.5f, 1.1f),
+        Lifetime = new(0.6f, 1.3f),
         Speed = new(3f, 9f),
-        ConeAngle = 180f,
+
+        // Up and out: a ground burst throws nothing into the ground, where quads would be cut off.
+        Direction = Vector3.UnitY,
+        ConeAngle = 95f,
         SpawnRadius = 0.4f,
         StartSize = new(0.6f, 1.2f),
-        SizeAtEnd = 2.2f,
+        SizeAtEnd = 2.4f,
         Spin = new(-90f, 90f),
-        Gravity = new(0f, 1f, 0f),
+        Gravity = new(0f, 1.5f, 0f),
         Drag = 3f,
         Color = new(
-            new Rgba(1f, 0.95f, 0.7f),
-            new Rgba(1f, 0.5f, 0.1f, 0.9f),
-            0.25f,
-            new Rgba(0.2f, 0.18f, 0.16f, 0.6f),
-            0.6f,
-            new Rgba(0.1f, 0.1f, 0.1f, 0f)),
+            new Rgba(1f, 0.95f, 0.75f),
+            new Rgba(1f, 0.58f, 0.16f, 0.95f),
+            0.3f,
+            new Rgba(0.42f, 0.36f, 0.32f, 0.6f),
+            0.65f,
+            new Rgba(0.25f, 0.24f, 0.23f, 0f)),
     };
 }
