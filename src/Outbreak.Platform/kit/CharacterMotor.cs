@@ -40,6 +40,8 @@ public partial class CharacterMotor : LivingCharacter
     public bool customAction;
     public bool lockMovement;
     public bool lockRotation;
+
+    /// <summary>Set while a ragdoll has the body (none yet in the kit): the input leaves movement alone.</summary>
     public bool ragdolled;
 
     /// <summary>Metres from the feet down to the ground, 0 while standing on it.</summary>

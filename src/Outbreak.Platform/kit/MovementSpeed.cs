@@ -1,9 +1,9 @@
 namespace Outbreak.Platform.Kit;
 
 /// <summary>
-/// The speeds of one way of moving (free or strafing), in metres and degrees-free rates: a
-/// half-pushed stick walks, a full push runs, sprint runs faster. <see cref="rotationSpeed"/> is
-/// the turn smoothing rate per second (a fraction of the remaining turn taken each second).
+/// The speeds of one way of moving (free or strafing), in metres per second: a half-pushed stick
+/// walks, a full push runs, sprint runs faster. <see cref="rotationSpeed"/> is the turn smoothing
+/// rate per second: each physics step turns that rate times the step of the remaining angle.
 /// </summary>
 #pragma warning disable IDE1006 // the game reads these by their kit names (strafeSpeed.rotationSpeed)
 [Serializable]
