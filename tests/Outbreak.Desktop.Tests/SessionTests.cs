@@ -34,6 +34,32 @@ public sealed class SessionTests : IDisposable
     }
 
     [WindowFact]
+    public void ScriptHoldingAKeyTakesTwoDifferentScreenshotsThenQuits()
+    {
+        var first = data.File("shots/first.png");
+        var second = data.File("shots/second.png");
+        File.WriteAllText(data.File("walk.txt"), $"""
+            # hold W and look around between two pictures
+            0.10 screenshot {first}
+            0.20 key down W
+            0.20 mouse delta 120 0
+            0.30 mouse delta 120 0
+            1.50 screenshot {second}
+            1.60 key up W
+            1.70 quit
+            """);
+
+        var run = Game("--input-script", data.File("walk.txt"), "--fixed-dt", "0.02", "--frames", "600");
+
+        Succeeded(run);
+        var a = PngImage.Load(first);
+        var b = PngImage.Load(second);
+        Assert.Equal((1280, 720), (a.Width, a.Height));
+        Assert.Equal((1280, 720), (b.Width, b.Height));
+        Assert.True(PngImage.DifferentPixels(a, b, step: 8) > 50, "the two screenshots are the same picture");
+    }
+
+    [WindowFact]
     public void BadScriptLineIsReportedWithItsNumberAndNothingRuns()
     {
         File.WriteAllText(data.File("bad.txt"), "0.1 key down W\n0.2 key sideways W\n");

@@ -5,9 +5,24 @@ namespace Outbreak.Desktop.Hosting;
 /// <summary>Hides and locks the cursor while the game wants it captured, and frees it otherwise.</summary>
 public sealed class CursorControl
 {
+    /// <summary>Frames after a capture change whose mouse movement is the cursor being moved to the centre, not the player.</summary>
+    public const int SettleFrames = 2;
+
     private bool captured;
+    // The first frames of a window report the jump from the corner to wherever the pointer already is.
+    private int settling = SettleFrames;
 
     public bool IsCaptured => captured;
+
+    /// <summary>Drops the jump the cursor makes when it is captured or freed, so the camera does not spin.</summary>
+    public void FilterDelta(Platform.Devices.InputState input)
+    {
+        if (settling > 0)
+        {
+            settling--;
+            input.MouseDelta = System.Numerics.Vector2.Zero;
+        }
+    }
 
     public void Apply(bool wanted)
     {
@@ -17,6 +32,7 @@ public sealed class CursorControl
         }
 
         captured = wanted;
+        settling = SettleFrames;
         if (wanted)
         {
             Raylib.DisableCursor();

@@ -190,6 +190,11 @@ public sealed class DesktopHost : IDisposable
         // The devices, or the input script, fill the snapshot; the recorder writes what they did.
         var frameTime = options.FixedDeltaTime ?? Raylib.GetFrameTime();
         session.FeedInput(input, inputBackend, frameTime);
+        if (!session.IsScripted)
+        {
+            cursor.FilterDelta(input);
+        }
+
         pause.FilterInput(input, Raylib.IsMouseButtonDown(MouseButton.Left));
         inputBackend.ApplyRumble(input);
 

@@ -14,13 +14,16 @@ public sealed class ScriptedSession : IDisposable
     private readonly StreamWriter? recordFile;
     private readonly InputRecorder? recorder;
     private readonly List<string> screenshots = [];
+    private readonly TouchTracker? mouseFinger;
+    private bool scriptMouseHeld;
     private double clock;
 
-    private ScriptedSession(InputScriptPlayer? player, StreamWriter? recordFile)
+    private ScriptedSession(InputScriptPlayer? player, StreamWriter? recordFile, bool mouseIsFinger)
     {
         this.player = player;
         this.recordFile = recordFile;
         recorder = recordFile is null ? null : new InputRecorder(recordFile);
+        mouseFinger = mouseIsFinger ? new TouchTracker() : null;
     }
 
     public bool IsScripted => player is not null;
@@ -66,7 +69,7 @@ public sealed class ScriptedSession : IDisposable
             }
         }
 
-        return new ScriptedSession(player, record);
+        return new ScriptedSession(player, record, options.Touch);
     }
 
     /// <summary>Fills this frame's input: from the script when one plays, else from the devices.</summary>
@@ -80,7 +83,14 @@ public sealed class ScriptedSession : IDisposable
         }
         else
         {
+            // The script's left button is kept here: with --touch it is a finger, not a click.
+            input.SetMouseButton(0, scriptMouseHeld);
             player.Apply(input, clock);
+            if (mouseFinger is not null)
+            {
+                MouseAsFinger(input, mouseFinger);
+            }
+
             while (player.TryTakeCommand(out var command))
             {
                 if (command.Kind == InputScriptCommandKind.Quit)
@@ -95,6 +105,29 @@ public sealed class ScriptedSession : IDisposable
         }
 
         recorder?.Capture(input, clock);
+    }
+
+    // As on the devices with --touch: the left button held is one finger at the pointer.
+    private void MouseAsFinger(InputState input, TouchTracker fingers)
+    {
+        scriptMouseHeld = input.GetMouseButton(0);
+        input.SetMouseButton(0, false);
+        fingers.Begin();
+        for (var i = 0; i < input.TouchCount; i++)
+        {
+            var touch = input.GetTouch(i);
+            if (touch.Phase is not (TouchPhase.Ended or TouchPhase.Canceled))
+            {
+                fingers.Add(touch.FingerId, touch.Position);
+            }
+        }
+
+        if (scriptMouseHeld)
+        {
+            fingers.Add(RaylibInputBackend.MouseFingerId, input.MousePosition);
+        }
+
+        fingers.WriteTo(input);
     }
 
     public void Dispose()
