@@ -19,9 +19,12 @@ public static class MissionMarkers
     public const float StartRingRadius = 7f;
     public const float BannerHeight = 7f;
 
+    /// <summary>Each beacon stands a little to the side of its start pad's line, so it never blocks the first view.</summary>
+    public const float BeaconOffsetDegrees = 18f;
+
     private static readonly Rgba[] Palette =
     [
-        new(0.85f, 0.85f, 0.85f), new(0.9f, 0.25f, 0.2f), new(0.95f, 0.6f, 0.15f), new(0.95f, 0.85f, 0.2f), new(0.45f, 0.8f, 0.25f),
+        new(0.62f, 0.7f, 0.78f), new(0.9f, 0.25f, 0.2f), new(0.95f, 0.6f, 0.15f), new(0.95f, 0.85f, 0.2f), new(0.45f, 0.8f, 0.25f),
         new(0.2f, 0.75f, 0.65f), new(0.25f, 0.55f, 0.95f), new(0.5f, 0.35f, 0.9f), new(0.85f, 0.35f, 0.75f), new(0.55f, 0.4f, 0.3f),
     ];
 
@@ -35,12 +38,11 @@ public static class MissionMarkers
         {
             var colour = Palette[i];
             var glow = new Material($"Mission {i}", colour) { Emissive = colour.Scaled(0.35f) };
-            var heading = i * (360f / LevelManger.MissionSlots) * Angles.DegToRad;
-            var direction = new Vector3(MathF.Sin(heading), 0f, -MathF.Cos(heading));
+            var heading = i * (360f / LevelManger.MissionSlots);
             var label = i.ToString(CultureInfo.InvariantCulture);
 
-            sets[i] = Beacon(world, root, $"Mission Set {label}", direction * SetRingRadius, label, glow, box);
-            starts[i] = StartPad(world, root, $"Start Point {label}", direction * StartRingRadius, label, glow, box);
+            sets[i] = Beacon(world, root, $"Mission Set {label}", RingPoint(heading + BeaconOffsetDegrees, SetRingRadius), label, glow, box);
+            starts[i] = StartPad(world, root, $"Start Point {label}", RingPoint(heading, StartRingRadius), label, glow, box);
 
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
             var banner = Banner(world, root, $"Mission {number}", number, glow, box);
@@ -65,14 +67,21 @@ public static class MissionMarkers
         });
     }
 
+    private static Vector3 RingPoint(float headingDegrees, float radius)
+    {
+        var heading = headingDegrees * Angles.DegToRad;
+        return new Vector3(MathF.Sin(heading), 0f, -MathF.Cos(heading)) * radius;
+    }
+
     private static SceneObject Beacon(World world, SceneObject parent, string name, Vector3 position, string label, Material material, Mesh box)
     {
         var set = world.CreateObject(name, parent);
         set.Transform.Position = position;
         set.Transform.LookAt(Vector3.Zero);
-        ScenePieces.Part(world, set, "Pillar", new Vector3(0f, 2f, 0f), new Vector3(0.8f, 4f, 0.8f), material, box);
-        var digits = SegmentDigits.Build(world, set, label, material, box, 1.2f);
-        digits.Transform.LocalPosition = new Vector3(0f, 4.6f, 0f);
+        ScenePieces.Part(world, set, "Pole", new Vector3(0f, 1.5f, 0f), new Vector3(0.25f, 3f, 0.25f), material, box);
+        ScenePieces.Part(world, set, "Base", new Vector3(0f, 0.1f, 0f), new Vector3(1f, 0.2f, 1f), material, box);
+        var digits = SegmentDigits.Build(world, set, label, material, box, 0.9f);
+        digits.Transform.LocalPosition = new Vector3(0f, 3.3f, 0f);
         digits.Transform.LocalRotation = Angles.FromEuler(0f, 180f, 0f);
         return set;
     }
