@@ -11,8 +11,11 @@ public sealed class FrameTimes
 {
     private const int Capacity = 4096;
 
-    /// <summary>Frames of loading and first-time uploads left out of the allocation count.</summary>
-    private const int WarmupFrames = 30;
+    /// <summary>
+    /// Frames left out of the allocation count: loading, first uploads and the scene's own start-up
+    /// (mission set-up, first log lines) all happen in the first two seconds.
+    /// </summary>
+    private const int WarmupFrames = 120;
 
     private readonly double[] samples = new double[Capacity];
     private long count;

@@ -34,6 +34,16 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Counts a mesh as in use this frame without uploading it (it is out of view, not gone).</summary>
+    public void Touch(PlatformMesh mesh)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(meshes, mesh);
+        if (!Unsafe.IsNullRef(ref entry))
+        {
+            entry.LastUsed = frame;
+        }
+    }
+
     /// <summary>Unloads meshes nobody asked for in the last <paramref name="frames"/> frames (after a scene change).</summary>
     public int ReleaseUnused(long frames)
     {

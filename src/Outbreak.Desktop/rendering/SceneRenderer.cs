@@ -57,10 +57,29 @@ public sealed class SceneRenderer : IDisposable
 
     public RenderStats Stats { get; } = new();
 
-    /// <summary>Merges the new scene's static props and frees the old scene's meshes a few frames on.</summary>
+    /// <summary>
+    /// Merges the new scene's static props, puts every mesh it holds on the card now rather than
+    /// the first time it comes into view, and frees the old scene's meshes a few frames on.
+    /// </summary>
     public void OnSceneLoaded(World world)
     {
-        world.Rendering.BatchStatics();
+        var registry = world.Rendering;
+        registry.BatchStatics();
+        var renderers = registry.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is { Batch: null, Mesh: { } mesh })
+            {
+                meshes.Get(mesh);
+            }
+        }
+
+        var batches = registry.StaticBatches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            meshes.Get(batches[i].Mesh);
+        }
+
         framesSinceLoad = 0;
     }
 
@@ -96,6 +115,8 @@ public sealed class SceneRenderer : IDisposable
 
         if (framesSinceLoad != int.MaxValue && ++framesSinceLoad >= UnusedFramesAfterLoad)
         {
+            // What the scene still holds stays on the card, seen or not; the old scene's meshes go.
+            TouchSceneMeshes(registry);
             meshes.ReleaseUnused(UnusedFramesAfterLoad);
             framesSinceLoad = int.MaxValue;
         }
@@ -111,6 +132,24 @@ public sealed class SceneRenderer : IDisposable
         sky.Dispose();
         lit.Dispose();
         meshes.Dispose();
+    }
+
+    private void TouchSceneMeshes(RenderRegistry registry)
+    {
+        var renderers = registry.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i].Mesh is { } mesh)
+            {
+                meshes.Touch(mesh);
+            }
+        }
+
+        var batches = registry.StaticBatches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            meshes.Touch(batches[i].Mesh);
+        }
     }
 
     private void RefreshBatches(RenderRegistry registry)

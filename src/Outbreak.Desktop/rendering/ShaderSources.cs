@@ -82,15 +82,22 @@ internal static class ShaderSources
             float bias = shadowParams.z * (1.0 + 3.0 * (1.0 - facing));
             float depth = p.z - bias;
 
-            // Four neighbouring texels, blended by where the point falls between them: soft edges for four reads.
-            vec2 texels = p.xy * shadowParams.y - 0.5;
+            // A 3x3 tent: the average of four bilinear comparisons half a texel apart, which works
+            // out to nine reads with weights ((1 - g) / 2, 1 / 2, g / 2) along each axis.
+            vec2 texels = p.xy * shadowParams.y - 1.0;
             ivec2 cell = ivec2(floor(texels));
-            vec2 f = fract(texels);
-            float s00 = depth > texelFetch(shadowMap, cell, 0).r ? 0.0 : 1.0;
-            float s10 = depth > texelFetch(shadowMap, cell + ivec2(1, 0), 0).r ? 0.0 : 1.0;
-            float s01 = depth > texelFetch(shadowMap, cell + ivec2(0, 1), 0).r ? 0.0 : 1.0;
-            float s11 = depth > texelFetch(shadowMap, cell + ivec2(1, 1), 0).r ? 0.0 : 1.0;
-            float lit = mix(mix(s00, s10, f.x), mix(s01, s11, f.x), f.y);
+            vec2 g = fract(texels);
+            vec3 wx = vec3(1.0 - g.x, 1.0, g.x) * 0.5;
+            vec3 wy = vec3(1.0 - g.y, 1.0, g.y) * 0.5;
+            float lit = 0.0;
+            for (int y = 0; y < 3; y++)
+            {
+                for (int x = 0; x < 3; x++)
+                {
+                    float stored = texelFetch(shadowMap, cell + ivec2(x, y), 0).r;
+                    lit += (depth > stored ? 0.0 : 1.0) * wx[x] * wy[y];
+                }
+            }
 
             vec2 edge = abs(p.xy * 2.0 - 1.0);
             float fade = smoothstep(0.8, 1.0, max(edge.x, edge.y));
