@@ -75,9 +75,9 @@ public static class AnimationBench
     /// <summary>One soldier: its animator, its left-hand solver and its own pace.</summary>
     private sealed class Crowd
     {
-        private static readonly int Vertical = Animator.StringToHash(P.InputVertical);
-        private static readonly int Horizontal = Animator.StringToHash(P.InputHorizontal);
-        private static readonly int UpperBody = Animator.StringToHash(P.UpperBodyId);
+        private static readonly int Vertical = Animator.ParameterId(P.InputVertical);
+        private static readonly int Horizontal = Animator.ParameterId(P.InputHorizontal);
+        private static readonly int UpperBody = Animator.ParameterId(P.UpperBodyId);
 
         private readonly Animator animator;
         private readonly LimbSolver leftHand;

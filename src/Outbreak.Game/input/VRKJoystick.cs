@@ -13,7 +13,7 @@ namespace Outbreak.Game.Input;
 /// while the device is the touch screen. Letting go returns the knob to rest.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "Field names the scenes set.")]
-public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, IInitializePotentialDragHandler
+public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler, IPointerUpHandler, IDragHandler, IDragStartHandler
 {
     public int MovementRange = 100;
     public AxisOption axesToUse = AxisOption.Both;
@@ -65,7 +65,7 @@ public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler
     }
 
     // Even a small movement of the finger moves the knob.
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+    public void OnDragStart(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     // The knob does not jump to the finger: only dragging moves it.
     public void OnPointerDown(PointerEventData eventData)

@@ -53,7 +53,7 @@ public sealed class AnimationSystem
             }
 
             var mode = animator.UpdateMode;
-            if ((mode == UpdateMode.AnimatePhysics) != physics)
+            if ((mode == UpdateMode.PhysicsStep) != physics)
             {
                 continue;
             }

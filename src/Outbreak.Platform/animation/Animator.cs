@@ -76,7 +76,7 @@ public sealed partial class Animator : Behaviour
     public Transform? GetBoneTransform(HumanBone bone) => Skeleton?.GetBone(bone);
 
     /// <summary>The id of a parameter, state, tag or layer name; use it where the name would be hashed every frame.</summary>
-    public static int StringToHash(string name) => AnimationHash.Of(name);
+    public static int ParameterId(string name) => AnimationHash.Of(name);
 
     /// <summary>Looks up the bones and child objects again, after the rig has changed.</summary>
     public void Rebind()

@@ -7,7 +7,7 @@ public enum UpdateMode
     Normal,
 
     /// <summary>In every physics step, after the behaviours' physics-step handlers, in the fixed step.</summary>
-    AnimatePhysics,
+    PhysicsStep,
 
     /// <summary>Once per rendered frame in real time: menus that animate while the game is paused.</summary>
     UnscaledTime,

@@ -94,10 +94,6 @@ public sealed class InputSettings
 
         s.Define(new InputDefinition("Submit") { PositiveKeys = [Key.Return, Key.Space], PositivePadButtons = [GamepadButton.South] });
         s.Define(new InputDefinition("Cancel") { PositiveKeys = [Key.Escape], PositivePadButtons = [GamepadButton.East] });
-        s.Define(new InputDefinition("Fire1") { PositiveKeys = [Key.LeftControl], MouseButtons = [0], PositivePadButtons = [GamepadButton.South] });
-        s.Define(new InputDefinition("Fire2") { PositiveKeys = [Key.LeftAlt], MouseButtons = [1], PositivePadButtons = [GamepadButton.East] });
-        s.Define(new InputDefinition("Fire3") { PositiveKeys = [Key.LeftShift], MouseButtons = [2], PositivePadButtons = [GamepadButton.West] });
-        s.Define(new InputDefinition("Jump") { PositiveKeys = [Key.Space], PositivePadButtons = [GamepadButton.North] });
         return s;
     }
 

@@ -33,7 +33,7 @@ public abstract class Behaviour : Component
     /// <summary>True between the enable handler and the disable handler.</summary>
     public bool IsActiveAndEnabled => IsRunning;
 
-    internal bool IsAwake { get; set; }
+    internal bool HasBeenActive { get; set; }
 
     internal bool IsRunning { get; set; }
 
@@ -46,14 +46,14 @@ public abstract class Behaviour : Component
     internal override void ResetEngineState()
     {
         base.ResetEngineState();
-        IsAwake = false;
+        HasBeenActive = false;
         IsRunning = false;
         HasStarted = false;
         IsStartPending = false;
     }
 
     /// <summary>Once, the first time the object is active in the hierarchy.</summary>
-    protected internal virtual void Awake()
+    protected internal virtual void OnFirstActive()
     {
     }
 

@@ -18,8 +18,8 @@ internal sealed class CallbackGuard
         {
             switch (callback)
             {
-                case Callback.Awake:
-                    b.Awake();
+                case Callback.FirstActive:
+                    b.OnFirstActive();
                     break;
                 case Callback.OnEnable:
                     b.OnEnable();
@@ -114,7 +114,7 @@ internal sealed class CallbackGuard
 
 internal enum Callback
 {
-    Awake,
+    FirstActive,
     OnEnable,
     Start,
     Update,

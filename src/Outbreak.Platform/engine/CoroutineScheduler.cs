@@ -108,14 +108,14 @@ internal sealed class CoroutineScheduler
 
         switch (yielded)
         {
-            case WaitForEndOfFrame:
+            case EndOfFrameWait:
                 c.Kind = Coroutine.WaitKind.EndOfFrame;
                 break;
-            case WaitForSeconds seconds:
+            case ScaledSecondsWait seconds:
                 c.Kind = Coroutine.WaitKind.ScaledTime;
                 c.ResumeAt = world.Time.Now + seconds.Seconds;
                 break;
-            case WaitForSecondsRealtime real:
+            case RealSecondsWait real:
                 c.Kind = Coroutine.WaitKind.RealTime;
                 c.ResumeAt = world.Time.UnscaledNow + real.Seconds;
                 break;

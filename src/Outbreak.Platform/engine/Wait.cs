@@ -1,52 +1,52 @@
 namespace Outbreak.Platform.Engine;
 
 /// <summary>What a routine yields to say when it wants to go on.</summary>
-public abstract class YieldInstruction
+public abstract class WaitInstruction
 {
-    internal YieldInstruction()
+    internal WaitInstruction()
     {
     }
 }
 
 /// <summary>Resume at the start of the next frame's routine pass (same as yielding null).</summary>
-public sealed class WaitForNextFrame : YieldInstruction
+public sealed class NextFrameWait : WaitInstruction
 {
-    internal WaitForNextFrame()
+    internal NextFrameWait()
     {
     }
 }
 
 /// <summary>Resume after rendering and the GUI pass of this frame.</summary>
-public sealed class WaitForEndOfFrame : YieldInstruction
+public sealed class EndOfFrameWait : WaitInstruction
 {
-    internal WaitForEndOfFrame()
+    internal EndOfFrameWait()
     {
     }
 }
 
 /// <summary>Resume after this many seconds of scaled time; waits while the time scale is 0.</summary>
-public sealed class WaitForSeconds : YieldInstruction
+public sealed class ScaledSecondsWait : WaitInstruction
 {
-    public WaitForSeconds(float seconds) => Seconds = seconds;
+    public ScaledSecondsWait(float seconds) => Seconds = seconds;
 
     public float Seconds { get; }
 }
 
 /// <summary>Resume after this many seconds of real time, even while the game is paused.</summary>
-public sealed class WaitForSecondsRealtime : YieldInstruction
+public sealed class RealSecondsWait : WaitInstruction
 {
-    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+    public RealSecondsWait(float seconds) => Seconds = seconds;
 
     public float Seconds { get; }
 }
 
 public static class Wait
 {
-    public static readonly WaitForNextFrame NextFrame = new();
+    public static readonly NextFrameWait NextFrame = new();
 
-    public static readonly WaitForEndOfFrame EndOfFrame = new();
+    public static readonly EndOfFrameWait EndOfFrame = new();
 
-    public static WaitForSeconds Seconds(float seconds) => new(seconds);
+    public static ScaledSecondsWait Seconds(float seconds) => new(seconds);
 
-    public static WaitForSecondsRealtime RealSeconds(float seconds) => new(seconds);
+    public static RealSecondsWait RealSeconds(float seconds) => new(seconds);
 }

@@ -269,7 +269,7 @@ public sealed partial class World
             Guard.Call(b, Callback.OnDisable);
         }
 
-        if (b.IsAwake)
+        if (b.HasBeenActive)
         {
             Guard.Call(b, Callback.OnDestroy);
         }

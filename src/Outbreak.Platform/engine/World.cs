@@ -116,7 +116,7 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// While a construction scope is open, new behaviours wait for their awake and enable handlers
+    /// While a construction scope is open, new behaviours wait for their first-active and enable handlers
     /// until the scope closes, so a builder can set every field and create every object first.
     /// </summary>
     public ConstructionScope Construct()
@@ -172,7 +172,7 @@ public sealed partial class World
         RefreshBehaviour(behaviour);
     }
 
-    /// <summary>Brings a behaviour's awake, enable and disable calls in line with its switch and its object.</summary>
+    /// <summary>Brings a behaviour's first-active, enable and disable calls in line with its switch and its object.</summary>
     internal void RefreshBehaviour(Behaviour b)
     {
         if (constructionDepth > 0)
@@ -187,10 +187,10 @@ public sealed partial class World
         }
 
         var active = b.SceneObject.ActiveInHierarchy;
-        if (active && !b.IsAwake)
+        if (active && !b.HasBeenActive)
         {
-            b.IsAwake = true;
-            Guard.Call(b, Callback.Awake);
+            b.HasBeenActive = true;
+            Guard.Call(b, Callback.FirstActive);
         }
 
         var shouldRun = b.IsAlive && b.Enabled && b.SceneObject.ActiveInHierarchy;

@@ -80,7 +80,7 @@ internal sealed class AnimatorLink
 
         if (!ids.TryGetValue(name, out var entry))
         {
-            entry = (Animator.StringToHash(name), animator.HasParameter(name));
+            entry = (Animator.ParameterId(name), animator.HasParameter(name));
             ids[name] = entry;
         }
 

@@ -22,7 +22,7 @@ public sealed class TouchButton : Behaviour, IPointerDownHandler, IPointerUpHand
 
     public bool IsHeld => fingers > 0;
 
-    protected internal override void Awake()
+    protected internal override void OnFirstActive()
     {
         graphic = SceneObject.GetComponent<Graphic>();
         if (graphic is not null)

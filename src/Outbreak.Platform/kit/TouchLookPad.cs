@@ -10,7 +10,7 @@ namespace Outbreak.Platform.Kit;
 /// bindings read, and falls back to zero when the finger rests or lifts.
 /// </summary>
 #pragma warning disable IDE1006 // field names the scenes set
-public sealed class TouchLookPad : Behaviour, IDragHandler, IEndDragHandler, IInitializePotentialDragHandler
+public sealed class TouchLookPad : Behaviour, IDragHandler, IEndDragHandler, IDragStartHandler
 {
     public const string DefaultHorizontalAxis = "TouchLookX";
     public const string DefaultVerticalAxis = "TouchLookY";
@@ -24,7 +24,7 @@ public sealed class TouchLookPad : Behaviour, IDragHandler, IEndDragHandler, IIn
 
     private Vector2 pending;
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+    public void OnDragStart(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public void OnDrag(PointerEventData eventData) => pending += eventData.Delta;
 

@@ -79,7 +79,7 @@ public sealed class Canvas : Behaviour
     /// <summary>Lays the world's canvases out now for its window size (only what changed is recomputed).</summary>
     public void UpdateLayout() => World.Ui.UpdateLayout(World.Input.ScreenSize);
 
-    protected internal override void Awake() => _ = SceneObject.GetComponent<RectLayout>() ?? SceneObject.AddComponent<RectLayout>();
+    protected internal override void OnFirstActive() => _ = SceneObject.GetComponent<RectLayout>() ?? SceneObject.AddComponent<RectLayout>();
 
     // Laid out at once, so the transforms of the elements sit at their pivots before any first-frame call reads them.
     protected internal override void OnEnable()

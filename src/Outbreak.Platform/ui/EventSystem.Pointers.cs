@@ -146,7 +146,7 @@ public sealed partial class EventSystem
             data.PressedObject = newPressed;
             data.RawPressedObject = hit;
             data.DraggedObject = UiEvents.GetEventHandler<IDragHandler>(hit);
-            UiEvents.Execute<IInitializePotentialDragHandler, PointerEventData>(data.DraggedObject, data, static (h, e) => h.OnInitializePotentialDrag(e));
+            UiEvents.Execute<IDragStartHandler, PointerEventData>(data.DraggedObject, data, static (h, e) => h.OnDragStart(e));
         }
 
         if (!released)

@@ -22,7 +22,7 @@ public abstract class Graphic : Behaviour
     /// <summary>The selectable whose state tints this graphic (a button's background), if any.</summary>
     internal Selectable? TintSource { get; set; }
 
-    protected internal override void Awake() => _ = Layout;
+    protected internal override void OnFirstActive() => _ = Layout;
 
     internal override void ResetEngineState()
     {

@@ -72,7 +72,7 @@ public sealed class PanelAnimator : Behaviour
         _ => false,
     };
 
-    protected internal override void Awake() => group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+    protected internal override void OnFirstActive() => group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
 
     protected internal override void Update()
     {

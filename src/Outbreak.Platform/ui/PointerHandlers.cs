@@ -30,9 +30,9 @@ public interface IPointerClickHandler
 }
 
 /// <summary>Told at the press that a drag may follow; may turn off the drag threshold.</summary>
-public interface IInitializePotentialDragHandler
+public interface IDragStartHandler
 {
-    void OnInitializePotentialDrag(PointerEventData eventData);
+    void OnDragStart(PointerEventData eventData);
 }
 
 public interface IBeginDragHandler

@@ -118,7 +118,7 @@ public abstract class Selectable : Behaviour,
 
     internal Rgba CurrentTint(bool groupInteractable) => Colors.For(StateFor(groupInteractable));
 
-    protected internal override void Awake()
+    protected internal override void OnFirstActive()
     {
         targetGraphic ??= SceneObject.GetComponent<Graphic>();
         _ = Layout;

@@ -7,7 +7,7 @@ namespace Outbreak.Platform.UI;
 /// first pixel, no drag threshold) or stepped by navigation along its axis. It stretches its fill
 /// rect up to the value and moves its handle rect there.
 /// </summary>
-public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public sealed class Slider : Selectable, IDragStartHandler, IDragHandler
 {
     public const float DefaultKeyStepFraction = 0.1f;
 
@@ -114,7 +114,7 @@ public sealed class Slider : Selectable, IInitializePotentialDragHandler, IDragH
         SetFromPointer(eventData);
     }
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
+    public void OnDragStart(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public void OnDrag(PointerEventData eventData) => SetFromPointer(eventData);
 

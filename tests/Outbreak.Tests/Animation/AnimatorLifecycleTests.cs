@@ -21,7 +21,7 @@ public sealed class AnimatorLifecycleTests
     [Fact]
     public void InThePhysicsStepThePoseMovesOnlyWhenAStepRuns()
     {
-        var rig = new TestRig(Ramp(), UpdateMode.AnimatePhysics);
+        var rig = new TestRig(Ramp(), UpdateMode.PhysicsStep);
         var poses = 0;
         rig.Animator.PoseApplied += _ => poses++;
 

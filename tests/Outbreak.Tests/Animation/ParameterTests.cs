@@ -13,16 +13,16 @@ public sealed class ParameterTests
         var animator = new TestRig(controller).Animator;
 
         Assert.Equal(0.5f, animator.GetFloat("Speed"));
-        Assert.Equal(3, animator.GetInteger(Animator.StringToHash("AttackID")));
+        Assert.Equal(3, animator.GetInteger(Animator.ParameterId("AttackID")));
         Assert.True(animator.GetBool("IsAiming"));
         Assert.False(animator.GetBool("Reload"));
 
-        animator.SetInteger(Animator.StringToHash("AttackID"), 7);
+        animator.SetInteger(Animator.ParameterId("AttackID"), 7);
         animator.SetBool("IsAiming", false);
-        animator.SetFloat(Animator.StringToHash("Speed"), 2f);
+        animator.SetFloat(Animator.ParameterId("Speed"), 2f);
 
         Assert.Equal(7, animator.GetInteger("AttackID"));
-        Assert.False(animator.GetBool(Animator.StringToHash("IsAiming")));
+        Assert.False(animator.GetBool(Animator.ParameterId("IsAiming")));
         Assert.Equal(2f, animator.GetFloat("Speed"));
     }
 

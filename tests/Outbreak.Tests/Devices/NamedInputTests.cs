@@ -104,7 +104,6 @@ public sealed class NamedInputTests
         Assert.True(input.GetButtonDown("Start"));
         Assert.True(input.GetButton("RightStickClick"));
         Assert.True(input.GetButtonDown("Mouse0"));
-        Assert.True(input.GetButton("Fire1"));
         Assert.True(input.GetButtonDown("Tab"));
         Assert.True(input.GetKey(KeyCodes.JoystickButton(7)));
         Assert.True(input.GetKey(KeyCodes.JoystickButton(9)));

@@ -47,7 +47,7 @@ internal class Recorder : Behaviour
 
     private void Note(string what) => Calls?.Add($"{SceneObject.Name}.{what}");
 
-    protected internal override void Awake() => Note("Awake");
+    protected internal override void OnFirstActive() => Note("FirstActive");
 
     protected internal override void OnEnable() => Note("OnEnable");
 

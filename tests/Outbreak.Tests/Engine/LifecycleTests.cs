@@ -18,7 +18,7 @@ public class LifecycleTests
         t.Step(dt: 0.02f);
 
         Assert.Equal(
-            ["a.Awake", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate", "a.OnGUI"],
+            ["a.FirstActive", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate", "a.OnGUI"],
             t.Calls);
     }
 
@@ -55,7 +55,7 @@ public class LifecycleTests
 
         t.Step();
         var frameOne = t.Calls.Where(c => c.StartsWith("late.", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["late.Awake", "late.OnEnable"], frameOne);
+        Assert.Equal(["late.FirstActive", "late.OnEnable"], frameOne);
 
         t.Calls.Clear();
         t.Step();
@@ -72,7 +72,7 @@ public class LifecycleTests
         t.Step();
 
         var doomed = t.Calls.Where(c => c.StartsWith("doomed.", StringComparison.Ordinal)).ToList();
-        Assert.Equal(["doomed.Awake", "doomed.OnEnable", "doomed.Start", "doomed.Update", "doomed.OnDisable", "doomed.OnDestroy"], doomed);
+        Assert.Equal(["doomed.FirstActive", "doomed.OnEnable", "doomed.Start", "doomed.Update", "doomed.OnDisable", "doomed.OnDestroy"], doomed);
         Assert.False(r.SceneObject.IsAlive);
         Assert.Null(t.World.Find("doomed"));
         Assert.Contains("other.LateUpdate", t.Calls);
@@ -140,6 +140,6 @@ public class LifecycleTests
             r.Calls = t.Calls;
         }
 
-        Assert.Equal(["built.Awake", "built.OnEnable"], t.Calls);
+        Assert.Equal(["built.FirstActive", "built.OnEnable"], t.Calls);
     }
 }
