@@ -56,7 +56,7 @@ public class LookController : Behaviour
     public float maxSpineYaw = 35f;
     public float maxSpinePitch = 25f;
 
-    private readonly List<BoneState> states = [];
+    private List<BoneState> states = [];
     private Action<Animator>? onPose;
     private Animator? animator;
     private CharacterMotor? motor;
@@ -82,6 +82,17 @@ public class LookController : Behaviour
             animator.PoseApplied -= onPose;
             animator.PoseApplied += onPose;
         }
+    }
+
+    /// <summary>A copy turns its own bones and hears its own animator, from its own start.</summary>
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        states = [];
+        onPose = null;
+        currentLook = Vector2.Zero;
+        lastFixedStep = -1;
+        poseFresh = false;
     }
 
     protected internal override void OnDestroy()
