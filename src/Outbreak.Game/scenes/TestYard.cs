@@ -28,39 +28,50 @@ public static class TestYard
     public const float StepDepth = 0.5f;
     public const int StepCount = 6;
 
-    private static readonly Material Ground = new("Yard Ground", new Rgba(0.36f, 0.38f, 0.34f));
-    private static readonly Material Concrete = new("Yard Concrete", new Rgba(0.55f, 0.55f, 0.52f));
-    private static readonly Material Ramp = new("Yard Ramp", new Rgba(0.48f, 0.44f, 0.38f));
-    private static readonly Material Crate = new("Yard Crate", new Rgba(0.55f, 0.4f, 0.22f));
-    private static readonly Material Stripe = new("Yard Stripe", new Rgba(0.85f, 0.7f, 0.15f));
+    /// <summary>
+    /// The yard's surfaces, made for each build: a material's colours can be changed, so two
+    /// worlds never share one.
+    /// </summary>
+    private sealed record Surfaces(Material Ground, Material Concrete, Material Ramp, Material Crate, Material Stripe)
+    {
+        public static Surfaces Create() => new(
+            new Material("Yard Ground", new Rgba(0.36f, 0.38f, 0.34f)),
+            new Material("Yard Concrete", new Rgba(0.55f, 0.55f, 0.52f)),
+            new Material("Yard Ramp", new Rgba(0.48f, 0.44f, 0.38f)),
+            new Material("Yard Crate", new Rgba(0.55f, 0.4f, 0.22f)),
+            new Material("Yard Stripe", new Rgba(0.85f, 0.7f, 0.15f)));
+    }
+
+    /// <summary>A level piece's world, parent and surfaces: what every builder below needs.</summary>
+    private readonly record struct Site(World World, SceneObject Root, Surfaces Surfaces);
 
     public static SceneObject Build(World world)
     {
-        var root = world.CreateObject("Test Yard");
-        Block(world, root, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(2f * HalfSize, 1f, 2f * HalfSize), Ground);
-        BuildWalls(world, root);
-        BuildRamp(world, root, "Ramp 20", 20f, 8f, new Vector3(24f, 0f, -20f));
-        BuildRamp(world, root, "Ramp 45", 45f, 4f, new Vector3(-24f, 0f, -20f));
-        BuildSteps(world, root, new Vector3(0f, 0f, -22f));
-        BuildCrates(world, root, new Vector3(24f, 0f, 14f));
-        Block(world, root, "Low Wall", new Vector3(-24f, LowWallHeight / 2f, 12f), new Vector3(5f, LowWallHeight, 0.3f), Stripe);
-        BuildTunnel(world, root, new Vector3(0f, 0f, 24f));
-        return root;
+        var site = new Site(world, world.CreateObject("Test Yard"), Surfaces.Create());
+        Block(site, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(2f * HalfSize, 1f, 2f * HalfSize), site.Surfaces.Ground);
+        BuildWalls(site);
+        BuildRamp(site, "Ramp 20", 20f, 8f, new Vector3(24f, 0f, -20f));
+        BuildRamp(site, "Ramp 45", 45f, 4f, new Vector3(-24f, 0f, -20f));
+        BuildSteps(site, new Vector3(0f, 0f, -22f));
+        BuildCrates(site, new Vector3(24f, 0f, 14f));
+        Block(site, "Low Wall", new Vector3(-24f, LowWallHeight / 2f, 12f), new Vector3(5f, LowWallHeight, 0.3f), site.Surfaces.Stripe);
+        BuildTunnel(site, new Vector3(0f, 0f, 24f));
+        return site.Root;
     }
 
-    private static void BuildWalls(World world, SceneObject root)
+    private static void BuildWalls(Site site)
     {
         var span = (2f * HalfSize) + WallThickness;
         var offset = HalfSize + (WallThickness / 2f);
         var y = WallHeight / 2f;
-        Block(world, root, "Wall North", new Vector3(0f, y, -offset), new Vector3(span, WallHeight, WallThickness), Concrete);
-        Block(world, root, "Wall South", new Vector3(0f, y, offset), new Vector3(span, WallHeight, WallThickness), Concrete);
-        Block(world, root, "Wall East", new Vector3(offset, y, 0f), new Vector3(WallThickness, WallHeight, span), Concrete);
-        Block(world, root, "Wall West", new Vector3(-offset, y, 0f), new Vector3(WallThickness, WallHeight, span), Concrete);
+        Block(site, "Wall North", new Vector3(0f, y, -offset), new Vector3(span, WallHeight, WallThickness), site.Surfaces.Concrete);
+        Block(site, "Wall South", new Vector3(0f, y, offset), new Vector3(span, WallHeight, WallThickness), site.Surfaces.Concrete);
+        Block(site, "Wall East", new Vector3(offset, y, 0f), new Vector3(WallThickness, WallHeight, span), site.Surfaces.Concrete);
+        Block(site, "Wall West", new Vector3(-offset, y, 0f), new Vector3(WallThickness, WallHeight, span), site.Surfaces.Concrete);
     }
 
     /// <summary>A ramp of the given slope rising toward -Z from <paramref name="foot"/>, with a platform at the top.</summary>
-    private static void BuildRamp(World world, SceneObject root, string name, float degrees, float length, Vector3 foot)
+    private static void BuildRamp(Site site, string name, float degrees, float length, Vector3 foot)
     {
         const float width = 4f;
         const float thickness = 0.3f;
@@ -71,28 +82,28 @@ public static class TestYard
         // The slab's top face runs from the foot to the top edge; its centre sits half a thickness below that face.
         var topMiddle = foot + new Vector3(0f, rise / 2f, -run / 2f);
         var down = new Vector3(0f, MathF.Cos(angle), MathF.Sin(angle)) * (thickness / 2f);
-        Block(world, root, name, topMiddle - down, new Vector3(width, thickness, length), Ramp, Angles.FromEuler(degrees, 0f, 0f));
+        Block(site, name, topMiddle - down, new Vector3(width, thickness, length), site.Surfaces.Ramp, Angles.FromEuler(degrees, 0f, 0f));
 
         const float platformDepth = 4f;
-        Block(world, root, name + " Platform", foot + new Vector3(0f, rise / 2f, -run - (platformDepth / 2f)), new Vector3(width, rise, platformDepth), Concrete);
+        Block(site, name + " Platform", foot + new Vector3(0f, rise / 2f, -run - (platformDepth / 2f)), new Vector3(width, rise, platformDepth), site.Surfaces.Concrete);
     }
 
-    private static void BuildSteps(World world, SceneObject root, Vector3 foot)
+    private static void BuildSteps(Site site, Vector3 foot)
     {
         const float width = 3f;
         for (var i = 0; i < StepCount; i++)
         {
             var height = StepRise * (i + 1);
             var center = foot + new Vector3(0f, height / 2f, -(StepDepth * i) - (StepDepth / 2f));
-            Block(world, root, $"Step {i + 1}", center, new Vector3(width, height, StepDepth), Concrete);
+            Block(site, $"Step {i + 1}", center, new Vector3(width, height, StepDepth), site.Surfaces.Concrete);
         }
 
         const float landing = 3f;
         var top = StepRise * StepCount;
-        Block(world, root, "Steps Landing", foot + new Vector3(0f, top / 2f, -(StepDepth * StepCount) - (landing / 2f)), new Vector3(width, top, landing), Concrete);
+        Block(site, "Steps Landing", foot + new Vector3(0f, top / 2f, -(StepDepth * StepCount) - (landing / 2f)), new Vector3(width, top, landing), site.Surfaces.Concrete);
     }
 
-    private static void BuildCrates(World world, SceneObject root, Vector3 at)
+    private static void BuildCrates(Site site, Vector3 at)
     {
         (Vector3 Offset, float Size, float Yaw)[] crates =
         [
@@ -105,12 +116,12 @@ public static class TestYard
         for (var i = 0; i < crates.Length; i++)
         {
             var (offset, size, yaw) = crates[i];
-            Block(world, root, $"Crate {i + 1}", at + offset + new Vector3(0f, size / 2f, 0f), new Vector3(size), Crate, Angles.FromEuler(0f, yaw, 0f));
+            Block(site, $"Crate {i + 1}", at + offset + new Vector3(0f, size / 2f, 0f), new Vector3(size), site.Surfaces.Crate, Angles.FromEuler(0f, yaw, 0f));
         }
     }
 
     /// <summary>A tunnel along Z: two side walls and a roof slab whose underside is <see cref="TunnelClearance"/> up.</summary>
-    private static void BuildTunnel(World world, SceneObject root, Vector3 entrance)
+    private static void BuildTunnel(Site site, Vector3 entrance)
     {
         const float length = 10f;
         const float innerWidth = 2.4f;
@@ -119,15 +130,15 @@ public static class TestYard
         var outerHeight = TunnelClearance + roofThickness;
         var middle = entrance + new Vector3(0f, 0f, length / 2f);
         var side = (innerWidth + wallThickness) / 2f;
-        Block(world, root, "Tunnel Left", middle + new Vector3(-side, outerHeight / 2f, 0f), new Vector3(wallThickness, outerHeight, length), Concrete);
-        Block(world, root, "Tunnel Right", middle + new Vector3(side, outerHeight / 2f, 0f), new Vector3(wallThickness, outerHeight, length), Concrete);
-        Block(world, root, "Tunnel Roof", middle + new Vector3(0f, TunnelClearance + (roofThickness / 2f), 0f), new Vector3(innerWidth + (2f * wallThickness), roofThickness, length), Stripe);
+        Block(site, "Tunnel Left", middle + new Vector3(-side, outerHeight / 2f, 0f), new Vector3(wallThickness, outerHeight, length), site.Surfaces.Concrete);
+        Block(site, "Tunnel Right", middle + new Vector3(side, outerHeight / 2f, 0f), new Vector3(wallThickness, outerHeight, length), site.Surfaces.Concrete);
+        Block(site, "Tunnel Roof", middle + new Vector3(0f, TunnelClearance + (roofThickness / 2f), 0f), new Vector3(innerWidth + (2f * wallThickness), roofThickness, length), site.Surfaces.Stripe);
     }
 
     /// <summary>A box of the level: drawn, static and solid (a unit box collider scaled with the object, on the level layer).</summary>
-    private static SceneObject Block(World world, SceneObject root, string name, Vector3 center, Vector3 size, Material material, Quaternion? rotation = null)
+    private static SceneObject Block(Site site, string name, Vector3 center, Vector3 size, Material material, Quaternion? rotation = null)
     {
-        var block = world.CreateObject(name, root);
+        var block = site.World.CreateObject(name, site.Root);
         block.Transform.Position = center;
         block.Transform.Rotation = rotation ?? Quaternion.Identity;
         block.Layer = KitLayers.Level;

@@ -10,7 +10,11 @@ namespace Outbreak.Platform.Audio;
 /// </summary>
 public sealed class AudioMixer
 {
-    /// <summary>Disabled sources kept for the host at most; past this the oldest is forgotten.</summary>
+    /// <summary>
+    /// Disabled sources kept for a host that has not looked: past this the oldest that only waits
+    /// with one-shots is forgotten. One holding a host voice is never forgotten (its voice would
+    /// play on, looping for ever), so the list grows while every entry holds one.
+    /// </summary>
     public const int RetiredCapacity = 128;
 
     private const int ExpectedSources = 64;
@@ -91,12 +95,29 @@ public sealed class AudioMixer
             return;
         }
 
-        if (retired.Count == RetiredCapacity)
+        if (retired.Contains(source))
         {
-            retired.RemoveAt(0);
+            return;
+        }
+
+        if (retired.Count >= RetiredCapacity)
+        {
+            ForgetOldestWithoutVoice();
         }
 
         retired.Add(source);
+    }
+
+    private void ForgetOldestWithoutVoice()
+    {
+        for (var i = 0; i < retired.Count; i++)
+        {
+            if (retired[i].BackendVoice is null)
+            {
+                retired.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     internal void AddListener(AudioListener listener)

@@ -118,6 +118,15 @@ public partial class CharacterMotor : LivingCharacter
         Init();
     }
 
+    /// <summary>A copy of a started character makes its own body and animator writer on its first frame.</summary>
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        body = null;
+        animatorLink = null;
+        initialised = false;
+    }
+
     protected internal override void FixedUpdate() => PhysicsStep(World.Time.FixedDeltaTime);
 
     /// <summary>Takes the damage like any living character and plays the hit flinch when the hit asks for one.</summary>

@@ -177,7 +177,12 @@ public class FollowCamera : Behaviour
 
         if (!initialised)
         {
+            // Following something without a main target: nothing to start from until one is set.
             Init();
+            if (!initialised)
+            {
+                return;
+            }
         }
 
         Place(World.Time.DeltaTime, snap: false);

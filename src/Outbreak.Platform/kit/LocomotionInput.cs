@@ -103,6 +103,14 @@ public class LocomotionInput : Behaviour
         World.SceneLoaded += onSceneLoaded;
     }
 
+    /// <summary>A copy listens for scene loads itself, from its own start.</summary>
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        onSceneLoaded = null;
+        lookFrame = -1;
+    }
+
     protected internal override void OnDestroy()
     {
         if (onSceneLoaded is not null)

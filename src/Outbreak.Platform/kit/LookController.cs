@@ -19,6 +19,9 @@ public class LookController : Behaviour
     /// <summary>The look target sits this far along the camera's view when following the camera.</summary>
     public const float CameraLookDistance = 50f;
 
+    /// <summary>Seconds of real time between searches for a follow camera while the scene has none.</summary>
+    public const float CameraSearchInterval = 1f;
+
     /// <summary>Eye height used when the rig has no head bone.</summary>
     public const float DefaultEyeHeight = 1.6f;
 
@@ -56,7 +59,7 @@ public class LookController : Behaviour
     public float maxSpineYaw = 35f;
     public float maxSpinePitch = 25f;
 
-    private readonly List<BoneState> states = [];
+    private List<BoneState> states = [];
     private Action<Animator>? onPose;
     private Animator? animator;
     private CharacterMotor? motor;
@@ -64,6 +67,7 @@ public class LookController : Behaviour
     private Vector2 currentLook;
     private long lastFixedStep = -1;
     private bool poseFresh;
+    private double nextCameraSearch;
 
     /// <summary>Raised each time head and spine have been posed.</summary>
     public event Action? onFinishUpdate;
@@ -82,6 +86,19 @@ public class LookController : Behaviour
             animator.PoseApplied -= onPose;
             animator.PoseApplied += onPose;
         }
+    }
+
+    /// <summary>A copy turns its own bones and hears its own animator, from its own start.</summary>
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        states = [];
+        onPose = null;
+        currentLook = Vector2.Zero;
+        lastFixedStep = -1;
+        poseFresh = false;
+        followCamera = null;
+        nextCameraSearch = 0;
     }
 
     protected internal override void OnDestroy()
@@ -244,12 +261,17 @@ public class LookController : Behaviour
             return cameraTransform;
         }
 
-        if (followCamera is not { IsAlive: true })
+        // A scene without a follow camera is searched again now and then, not every frame.
+        if (followCamera is not { IsAlive: true } && World.Time.UnscaledNow >= nextCameraSearch)
         {
             followCamera = World.FindFirst<FollowCamera>();
+            if (followCamera is null)
+            {
+                nextCameraSearch = World.Time.UnscaledNow + CameraSearchInterval;
+            }
         }
 
-        return followCamera?.Transform;
+        return followCamera is { IsAlive: true } found ? found.Transform : null;
     }
 
     private struct BoneState(Transform bone)

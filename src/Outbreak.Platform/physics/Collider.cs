@@ -26,6 +26,9 @@ public abstract class Collider : Behaviour
     /// <summary>Index in the world's collider list, or -1.</summary>
     internal int RegistryIndex { get; set; } = -1;
 
+    /// <summary>The last physics sync failed and was reported; cleared by the next one that works.</summary>
+    internal bool SyncFailing { get; set; }
+
     /// <summary>The object the shape was made for: contacts still reach it after the shape is gone.</summary>
     internal SceneObject? Body { get; private protected set; }
 
@@ -39,6 +42,7 @@ public abstract class Collider : Behaviour
         Shape = null;
         Body = null;
         RegistryIndex = -1;
+        SyncFailing = false;
         syncedVersion = -1;
     }
 

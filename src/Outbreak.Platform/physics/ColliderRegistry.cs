@@ -4,7 +4,9 @@ namespace Outbreak.Platform.Physics;
 /// The colliders enabled in the world: their shapes follow their objects at each step, and their
 /// trigger contacts become the objects' trigger handlers. Each side of a contact is told about
 /// the other, as long as the other is still attached to an object; two colliders of one object
-/// never make a contact.
+/// never make a contact. A collider whose object cannot be placed (a position gone to NaN) is
+/// reported once and keeps its last good pose, and a trigger listener that throws is reported;
+/// neither stops the step.
 /// </summary>
 internal sealed class ColliderRegistry : ITriggerListener
 {
@@ -22,9 +24,11 @@ internal sealed class ColliderRegistry : ITriggerListener
             return;
         }
 
+        // The shape first: an object that cannot be placed stays out of the list rather than in it without a shape.
+        collider.CreateShape(physics);
         collider.RegistryIndex = colliders.Count;
         colliders.Add(collider);
-        collider.CreateShape(physics);
+        physics.Log ??= collider.World.Log;
     }
 
     public void Unregister(Collider collider)
@@ -47,7 +51,21 @@ internal sealed class ColliderRegistry : ITriggerListener
     {
         for (var i = 0; i < colliders.Count; i++)
         {
-            colliders[i].SyncShape(physics);
+            var collider = colliders[i];
+            try
+            {
+                collider.SyncShape(physics);
+                collider.SyncFailing = false;
+            }
+            catch (Exception ex)
+            {
+                // Every step would fail the same way until the object is moved somewhere sane: say so once.
+                if (!collider.SyncFailing)
+                {
+                    collider.SyncFailing = true;
+                    collider.World.Guard.Report(collider, "physics sync", ex);
+                }
+            }
         }
     }
 
@@ -58,7 +76,17 @@ internal sealed class ColliderRegistry : ITriggerListener
             self.Body!.World.SendTriggerEnter(self.Body, them);
         }
 
-        physics.TriggerListener?.OnTriggerBegin(shape, other);
+        if (physics.TriggerListener is { } listener)
+        {
+            try
+            {
+                listener.OnTriggerBegin(shape, other);
+            }
+            catch (Exception ex) when (physics.Log is not null)
+            {
+                ReportListener(listener, nameof(ITriggerListener.OnTriggerBegin), ex);
+            }
+        }
     }
 
     public void OnTriggerEnd(PhysicsShape shape, PhysicsShape other)
@@ -68,8 +96,21 @@ internal sealed class ColliderRegistry : ITriggerListener
             self.Body!.World.SendTriggerExit(self.Body, them);
         }
 
-        physics.TriggerListener?.OnTriggerEnd(shape, other);
+        if (physics.TriggerListener is { } listener)
+        {
+            try
+            {
+                listener.OnTriggerEnd(shape, other);
+            }
+            catch (Exception ex) when (physics.Log is not null)
+            {
+                ReportListener(listener, nameof(ITriggerListener.OnTriggerEnd), ex);
+            }
+        }
     }
+
+    private void ReportListener(ITriggerListener listener, string handler, Exception ex) =>
+        physics.Log!.Error($"{ex.GetType().Name} in the trigger listener ({listener.GetType().Name}.{handler}): {ex.Message}");
 
     private static bool Pair(PhysicsShape shape, PhysicsShape other, out Collider self, out Collider them)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.Platform.Engine;
 
 namespace Outbreak.Platform.Physics;
 
@@ -27,6 +28,12 @@ public sealed partial class PhysicsWorld
     /// colliders also reach their objects' behaviours, without a listener.)
     /// </summary>
     public ITriggerListener? TriggerListener { get; set; }
+
+    /// <summary>
+    /// Where a failing <see cref="TriggerListener"/> is reported; the first collider enabled brings
+    /// its world's log. Without one, the listener's exception leaves <see cref="Step"/>.
+    /// </summary>
+    public Log? Log { get; set; }
 
     public int ShapeCount => staticTree.Count + movingTree.Count;
 
@@ -86,11 +93,7 @@ public sealed partial class PhysicsWorld
     public void SetPose(PhysicsShape shape, Vector3 position, Quaternion rotation)
     {
         CheckOwn(shape);
-        if (!float.IsFinite(position.X + position.Y + position.Z))
-        {
-            throw new ArgumentOutOfRangeException(nameof(position), position, "A shape needs a finite position.");
-        }
-
+        CheckPosition(position);
         shape.Geometry.SetPose(position, rotation);
         if (shape.Tree == staticTree)
         {
@@ -186,6 +189,7 @@ public sealed partial class PhysicsWorld
     internal void Reshape(PhysicsShape shape, in ShapeGeometry dimensions, Vector3 position, Quaternion rotation)
     {
         CheckOwn(shape);
+        CheckPosition(position);
         shape.Geometry.HalfExtents = dimensions.HalfExtents;
         shape.Geometry.Radius = dimensions.Radius;
         shape.Geometry.HalfLength = dimensions.HalfLength;
@@ -195,10 +199,7 @@ public sealed partial class PhysicsWorld
     internal PhysicsShape Add(ShapeGeometry geometry, Vector3 position, Quaternion rotation, int layer, bool isTrigger, object? owner, bool kinematic)
     {
         Layers.Check(layer);
-        if (!float.IsFinite(position.X + position.Y + position.Z))
-        {
-            throw new ArgumentOutOfRangeException(nameof(position), position, "A shape needs a finite position.");
-        }
+        CheckPosition(position);
 
         geometry.SetPose(position, rotation);
         var shape = new PhysicsShape(this, nextId++, geometry, layer, isTrigger, kinematic, owner);
@@ -238,6 +239,14 @@ public sealed partial class PhysicsWorld
         if (!shape.IsAlive)
         {
             throw new InvalidOperationException($"{shape} was removed from its world.");
+        }
+    }
+
+    private static void CheckPosition(Vector3 position)
+    {
+        if (!float.IsFinite(position.X + position.Y + position.Z))
+        {
+            throw new ArgumentOutOfRangeException(nameof(position), position, "A shape needs a finite position.");
         }
     }
 

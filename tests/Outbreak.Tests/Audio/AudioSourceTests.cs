@@ -136,6 +136,39 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void A_full_retired_list_forgets_waiting_one_shots_but_never_a_held_voice()
+    {
+        var looping = Source(s => s.Loop = true);
+        looping.BackendVoice = new object();
+        var shots = new List<AudioSource>();
+        for (var i = 0; i < AudioMixer.RetiredCapacity; i++)
+        {
+            var shot = Source(s => s.PlayOnEnable = false);
+            shot.PlayOneShot(Blip);
+            shots.Add(shot);
+        }
+
+        var more = new List<AudioSource>();
+        for (var i = 0; i < AudioMixer.RetiredCapacity + 1; i++)
+        {
+            var held = Source();
+            held.BackendVoice = new object();
+            more.Add(held);
+        }
+
+        looping.SceneObject.SetActive(false);
+        foreach (var source in shots.Concat(more))
+        {
+            source.SceneObject.SetActive(false);
+        }
+
+        var retired = world.Audio.Retired.ToArray();
+        Assert.Contains(looping, retired);
+        Assert.All(more, held => Assert.Contains(held, retired));
+        Assert.Equal(1 + more.Count, retired.Length);
+    }
+
+    [Fact]
     public void A_spawned_copy_plays_on_its_own_without_the_templates_voice()
     {
         var template = world.CreateObject("shot sound");

@@ -28,11 +28,14 @@ public class CombatInputTests
     }
 
     [Theory]
-    [InlineData(false, 10f)]
-    [InlineData(true, 25f)]
-    public void An_attack_hurts_what_is_in_front_once_and_holds_the_character_still(bool strong, float damage)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_attack_hurts_what_is_in_front_once_and_holds_the_character_still(bool strong)
     {
         var (rig, input, front, behind) = Arena();
+        var attacks = rig.Player.GetComponent<MeleeAttackSet>()!;
+        var damage = (strong ? attacks.strongAttack : attacks.weakAttack).damage;
+        Assert.True(damage > 0);
         void Press(InputState i, bool down)
         {
             if (strong)

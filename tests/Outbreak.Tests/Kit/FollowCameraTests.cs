@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Platform.Devices;
+using Outbreak.Platform.Kit;
 using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Tests.Kit;
@@ -115,5 +116,23 @@ public class FollowCameraTests
 
         Assert.True(camera.Position.Z > rig.Position.Z + 2f, $"camera {camera.Position}, player {rig.Position}");
         Assert.True(Vector3.Dot(camera.Forward, -Vector3.UnitZ) > 0.9f);
+    }
+
+    [Fact]
+    public void A_camera_given_only_a_current_target_waits_quietly_for_its_main_target()
+    {
+        var rig = new KitRig(withCamera: false);
+
+        // Locked, the player's input does not bind the camera to itself.
+        rig.Input.lockInput = true;
+        var cameraObject = rig.World.CreateObject("Main Camera");
+        var camera = cameraObject.AddComponent<FollowCamera>(c => c.currentTarget = rig.Player.Transform);
+        rig.Run(0.1f);
+        Assert.DoesNotContain(rig.LogLines.Lines, line => line.StartsWith("error: ", StringComparison.Ordinal));
+
+        camera.SetMainTarget(rig.Player);
+        rig.Run(0.1f);
+        Assert.NotNull(camera.CurrentState);
+        Assert.DoesNotContain(rig.LogLines.Lines, line => line.StartsWith("error: ", StringComparison.Ordinal));
     }
 }

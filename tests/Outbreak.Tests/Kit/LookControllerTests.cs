@@ -9,9 +9,9 @@ public class LookControllerTests
 {
     private sealed class Looker
     {
-        public Looker(bool withAnimator = false)
+        public Looker(bool withAnimator = false, bool withCamera = true)
         {
-            Rig = new KitRig(dress: player =>
+            Rig = new KitRig(withCamera: withCamera, dress: player =>
             {
                 var skeleton = player.AddComponent<Skeleton>();
                 var hips = skeleton.AddBone(HumanBone.Hips, player, new Vector3(0f, 1f, 0f));
@@ -108,5 +108,21 @@ public class LookControllerTests
         looker.Rig.Motor.Die();
         looker.Rig.Run(0.5f);
         Assert.Equal(framesWithSteps, finished);
+    }
+
+    [Fact]
+    public void A_follow_camera_that_arrives_later_is_found_and_followed()
+    {
+        var looker = new Looker(withCamera: false);
+        looker.Rig.Run(1.5f);
+        Assert.Equal(0f, looker.Yaw(HumanBone.Head), 0.1f);
+
+        var cameraObject = looker.Rig.World.CreateObject("Main Camera");
+        var camera = cameraObject.AddComponent<FollowCamera>();
+        looker.Rig.Run(0.1f);
+        camera.mouseX = 50f;
+        looker.Rig.Run(2.5f);
+
+        Assert.Equal(50f, looker.Yaw(HumanBone.Head), 1f);
     }
 }

@@ -6,6 +6,7 @@ using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
 using Outbreak.Platform.Physics;
+using Outbreak.Platform.Rendering;
 using Outbreak.Platform.Services;
 
 namespace Outbreak.Tests.Kit;
@@ -97,5 +98,27 @@ public class TestYardTests
         Assert.True(input.hud is { IsAlive: true });
         Assert.Equal(world.Find("Start Point 1")!.Transform.Position.X, player.Transform.Position.X, 1e-3f);
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Yards_of_two_worlds_share_no_material()
+    {
+        static Material GroundOf(World world)
+        {
+            using (world.Construct())
+            {
+                TestYard.Build(world);
+            }
+
+            return world.Find("Ground")!.GetComponent<MeshRenderer>()!.Material!;
+        }
+
+        var first = GroundOf(new World());
+        var second = GroundOf(new World());
+        var colour = second.BaseColor;
+        first.BaseColor = new Rgba(1f, 0f, 0f);
+
+        Assert.NotSame(first, second);
+        Assert.Equal(colour, second.BaseColor);
     }
 }

@@ -220,4 +220,55 @@ public class ColliderComponentTests
         Assert.InRange(hero.Transform.Position.Y, 0, 0.02f);
         Assert.InRange(hero.Transform.Position.X, -5.001f, -4.999f);
     }
+
+    /// <summary>Throws from every contact it hears about.</summary>
+    private sealed class FaultyListener : ITriggerListener
+    {
+        public void OnTriggerBegin(PhysicsShape shape, PhysicsShape other) => throw new InvalidOperationException("listener broke");
+
+        public void OnTriggerEnd(PhysicsShape shape, PhysicsShape other) => throw new InvalidOperationException("listener broke");
+    }
+
+    [Fact]
+    public void ObjectsLostToNaNAndAFailingListenerDoNotStopTheStep()
+    {
+        var test = new TestWorld();
+        var world = test.World;
+        var lines = new List<string>();
+        SceneObject crate, ghost;
+        using (world.Construct())
+        {
+            var zone = Box(world, "zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+            zone.AddComponent<ContactLog>(c => c.Lines = lines);
+            crate = Box(world, "crate", new Vector3(10, 1, 0), new Vector3(1, 1, 1));
+            ghost = world.CreateObject("ghost");
+            ghost.Transform.Position = new Vector3(-10, 0, 0);
+            ghost.AddComponent<CharacterCollider>();
+            var mover = world.CreateObject("walker");
+            mover.Transform.Position = new Vector3(-2, 1, 0);
+            mover.AddComponent<SphereCollider>(c => c.radius = 0.4f);
+            mover.AddComponent<ContactLog>(c => c.Lines = lines);
+            mover.AddComponent<Walker>(w => w.Velocity = new Vector3(2, 0, 0));
+        }
+
+        world.Physics.TriggerListener = new FaultyListener();
+        test.Step();
+        crate.Transform.Position = new Vector3(float.NaN, 1, 0);
+        ghost.Transform.Position = new Vector3(0, float.PositiveInfinity, 0);
+        test.StepSeconds(1);
+
+        Assert.Equal(["zone enter walker", "walker enter zone"], lines);
+        var errors = test.LogLines.Lines.Where(l => l.StartsWith("error: ", StringComparison.Ordinal)).ToList();
+        Assert.Single(errors, l => l.Contains("'crate'", StringComparison.Ordinal));
+        Assert.Single(errors, l => l.Contains("'ghost'", StringComparison.Ordinal));
+        Assert.Contains(errors, l => l.Contains("FaultyListener.OnTriggerBegin", StringComparison.Ordinal));
+
+        // The lost crate keeps its last good pose until it is put somewhere sane again.
+        Assert.True(world.Physics.Raycast(new Vector3(10, 5, 0), -Vector3.UnitY, 10, out var hit));
+        Assert.Same(crate, hit.collider!.SceneObject);
+        crate.Transform.Position = new Vector3(20, 1, 0);
+        test.Step();
+        Assert.True(world.Physics.Raycast(new Vector3(20, 5, 0), -Vector3.UnitY, 10, out hit));
+        Assert.Same(crate, hit.collider!.SceneObject);
+    }
 }
