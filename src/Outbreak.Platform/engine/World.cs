@@ -40,7 +40,7 @@ public sealed partial class World
         Guard = new CallbackGuard(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Coroutines = new CoroutineScheduler(this);
-        Physics = new PhysicsWorld();
+        Physics = new PhysicsWorld { Log = Log };
         Animation = new AnimationSystem();
         Input = new InputState(Log);
         Rendering = new RenderRegistry();
