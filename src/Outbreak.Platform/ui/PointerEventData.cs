@@ -67,6 +67,9 @@ public sealed class PointerEventData : UiEventData
 
     internal bool IsPressed { get; set; }
 
+    /// <summary>The press was taken away (its object hidden) while still held: no new press until it lifts.</summary>
+    internal bool AwaitingLift { get; set; }
+
     internal bool SeenThisFrame { get; set; }
 
     internal bool HasPosition { get; set; }
@@ -91,6 +94,7 @@ public sealed class PointerEventData : UiEventData
         ClickTime = 0;
         UseDragThreshold = true;
         IsPressed = false;
+        AwaitingLift = false;
         SeenThisFrame = false;
         HasPosition = false;
         LastPressedObject = null;
