@@ -59,12 +59,14 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Merges the new scene's static props, puts every mesh it holds on the card now rather than
-    /// the first time it comes into view, and frees the old scene's meshes a few frames on.
+    /// the first time it comes into view, frees the old scene's render textures now and its meshes
+    /// a few frames on.
     /// </summary>
     public void OnSceneLoaded(World world)
     {
         var registry = world.Rendering;
         registry.BatchStatics();
+        Targets.ReleaseUnused(world);
         var renderers = registry.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
