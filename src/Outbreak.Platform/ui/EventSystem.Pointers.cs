@@ -132,7 +132,7 @@ public sealed partial class EventSystem
             data.EligibleForClick = true;
             data.Delta = Vector2.Zero;
             data.IsDragging = false;
-            data.UseDragThreshold = true;
+            data.UsesDragThreshold = true;
             data.PressPosition = data.Position;
 
             DeselectIfSelectionChanged(hit, data);
@@ -199,7 +199,7 @@ public sealed partial class EventSystem
             return;
         }
 
-        if (!data.IsDragging && (!data.UseDragThreshold || Vector2.DistanceSquared(data.Position, data.PressPosition) >= DragThreshold * DragThreshold))
+        if (!data.IsDragging && (!data.UsesDragThreshold || Vector2.DistanceSquared(data.Position, data.PressPosition) >= DragThreshold * DragThreshold))
         {
             UiEvents.Execute<IBeginDragHandler, PointerEventData>(data.DraggedObject, data, static (h, e) => h.OnBeginDrag(e));
             data.IsDragging = true;

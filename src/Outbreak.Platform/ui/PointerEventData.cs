@@ -59,7 +59,7 @@ public sealed class PointerEventData : UiEventData
     public double ClickTime { get; internal set; }
 
     /// <summary>A pointer-down handler or the potential-drag handler may turn this off to drag from the first pixel.</summary>
-    public bool UseDragThreshold { get; set; } = true;
+    public bool UsesDragThreshold { get; set; } = true;
 
     public bool IsPointerMoving => Delta.LengthSquared() > 0f;
 
@@ -92,7 +92,7 @@ public sealed class PointerEventData : UiEventData
         EligibleForClick = false;
         ClickCount = 0;
         ClickTime = 0;
-        UseDragThreshold = true;
+        UsesDragThreshold = true;
         IsPressed = false;
         AwaitingLift = false;
         SeenThisFrame = false;

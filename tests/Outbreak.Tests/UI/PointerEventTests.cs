@@ -123,7 +123,7 @@ public class PointerEventTests
         var label = UiFactory.CreateText(ui.Root, "Label", "hud text");
         label.Layout.Place(Vector2.Zero, new Vector2(1000f, 0f), new Vector2(400f, 100f));
         var seeThrough = ui.Box("SeeThrough", new Vector2(0f, 600f), new Vector2(200f, 200f));
-        seeThrough.SceneObject.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+        seeThrough.SceneObject.AddComponent<PanelGroup>(g => g.BlocksRaycasts = false);
         ui.Step();
 
         ui.Mouse(new Vector2(100f, 100f), held: false);
