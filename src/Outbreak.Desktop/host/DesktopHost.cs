@@ -4,6 +4,7 @@ using Outbreak.Desktop.Input;
 using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.UI;
 using Outbreak.Game;
+using Outbreak.Game.Content;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.UI;
 using Raylib_cs;
@@ -42,8 +43,11 @@ public sealed class DesktopHost : IDisposable
     private bool windowOpen;
     private bool sceneLoaded;
 
-    public DesktopHost(HostOptions options, World world, ScriptedSession session, TextWriter errors)
+    private readonly Task<SoundLibrary>? sounds;
+
+    public DesktopHost(HostOptions options, World world, ScriptedSession session, TextWriter errors, Task<SoundLibrary>? sounds = null)
     {
+        this.sounds = sounds;
         this.options = options;
         this.world = world;
         this.session = session;
@@ -80,6 +84,7 @@ public sealed class DesktopHost : IDisposable
         var text = new TextDrawer(fonts);
         overlays = new Overlays(text);
         ui = new RaylibUiRenderer(text, renderer.Targets);
+        UseSounds();
         audio.Initialize(world.Log, GameBootstrap.Sounds(world)?.Clips.Values);
         var frames = 0L;
         while (!Raylib.WindowShouldClose() && !quit.Requested)
@@ -210,9 +215,11 @@ public sealed class DesktopHost : IDisposable
         cursor.Apply(captured);
 
         // A captured cursor is the look input, not a pointer on the menus.
+        // Walking keys must not walk the menu selection either while the player is in play.
         if (EventSystem.Current(world) is { } events)
         {
             events.ReadMouse = !captured;
+            events.SendNavigationEvents = !captured;
         }
 
         var width = Raylib.GetRenderWidth();
@@ -248,6 +255,24 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.EndDrawing();
         return saved;
+    }
+
+    // The sounds were synthesized while the window opened; a failure there leaves the game silent.
+    private void UseSounds()
+    {
+        if (sounds is null)
+        {
+            return;
+        }
+
+        try
+        {
+            GameBootstrap.UseSounds(world, sounds.GetAwaiter().GetResult());
+        }
+        catch (Exception ex)
+        {
+            world.Log.Warning($"the sounds could not be made ({ex.Message}); the game runs silent");
+        }
     }
 
     private bool SaveScreenshot(string path)

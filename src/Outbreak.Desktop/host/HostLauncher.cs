@@ -98,10 +98,9 @@ public sealed class HostLauncher
             return 2;
         }
 
-        GameBootstrap.UseSounds(world, sounds.Result);
         world.LoadScene(options.Scene);
         int exitCode;
-        using (var host = new DesktopHost(options, world, session, errors))
+        using (var host = new DesktopHost(options, world, session, errors, sounds))
         {
             exitCode = host.Run();
         }

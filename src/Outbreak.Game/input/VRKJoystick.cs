@@ -27,13 +27,13 @@ public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler
     public VirtualAxis? m_VerticalVirtualAxis;
 
     private bool started;
+    private bool held;
+    private Vector2 layoutScreen;
 
     protected override void Start()
     {
         started = true;
-        // The canvas lays out lazily; make sure the knob stands where the layout puts it.
-        SceneObject.GetComponentInParent<Canvas>(includeInactive: true)?.UpdateLayout();
-        m_StartPos = Transform.Position;
+        RecordRestPlace();
         m_UseX = axesToUse is AxisOption.Both or AxisOption.OnlyHorizontal;
         m_UseY = axesToUse is AxisOption.Both or AxisOption.OnlyVertical;
         if (m_UseX)
@@ -58,6 +58,7 @@ public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler
             return;
         }
 
+        held = false;
         Transform.Position = m_StartPos;
         m_HorizontalVirtualAxis?.Update(0f);
         m_VerticalVirtualAxis?.Update(0f);
@@ -72,8 +73,19 @@ public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler
     {
     }
 
+    // The rest place is kept as long as the layout stays; a resized window (or fullscreen) moves
+    // the control layer, so the rest place is taken again while the knob is not held.
+    protected override void Update()
+    {
+        if (!held && World.Input.ScreenSize != layoutScreen)
+        {
+            RecordRestPlace();
+        }
+    }
+
     public void OnDrag(PointerEventData eventData)
     {
+        held = true;
         var offset = Vector3.Zero;
         if (m_UseX)
         {
@@ -97,6 +109,7 @@ public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler
 
     public void OnPointerUp(PointerEventData eventData)
     {
+        held = false;
         Transform.Position = m_StartPos;
         UpdateVirtualAxes(m_StartPos);
     }
@@ -113,6 +126,14 @@ public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler
         {
             registry.UnregisterAxis(verticalAxisName);
         }
+    }
+
+    private void RecordRestPlace()
+    {
+        // The canvas lays out lazily; make sure the knob stands where the layout puts it.
+        SceneObject.GetComponentInParent<Canvas>(includeInactive: true)?.UpdateLayout();
+        m_StartPos = Transform.Position;
+        layoutScreen = World.Input.ScreenSize;
     }
 
     private void RegisterAxes()

@@ -3,11 +3,8 @@ using System.Diagnostics.CodeAnalysis;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
-using Outbreak.Platform.UI;
 
 namespace Outbreak.Game.Input;
-
-public delegate void OnChangeInputType(InputDevice type);
 
 /// <summary>
 /// Decides which device the player uses now (keyboard and mouse, a controller, or the touch
@@ -157,28 +154,10 @@ public sealed class qorInput : Behaviour, IInputDeviceNotifier
         return false;
     }
 
-    private bool TouchActive() => World.Input.TouchCount > 0 || TouchPointerOverUi();
-
-    // A finger resting on an on-screen control counts as touch activity; the mouse pointer over a
-    // button does not, or a desktop player would be switched to the touch controls by hovering.
-    private bool TouchPointerOverUi()
-    {
-        if (EventSystem.Current(World) is not { } events)
-        {
-            return false;
-        }
-
-        var input = World.Input;
-        for (var i = 0; i < input.TouchCount; i++)
-        {
-            if (events.IsPointerOverElement(input.GetTouch(i).FingerId))
-            {
-                return true;
-            }
-        }
-
-        return false;
-    }
+    // Only fingers count: the mouse pointer resting over a button is not touch activity, or a
+    // desktop player would be switched to the touch controls by hovering. A finger over the
+    // on-screen controls is a touch, so the touch count covers it.
+    private bool TouchActive() => World.Input.TouchCount > 0;
 
     private void Change(InputDevice device)
     {

@@ -11,6 +11,9 @@ public sealed class LevelManger : Behaviour
 {
     public const int MissionSlots = 10;
 
+    /// <summary>The tag of the player character the set-up moves.</summary>
+    public const string PlayerTag = "Player";
+
     public SceneObject?[] Missions = [];
 
     public SceneObject?[] PlayerPosition = [];
@@ -19,7 +22,7 @@ public sealed class LevelManger : Behaviour
 
     protected override void Start()
     {
-        Player = World.FindWithTag("Player");
+        Player = World.FindWithTag(PlayerTag);
         var mission = World.Store.GetInt(ProgressKeys.Mission);
         if (mission is < 0 or >= MissionSlots)
         {

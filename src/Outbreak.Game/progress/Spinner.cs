@@ -15,21 +15,3 @@ public abstract class Spinner : Behaviour
 
     protected override void Update() => Transform.Rotate(Axis, Speed * World.Time.DeltaTime, Space.Self);
 }
-
-/// <summary>The helicopter rotor: about its own z axis, clockwise (negative angle).</summary>
-public sealed class Roate_hELI : Spinner
-{
-    protected override Vector3 Axis => -Vector3.UnitZ;
-}
-
-/// <summary>About its own z axis, positive angle.</summary>
-public sealed class RotateAxid : Spinner
-{
-    protected override Vector3 Axis => Vector3.UnitZ;
-}
-
-/// <summary>About its own y axis, positive angle.</summary>
-public sealed class RotateAxisObj : Spinner
-{
-    protected override Vector3 Axis => Vector3.UnitY;
-}

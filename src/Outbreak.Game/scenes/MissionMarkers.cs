@@ -19,6 +19,10 @@ public static class MissionMarkers
     public const float StartRingRadius = 7f;
     public const float BannerHeight = 7f;
 
+    /// <summary>How much of its own colour a marker gives off, so it reads from across the yard.</summary>
+    public const float MarkerGlow = 0.35f;
+    public const float QuickPlayGlow = 0.6f;
+
     /// <summary>Each beacon stands a little to the side of its start pad's line, so it never blocks the first view.</summary>
     public const float BeaconOffsetDegrees = 18f;
 
@@ -37,7 +41,7 @@ public static class MissionMarkers
         for (var i = 0; i < LevelManger.MissionSlots; i++)
         {
             var colour = Palette[i];
-            var glow = new Material($"Mission {i}", colour) { Emissive = colour.Scaled(0.35f) };
+            var glow = new Material($"Mission {i}", colour) { Emissive = colour.Scaled(MarkerGlow) };
             var heading = i * (360f / LevelManger.MissionSlots);
             var label = i.ToString(CultureInfo.InvariantCulture);
 
@@ -50,7 +54,7 @@ public static class MissionMarkers
             missionObjects[i] = banner;
         }
 
-        var quickMaterial = new Material("Quick Play", new Rgba(1f, 1f, 1f)) { Emissive = new Rgba(0.6f, 0.6f, 0.6f) };
+        var quickMaterial = new Material("Quick Play", new Rgba(1f, 1f, 1f)) { Emissive = Rgba.White.Scaled(QuickPlayGlow) };
         var quickPlay = Banner(world, root, "Quick Play", "q", quickMaterial, box);
         quickPlay.SetActive(false);
 

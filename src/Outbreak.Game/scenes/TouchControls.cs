@@ -20,6 +20,16 @@ public static class TouchControls
     public const float BigButton = 190f;
     public const float SmallButton = 130f;
 
+    /// <summary>Centre of the joystick, in reference pixels from the bottom-left corner.</summary>
+    public static readonly Vector2 JoystickCentre = new(260f, 260f);
+
+    public const float BaseBorder = 4f;
+    public const float ButtonBorder = 3f;
+    public const float BaseBorderAlpha = 0.35f;
+    public const float ButtonBorderAlpha = 0.4f;
+    public const float BigLabelSize = 40f;
+    public const float SmallLabelSize = 28f;
+
     /// <summary>Reference pixels from the left edge where the look area starts (the joystick keeps the rest).</summary>
     public const float LookPadLeftEdge = 760f;
 
@@ -53,9 +63,9 @@ public static class TouchControls
         lookPad.SceneObject.AddComponent<TouchLookPad>();
 
         var stickBase = UiFactory.CreateImage(layer, "Joystick Base", BaseColor, JoystickBaseSize / 2f);
-        stickBase.Layout.Place(Vector2.Zero, new Vector2(260f, 260f), new Vector2(JoystickBaseSize, JoystickBaseSize)).Pivot = new Vector2(0.5f);
-        stickBase.BorderWidth = 4f;
-        stickBase.BorderColor = KnobColor.WithAlpha(0.35f);
+        stickBase.Layout.Place(Vector2.Zero, JoystickCentre, new Vector2(JoystickBaseSize, JoystickBaseSize)).Pivot = new Vector2(0.5f);
+        stickBase.BorderWidth = BaseBorder;
+        stickBase.BorderColor = KnobColor.WithAlpha(BaseBorderAlpha);
         var knob = UiFactory.CreateImage(stickBase.SceneObject, "Joystick Knob", KnobColor, KnobSize / 2f);
         knob.Layout.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(KnobSize, KnobSize));
         knob.SceneObject.AddComponent<VRKJoystick>();
@@ -64,9 +74,9 @@ public static class TouchControls
         {
             var image = UiFactory.CreateImage(layer, label, fire ? FireColor : ButtonColor, size / 2f);
             image.Layout.Place(anchor, position, new Vector2(size, size)).Pivot = new Vector2(0.5f);
-            image.BorderWidth = 3f;
-            image.BorderColor = KnobColor.WithAlpha(0.4f);
-            var text = UiFactory.CreateText(image.SceneObject, "Label", label, size > SmallButton ? 40f : 28f);
+            image.BorderWidth = ButtonBorder;
+            image.BorderColor = KnobColor.WithAlpha(ButtonBorderAlpha);
+            var text = UiFactory.CreateText(image.SceneObject, "Label", label, size > SmallButton ? BigLabelSize : SmallLabelSize);
             text.Layout.Stretch();
             text.Bold = true;
             image.SceneObject.AddComponent<TouchButton>(t => t.buttonName = button);

@@ -15,15 +15,34 @@ public sealed class GameTime
     /// <summary>A frame longer than this (a hitch, a debugger pause) counts as this long.</summary>
     public const float DefaultMaxFrameDelta = 0.25f;
 
-    private float timeScale = 1f;
     private double fixedAccumulator;
+    private float timeScale = 1f;
     private int fixedStepsThisFrame;
 
-    public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
+    /// <summary>The shortest physics step accepted; a zero step would spin forever.</summary>
+    public const float MinFixedDeltaTime = 0.001f;
 
-    public int MaxFixedStepsPerFrame { get; set; } = DefaultMaxFixedStepsPerFrame;
+    private float fixedDeltaTime = DefaultFixedDeltaTime;
+    private int maxFixedSteps = DefaultMaxFixedStepsPerFrame;
+    private float maxFrameDelta = DefaultMaxFrameDelta;
 
-    public float MaxFrameDelta { get; set; } = DefaultMaxFrameDelta;
+    public float FixedDeltaTime
+    {
+        get => fixedDeltaTime;
+        set => fixedDeltaTime = float.IsFinite(value) ? MathF.Max(MinFixedDeltaTime, value) : DefaultFixedDeltaTime;
+    }
+
+    public int MaxFixedStepsPerFrame
+    {
+        get => maxFixedSteps;
+        set => maxFixedSteps = Math.Max(1, value);
+    }
+
+    public float MaxFrameDelta
+    {
+        get => maxFrameDelta;
+        set => maxFrameDelta = float.IsFinite(value) && value > 0f ? value : DefaultMaxFrameDelta;
+    }
 
     /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step.</summary>
     public float DeltaTime => InFixedStep ? FixedDeltaTime : FrameDeltaTime;

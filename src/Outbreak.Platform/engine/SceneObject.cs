@@ -108,6 +108,13 @@ public sealed class SceneObject
             return;
         }
 
+        if (newParent is { IsAlive: false })
+        {
+            // Moving under an object that is going away takes this one with it.
+            World.Destroy(this);
+            return;
+        }
+
         for (var p = newParent; p is not null; p = p.Parent)
         {
             if (p == this)
@@ -137,8 +144,10 @@ public sealed class SceneObject
         else
         {
             newParent.children.Add(this);
-            KeptAcrossLoads = newParent.KeptAcrossLoads;
         }
+
+        // A subtree is kept across loads exactly when its root is: moving out of a kept root ends it.
+        SetKeptRecursively(newParent?.KeptAcrossLoads ?? false);
 
         if (keepWorldPose)
         {
@@ -303,6 +312,15 @@ public sealed class SceneObject
     }
 
     internal void DetachChildForDestroy(SceneObject child) => children.Remove(child);
+
+    internal void SetKeptRecursively(bool kept)
+    {
+        KeptAcrossLoads = kept;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].SetKeptRecursively(kept);
+        }
+    }
 
     internal void RefreshActiveInHierarchy()
     {

@@ -6,9 +6,9 @@ namespace Outbreak.Platform.Engine;
 
 /// <summary>
 /// Copies a subtree of objects and components. References that point inside the template are
-/// redirected to the copy; arrays and lists are copied so a spawned object never edits its
-/// template's data; plain data classes marked [Serializable] are copied deeply; everything else
-/// (meshes, clips, delegates) is shared.
+/// redirected to the copy, handlers bound to them too; arrays, lists, dictionaries and sets are
+/// copied so a spawned object never edits its template's data; plain data classes marked
+/// [Serializable] are copied deeply; everything else (meshes, clips, closures) is shared.
 /// </summary>
 internal sealed class TemplateCloner
 {
@@ -89,8 +89,10 @@ internal sealed class TemplateCloner
         {
             case SceneObject or Component or Transform:
                 return map.TryGetValue(value, out var inside) ? inside : value;
-            case string or Delegate:
+            case string:
                 return value;
+            case Delegate handler:
+                return Rebind(handler);
             case Array array:
                 var arrayCopy = (Array)array.Clone();
                 for (var i = 0; i < arrayCopy.Length; i++)
@@ -102,17 +104,14 @@ internal sealed class TemplateCloner
                 }
 
                 return arrayCopy;
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-                var listCopy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var element in list)
-                {
-                    listCopy.Add(element is null ? null : MapValue(element, element.GetType()));
-                }
-
-                return listCopy;
         }
 
         var type = value.GetType();
+        if (type.IsGenericType && CopyCollection(value, type) is { } collection)
+        {
+            return collection;
+        }
+
         if (!type.IsValueType && type.IsDefined(typeof(SerializableAttribute), inherit: false) && type.Namespace?.StartsWith("System", StringComparison.Ordinal) != true)
         {
             if (map.TryGetValue(value, out var already))
@@ -127,6 +126,65 @@ internal sealed class TemplateCloner
         }
 
         return value;
+    }
+
+    // Lists, dictionaries and sets are copied so the copy never edits its template's contents.
+    private object? CopyCollection(object value, Type type)
+    {
+        if (type.GetConstructor(Type.EmptyTypes) is null)
+        {
+            return null;
+        }
+
+        switch (value)
+        {
+            case IDictionary dictionary:
+                var dictionaryCopy = (IDictionary)Activator.CreateInstance(type)!;
+                foreach (DictionaryEntry entry in dictionary)
+                {
+                    dictionaryCopy[MapValue(entry.Key, entry.Key.GetType())!] = entry.Value is null ? null : MapValue(entry.Value, entry.Value.GetType());
+                }
+
+                return dictionaryCopy;
+            case IList list:
+                var listCopy = (IList)Activator.CreateInstance(type)!;
+                foreach (var element in list)
+                {
+                    listCopy.Add(element is null ? null : MapValue(element, element.GetType()));
+                }
+
+                return listCopy;
+        }
+
+        if (value is not IEnumerable items || type.GetMethod("Add", [type.GetGenericArguments()[0]]) is not { } add)
+        {
+            return null;
+        }
+
+        var copy = Activator.CreateInstance(type)!;
+        foreach (var element in items)
+        {
+            add.Invoke(copy, [element is null ? null : MapValue(element, element.GetType())]);
+        }
+
+        return copy;
+    }
+
+    // A handler bound to a component inside the template is bound to its copy instead.
+    private Delegate? Rebind(Delegate handler)
+    {
+        var calls = handler.GetInvocationList();
+        var changed = false;
+        for (var i = 0; i < calls.Length; i++)
+        {
+            if (calls[i].Target is { } target && map.TryGetValue(target, out var copy))
+            {
+                calls[i] = Delegate.CreateDelegate(calls[i].GetType(), copy, calls[i].Method);
+                changed = true;
+            }
+        }
+
+        return changed ? Delegate.Combine(calls) : handler;
     }
 
     private FieldInfo[] FieldsOf(Type type) => fieldsByType.GetOrAdd(type, static t =>

@@ -37,13 +37,12 @@ public sealed partial class World
         while (Time.BeginFixedStep())
         {
             RunList(fixedUpdaters, Callback.FixedUpdate);
-            Animation.FixedStep(Time.FixedDeltaTime);
-            Physics.Step(Time.FixedDeltaTime);
+            StepSystems(fixedStep: true);
             Time.EndFixedStep();
         }
 
         RunList(updaters, Callback.Update);
-        Animation.Update(Time.FrameDeltaTime);
+        StepSystems(fixedStep: false);
         DelayedCalls.RunDue();
         Coroutines.RunFrame();
         RunList(lateUpdaters, Callback.LateUpdate);
@@ -62,6 +61,28 @@ public sealed partial class World
         Coroutines.RunEndOfFrame();
         ProcessDestroys();
         Store.Flush();
+    }
+
+    // Animation and physics guard their own callers; this guard keeps a fault of theirs from
+    // ending the frame loop, and the next step tries again.
+    private void StepSystems(bool fixedStep)
+    {
+        try
+        {
+            if (fixedStep)
+            {
+                Animation.FixedStep(Time.FixedDeltaTime);
+                Physics.Step(Time.FixedDeltaTime);
+            }
+            else
+            {
+                Animation.Update(Time.FrameDeltaTime);
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{ex.GetType().Name} in the {(fixedStep ? "physics step" : "animation update")}: {ex.Message}");
+        }
     }
 
     /// <summary>Asks for a scene; it replaces the running one at the start of the next frame.</summary>
@@ -84,17 +105,7 @@ public sealed partial class World
             obj.SetParent(null);
         }
 
-        MarkKept(obj);
-    }
-
-    private static void MarkKept(SceneObject obj)
-    {
-        obj.KeptAcrossLoads = true;
-        var children = obj.ChildList;
-        for (var i = 0; i < children.Count; i++)
-        {
-            MarkKept(children[i]);
-        }
+        obj.SetKeptRecursively(true);
     }
 
     /// <summary>Destroys an object and its children at the end of the frame; it reads as gone at once.</summary>

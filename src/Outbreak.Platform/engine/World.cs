@@ -253,13 +253,3 @@ public sealed partial class World
     /// <summary>Runs engine-called code such as an event handler or a button click under the frame's guard.</summary>
     public void RunGuarded(string what, Action action) => Guard.Run(what, action);
 }
-
-/// <summary>Closes a construction scope; see <see cref="World.Construct"/>.</summary>
-public readonly struct ConstructionScope : IDisposable
-{
-    private readonly World world;
-
-    internal ConstructionScope(World world) => this.world = world;
-
-    public void Dispose() => world.EndConstruction();
-}

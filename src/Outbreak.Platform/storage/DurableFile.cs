@@ -20,6 +20,10 @@ internal sealed class DurableFile
     private readonly TimeProvider clock;
     private readonly string what;
     private bool failing;
+    private DateTimeOffset retryAt;
+
+    /// <summary>How long a failing disk is left alone before the next write is tried.</summary>
+    public static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
 
     public DurableFile(string folder, string fileName, string what, Log log, TimeProvider clock)
     {
@@ -84,6 +88,9 @@ internal sealed class DurableFile
     /// Replaces the file with the given content. Never throws: a failure is logged once until a
     /// write succeeds again, and the caller keeps its values to try again later.
     /// </summary>
+    /// <summary>False for a moment after a failed write, so a full or read-only disk is not hammered every frame.</summary>
+    public bool ReadyToWrite => !failing || clock.GetUtcNow() >= retryAt;
+
     public bool TryWrite(ReadOnlySpan<byte> content)
     {
         try
@@ -108,6 +115,7 @@ internal sealed class DurableFile
             if (!failing)
                 log.Error($"{what} could not be written to {Path}: {e.Message}; keeping it in memory and trying again");
             failing = true;
+            retryAt = clock.GetUtcNow() + RetryDelay;
             return false;
         }
     }

@@ -85,7 +85,7 @@ public sealed class ProgressStore
             return;
         }
 
-        if (file.TryWrite(format.Write(values, keysInOrder)))
+        if (file.ReadyToWrite && file.TryWrite(format.Write(values, keysInOrder)))
             IsDirty = false;
     }
 

@@ -73,6 +73,8 @@ public sealed class SettingsStore
     {
         if (!IsDirty)
             return;
+        if (file is not null && !file.ReadyToWrite)
+            return;
         if (file is null || file.TryWrite(Serialize(Current)))
             IsDirty = false;
     }

@@ -124,4 +124,29 @@ public class JoystickTests
 
         Assert.Equal(1f, move.GetAxisRaw(f.F.Input), 4);
     }
+
+    [Fact]
+    public void After_the_window_is_resized_the_knob_rests_and_reads_from_its_new_place()
+    {
+        var f = new InputFixture();
+        var canvas = UiFactory.CreateCanvas(f.World, "Touch Controls");
+        UiFactory.CreateEventSystem(f.World);
+        var knob = UiFactory.CreateImage(canvas.SceneObject, "Knob", Outbreak.Platform.Rendering.Rgba.White, 60f);
+        knob.Layout.Place(Vector2.Zero, new Vector2(300f, 300f), new Vector2(120f, 120f));
+        var joystick = knob.SceneObject.AddComponent<VRKJoystick>();
+        f.Step();
+        var before = joystick.m_StartPos;
+
+        f.Input.ScreenSize = new Vector2(1920f, 1080f);
+        f.Step();
+        f.Step();
+
+        Assert.NotEqual(before, joystick.m_StartPos);
+        var rest = new Vector2(joystick.m_StartPos.X, joystick.m_StartPos.Y);
+        var window = new Vector2(rest.X + 50f, f.Input.ScreenSize.Y - rest.Y);
+        f.Step(i => i.SetTouches([new Touch(0, new Vector2(rest.X, f.Input.ScreenSize.Y - rest.Y), Vector2.Zero, TouchPhase.Began)]));
+        f.Step(i => i.SetTouches([new Touch(0, window, Vector2.Zero, TouchPhase.Moved)]));
+        Assert.Equal(0.5f, f.Input.VirtualAxes.GetAxis("Horizontal"), 3);
+        Assert.Equal(0f, f.Input.VirtualAxes.GetAxis("Vertical"), 3);
+    }
 }

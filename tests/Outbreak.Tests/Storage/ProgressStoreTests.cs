@@ -162,7 +162,8 @@ public sealed class ProgressStoreTests : IDisposable
     [Fact]
     public void FailedWriteIsLoggedOnceKeepsValuesAndSucceedsLater()
     {
-        var store = ProgressStore.Open(folder.Path, log);
+        var clock = new SteppedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var store = ProgressStore.Open(folder.Path, log, clock);
         // A folder where the temporary file has to go makes every write fail.
         Directory.CreateDirectory(SavePath + ".tmp");
 
@@ -176,6 +177,11 @@ public sealed class ProgressStoreTests : IDisposable
         Assert.Single(lines.Lines, line => line.StartsWith("error: ", StringComparison.Ordinal));
 
         Directory.Delete(SavePath + ".tmp");
+        store.Flush();
+        Assert.True(store.IsDirty);
+
+        // A failing disk is left alone for a moment, then the write goes through.
+        clock.Advance(TimeSpan.FromSeconds(2));
         store.Flush();
 
         Assert.False(store.IsDirty);
