@@ -23,8 +23,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowMap? shadows;
     private readonly ParticleRenderer particles = new();
     private Camera[] order = new Camera[8];
-    private int[] batchOrder = new int[64];
-    private float[] batchDistance = new float[64];
+    private readonly BatchDrawOrder batchOrder = new();
     private int orderCount;
     private int framesSinceLoad = int.MaxValue;
 
@@ -59,12 +58,14 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// Merges the new scene's static props, puts every mesh it holds on the card now rather than
-    /// the first time it comes into view, and frees the old scene's meshes a few frames on.
+    /// the first time it comes into view, frees the old scene's render textures now and its meshes
+    /// a few frames on.
     /// </summary>
     public void OnSceneLoaded(World world)
     {
         var registry = world.Rendering;
         registry.BatchStatics();
+        Targets.ReleaseUnused(world);
         var renderers = registry.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -290,7 +291,7 @@ public sealed class SceneRenderer : IDisposable
         var sun = SunLight.From(registry.Sun);
         lit.SetScene(sun, settings, view.Position);
         lit.Invalidate();
-        SortBatches(registry.StaticBatches, view.Position);
+        batchOrder.Sort(registry.StaticBatches, view.Position);
         DrawSurfaces(registry, view, translucent: false);
         if (camera.Clear == CameraClear.Sky)
         {
@@ -329,31 +330,6 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Orders the merged meshes nearest first, so nearer walls hide farther ones before they are shaded.</summary>
-    private void SortBatches(List<StaticBatch> batches, Vector3 eye)
-    {
-        if (batchOrder.Length < batches.Count)
-        {
-            batchOrder = new int[batches.Count * 2];
-            batchDistance = new float[batches.Count * 2];
-        }
-
-        for (var i = 0; i < batches.Count; i++)
-        {
-            var d = Vector3.DistanceSquared(batches[i].Mesh.Bounds.Center, eye);
-            var j = i;
-            while (j > 0 && batchDistance[j - 1] > d)
-            {
-                batchOrder[j] = batchOrder[j - 1];
-                batchDistance[j] = batchDistance[j - 1];
-                j--;
-            }
-
-            batchOrder[j] = i;
-            batchDistance[j] = d;
-        }
-    }
-
     private void DrawSurfaces(RenderRegistry registry, in CameraView view, bool translucent)
     {
         if (translucent)
@@ -362,12 +338,18 @@ public sealed class SceneRenderer : IDisposable
             Rlgl.DisableDepthMask();
         }
 
-        // Moving things first: they are mostly near the camera (the player, the zombies at hand).
-        DrawRenderers(registry.MeshRenderers, view, translucent);
+        // Opaque: moving things first, as they are mostly near the camera (the player, the zombies
+        // at hand), then the merged meshes nearest first. Translucent: blended over what lies
+        // behind, so the merged meshes go farthest first and the near moving things last.
+        if (!translucent)
+        {
+            DrawRenderers(registry.MeshRenderers, view, translucent);
+        }
+
         var batches = registry.StaticBatches;
         for (var k = 0; k < batches.Count; k++)
         {
-            var batch = batches[batchOrder[k]];
+            var batch = batches[batchOrder.At(k, translucent)];
             if (IsTranslucent(batch.Material) != translucent || batch.Mesh.TriangleCount == 0 || !view.Sees(batch.Layer))
             {
                 continue;
@@ -384,6 +366,7 @@ public sealed class SceneRenderer : IDisposable
 
         if (translucent)
         {
+            DrawRenderers(registry.MeshRenderers, view, translucent);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }

@@ -66,7 +66,7 @@ public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler
     }
 
     // Even a small movement of the finger moves the knob.
-    public void OnDragStart(PointerEventData eventData) => eventData.UseDragThreshold = false;
+    public void OnDragStart(PointerEventData eventData) => eventData.UsesDragThreshold = false;
 
     // The knob does not jump to the finger: only dragging moves it.
     public void OnPointerDown(PointerEventData eventData)

@@ -24,7 +24,7 @@ public sealed class TouchLookPad : Behaviour, IDragHandler, IEndDragHandler, IDr
 
     private Vector2 pending;
 
-    public void OnDragStart(PointerEventData eventData) => eventData.UseDragThreshold = false;
+    public void OnDragStart(PointerEventData eventData) => eventData.UsesDragThreshold = false;
 
     public void OnDrag(PointerEventData eventData) => pending += eventData.Delta;
 

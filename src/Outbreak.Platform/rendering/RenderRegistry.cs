@@ -27,6 +27,17 @@ public sealed class RenderRegistry
     public Light? Sun => Lights.Count > 0 ? Lights[0] : null;
 
     /// <summary>
+    /// Puts back what belongs to one scene and not to the world: the default fog, sky and shadows,
+    /// and a free cursor. The engine calls it as a scene starts loading, before its builder sets
+    /// its own look, so one scene's fog or cursor capture never carries into the next.
+    /// </summary>
+    public void ResetForSceneLoad()
+    {
+        Settings.ResetToDefaults();
+        Cursor.Captured = false;
+    }
+
+    /// <summary>
     /// Merges the static renderers not yet merged and forgets batches whose renderers are all gone.
     /// The host calls it after a scene loads; a game that adds static props later may call it again.
     /// Returns how many batches were added.

@@ -40,6 +40,25 @@ public sealed class RenderSettings
     /// <summary>How dark a shadow is: 1 removes all sunlight, 0 shows none.</summary>
     public float ShadowStrength { get; set; } = 0.8f;
 
+    /// <summary>Back to the hazy afternoon every new settings object starts with.</summary>
+    public void ResetToDefaults()
+    {
+        // A fresh object holds the defaults; a reset happens once per scene load.
+        var defaults = new RenderSettings();
+        FogMode = defaults.FogMode;
+        FogColor = defaults.FogColor;
+        FogStart = defaults.FogStart;
+        FogEnd = defaults.FogEnd;
+        FogDensity = defaults.FogDensity;
+        SkyZenithColor = defaults.SkyZenithColor;
+        SkyGroundColor = defaults.SkyGroundColor;
+        SunDisc = defaults.SunDisc;
+        SunWrap = defaults.SunWrap;
+        Shadows = defaults.Shadows;
+        ShadowDistance = defaults.ShadowDistance;
+        ShadowStrength = defaults.ShadowStrength;
+    }
+
     /// <summary>The fog amount at a distance, 0 clear to 1 fully fogged, as the shader computes it.</summary>
     public float FogAmount(float distance)
     {

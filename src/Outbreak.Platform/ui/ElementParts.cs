@@ -13,7 +13,7 @@ internal struct ElementParts
 
     public Graphic? Graphic { get; private set; }
 
-    public CanvasGroup? Group { get; private set; }
+    public PanelGroup? Group { get; private set; }
 
     public RectMask? Mask { get; private set; }
 
@@ -43,7 +43,7 @@ internal struct ElementParts
                 case Graphic g when Graphic is null:
                     Graphic = g;
                     break;
-                case CanvasGroup group when Group is null:
+                case PanelGroup group when Group is null:
                     Group = group;
                     break;
                 case RectMask mask when Mask is null:

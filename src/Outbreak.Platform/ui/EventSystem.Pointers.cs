@@ -15,7 +15,8 @@ public sealed partial class EventSystem
         MoveTo(left, position);
         var hit = RaycastObject(position);
         var held = input.GetMouseButton(0);
-        ProcessPress(left, hit, held && !left.IsPressed, !held && left.IsPressed, isTouch: false);
+        left.AwaitingLift &= held;
+        ProcessPress(left, hit, held && !left.IsPressed && !left.AwaitingLift, !held && left.IsPressed, isTouch: false);
         HandleEnterExit(left, hit);
         ProcessDrag(left);
 
@@ -56,9 +57,10 @@ public sealed partial class EventSystem
         var data = Pointer(id, button);
         MoveTo(data, position);
         data.EnteredObject = hit;
-        ProcessPress(data, hit, held && !data.IsPressed, !held && data.IsPressed, isTouch: false);
+        data.AwaitingLift &= held;
+        ProcessPress(data, hit, held && !data.IsPressed && !data.AwaitingLift, !held && data.IsPressed, isTouch: false);
         ProcessDrag(data);
-        if (!data.IsPressed)
+        if (!data.IsPressed && !data.AwaitingLift)
         {
             Release(id);
         }
@@ -84,7 +86,7 @@ public sealed partial class EventSystem
             MoveTo(data, ToScreen(touch.Position, input.ScreenSize));
             var hit = RaycastObject(data.Position);
             var ended = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
-            if (!data.IsPressed)
+            if (!data.IsPressed && !data.AwaitingLift)
             {
                 ProcessPress(data, hit, pressed: true, released: false, isTouch: true);
             }
@@ -112,7 +114,11 @@ public sealed partial class EventSystem
 
         for (var i = 0; i < finished.Count; i++)
         {
-            var data = pointers[finished[i]];
+            if (!pointers.TryGetValue(finished[i], out var data))
+            {
+                continue;
+            }
+
             ProcessPress(data, RaycastObject(data.Position), pressed: false, released: true, isTouch: true);
             Release(finished[i]);
         }
@@ -126,7 +132,7 @@ public sealed partial class EventSystem
             data.EligibleForClick = true;
             data.Delta = Vector2.Zero;
             data.IsDragging = false;
-            data.UseDragThreshold = true;
+            data.UsesDragThreshold = true;
             data.PressPosition = data.Position;
 
             DeselectIfSelectionChanged(hit, data);
@@ -154,7 +160,7 @@ public sealed partial class EventSystem
             return;
         }
 
-        UiEvents.Execute<IPointerUpHandler, PointerEventData>(data.PressedObject, data, static (h, e) => h.OnPointerUp(e));
+        UiEvents.ExecuteClosing<IPointerUpHandler, PointerEventData>(data.PressedObject, data, static (h, e) => h.OnPointerUp(e));
         var clickHandler = UiEvents.GetEventHandler<IPointerClickHandler>(hit);
         if (data.PressedObject is not null && data.PressedObject == clickHandler && data.EligibleForClick)
         {
@@ -170,7 +176,7 @@ public sealed partial class EventSystem
         data.RawPressedObject = null;
         if (data.IsDragging)
         {
-            UiEvents.Execute<IEndDragHandler, PointerEventData>(data.DraggedObject, data, static (h, e) => h.OnEndDrag(e));
+            UiEvents.ExecuteClosing<IEndDragHandler, PointerEventData>(data.DraggedObject, data, static (h, e) => h.OnEndDrag(e));
         }
 
         data.IsDragging = false;
@@ -193,7 +199,7 @@ public sealed partial class EventSystem
             return;
         }
 
-        if (!data.IsDragging && (!data.UseDragThreshold || Vector2.DistanceSquared(data.Position, data.PressPosition) >= DragThreshold * DragThreshold))
+        if (!data.IsDragging && (!data.UsesDragThreshold || Vector2.DistanceSquared(data.Position, data.PressPosition) >= DragThreshold * DragThreshold))
         {
             UiEvents.Execute<IBeginDragHandler, PointerEventData>(data.DraggedObject, data, static (h, e) => h.OnBeginDrag(e));
             data.IsDragging = true;
@@ -224,7 +230,7 @@ public sealed partial class EventSystem
             var hovered = data.HoveredList;
             for (var i = 0; i < hovered.Count; i++)
             {
-                UiEvents.Execute<IPointerExitHandler, PointerEventData>(hovered[i], data, static (h, e) => h.OnPointerExit(e));
+                UiEvents.ExecuteClosing<IPointerExitHandler, PointerEventData>(hovered[i], data, static (h, e) => h.OnPointerExit(e));
             }
 
             hovered.Clear();
@@ -243,7 +249,7 @@ public sealed partial class EventSystem
         var common = UiEvents.CommonRoot(data.EnteredObject, target);
         for (var o = data.EnteredObject; o is not null && o != common; o = o.Parent)
         {
-            UiEvents.Execute<IPointerExitHandler, PointerEventData>(o, data, static (h, e) => h.OnPointerExit(e));
+            UiEvents.ExecuteClosing<IPointerExitHandler, PointerEventData>(o, data, static (h, e) => h.OnPointerExit(e));
             data.HoveredList.Remove(o);
         }
 

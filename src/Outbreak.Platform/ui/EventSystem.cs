@@ -121,11 +121,14 @@ public sealed partial class EventSystem : Behaviour
     {
         if (World.Ui.CurrentEventSystem != this)
         {
+            // Another event system took over: nothing this one holds may stay pressed.
+            ReleaseAllPointers();
             return;
         }
 
         var input = World.Input;
         World.Ui.UpdateLayout(input.ScreenSize);
+        DropHiddenPresses();
         if (SendNavigationEvents && SceneObject.GetComponent<UiInputModule>() is { IsActiveAndEnabled: true } module)
         {
             module.Process(this);
@@ -149,12 +152,7 @@ public sealed partial class EventSystem : Behaviour
     protected internal override void OnDisable()
     {
         World.Ui.RemoveEventSystem(this);
-        foreach (var data in pointers.Values)
-        {
-            spare.Push(data);
-        }
-
-        pointers.Clear();
+        ReleaseAllPointers();
     }
 
     private static Vector2 ToScreen(Vector2 windowPosition, Vector2 screenSize) => new(windowPosition.X, screenSize.Y - windowPosition.Y);

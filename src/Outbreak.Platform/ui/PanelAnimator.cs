@@ -18,7 +18,7 @@ public sealed class PanelAnimator : Behaviour
     private bool leaveFlag;
     private PanelTween? playing;
     private float elapsed;
-    private CanvasGroup? group;
+    private PanelGroup? group;
 
     public PanelTween EnterTween { get; set; } = PanelTween.Enter;
 
@@ -72,7 +72,7 @@ public sealed class PanelAnimator : Behaviour
         _ => false,
     };
 
-    protected internal override void OnFirstActive() => group = SceneObject.GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
+    protected internal override void OnFirstActive() => group = SceneObject.GetComponent<PanelGroup>() ?? SceneObject.AddComponent<PanelGroup>();
 
     protected internal override void Update()
     {
@@ -125,7 +125,7 @@ public sealed class PanelAnimator : Behaviour
 
     private void Apply(PanelTween tween, float k)
     {
-        group ??= SceneObject.GetComponent<CanvasGroup>();
+        group ??= SceneObject.GetComponent<PanelGroup>();
         if (group is not null)
         {
             group.Alpha = tween.FromAlpha + ((tween.ToAlpha - tween.FromAlpha) * k);

@@ -59,13 +59,16 @@ public sealed class PointerEventData : UiEventData
     public double ClickTime { get; internal set; }
 
     /// <summary>A pointer-down handler or the potential-drag handler may turn this off to drag from the first pixel.</summary>
-    public bool UseDragThreshold { get; set; } = true;
+    public bool UsesDragThreshold { get; set; } = true;
 
     public bool IsPointerMoving => Delta.LengthSquared() > 0f;
 
     internal List<SceneObject> HoveredList { get; } = [];
 
     internal bool IsPressed { get; set; }
+
+    /// <summary>The press was taken away (its object hidden) while still held: no new press until it lifts.</summary>
+    internal bool AwaitingLift { get; set; }
 
     internal bool SeenThisFrame { get; set; }
 
@@ -89,8 +92,9 @@ public sealed class PointerEventData : UiEventData
         EligibleForClick = false;
         ClickCount = 0;
         ClickTime = 0;
-        UseDragThreshold = true;
+        UsesDragThreshold = true;
         IsPressed = false;
+        AwaitingLift = false;
         SeenThisFrame = false;
         HasPosition = false;
         LastPressedObject = null;

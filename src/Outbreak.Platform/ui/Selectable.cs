@@ -172,7 +172,7 @@ public abstract class Selectable : Behaviour,
     {
         for (var o = SceneObject; o is not null; o = o.Parent)
         {
-            if (o.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group)
+            if (o.GetComponent<PanelGroup>() is { IsActiveAndEnabled: true } group)
             {
                 if (!group.Interactable)
                 {

@@ -114,7 +114,7 @@ public sealed class Slider : Selectable, IDragStartHandler, IDragHandler
         SetFromPointer(eventData);
     }
 
-    public void OnDragStart(PointerEventData eventData) => eventData.UseDragThreshold = false;
+    public void OnDragStart(PointerEventData eventData) => eventData.UsesDragThreshold = false;
 
     public void OnDrag(PointerEventData eventData) => SetFromPointer(eventData);
 

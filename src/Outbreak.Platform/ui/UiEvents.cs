@@ -44,6 +44,41 @@ public static class UiEvents
         return handled;
     }
 
+    /// <summary>
+    /// Sends the closing event of a press or a hover (pointer up, end of drag, exit) to the object
+    /// that took it, even when the object was hidden or its behaviour turned off in the meantime: a
+    /// joystick knob hidden under a held finger must still hear the release and return to rest.
+    /// Destroyed objects and behaviours, and behaviours that never ran, get nothing.
+    /// </summary>
+    internal static void ExecuteClosing<THandler, TData>(SceneObject? target, TData data, Action<THandler, TData> call)
+        where THandler : class
+        where TData : UiEventData
+    {
+        if (target is null || !target.IsAlive)
+        {
+            return;
+        }
+
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var component = components[i];
+            if (component is not THandler handler || !HasRun(component))
+            {
+                continue;
+            }
+
+            try
+            {
+                call(handler, data);
+            }
+            catch (Exception ex)
+            {
+                target.World.Guard.Report(component, HandlerName<THandler>.Value, ex);
+            }
+        }
+    }
+
     /// <summary>Sends to the nearest object, from the target up through its parents, that has a handler; returns that object.</summary>
     public static SceneObject? ExecuteHierarchy<THandler, TData>(SceneObject? target, TData data, Action<THandler, TData> call)
         where THandler : class
@@ -107,6 +142,10 @@ public static class UiEvents
 
         return null;
     }
+
+    // Running now, or started once and since hidden or turned off; never destroyed.
+    private static bool HasRun(Component component) =>
+        !component.IsDestroyed && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled || behaviour.HasStarted);
 
     private static bool IsLive(Component component) =>
         !component.IsDestroyed && (component is not Behaviour behaviour || behaviour.IsActiveAndEnabled);

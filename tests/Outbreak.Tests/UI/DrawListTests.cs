@@ -51,7 +51,7 @@ public class DrawListTests
         var small = new UiFixture(1280f, 720f);
         var group = UiFactory.CreateElement(small.Root, "Group");
         group.Stretch();
-        group.SceneObject.AddComponent<CanvasGroup>(g => g.Alpha = 0.5f);
+        group.SceneObject.AddComponent<PanelGroup>(g => g.Alpha = 0.5f);
         var image = UiFactory.CreateImage(group.SceneObject, "Card", new Rgba(1f, 1f, 1f, 0.8f), cornerRadius: 30f);
         image.Layout.Place(new Vector2(0f, 1f), new Vector2(30f, -60f), new Vector2(300f, 150f));
         var button = small.Button("Go", new Vector2(900f, 0f), new Vector2(300f, 150f));

@@ -68,11 +68,11 @@ public class PanelAnimatorTests
         }
     }
 
-    private (Image Panel, PanelAnimator Animator, CanvasGroup Group) Panel()
+    private (Image Panel, PanelAnimator Animator, PanelGroup Group) Panel()
     {
         var panel = UiFactory.CreatePanel(ui.Root, "Panel", Rgba.Black);
         var animator = panel.SceneObject.AddComponent<PanelAnimator>();
-        return (panel, animator, panel.SceneObject.GetComponent<CanvasGroup>()!);
+        return (panel, animator, panel.SceneObject.GetComponent<PanelGroup>()!);
     }
 
     // Like a menu's panel behaviour that asks for the enter movement whenever the panel is shown;

@@ -123,7 +123,7 @@ public class PointerEventTests
         var label = UiFactory.CreateText(ui.Root, "Label", "hud text");
         label.Layout.Place(Vector2.Zero, new Vector2(1000f, 0f), new Vector2(400f, 100f));
         var seeThrough = ui.Box("SeeThrough", new Vector2(0f, 600f), new Vector2(200f, 200f));
-        seeThrough.SceneObject.AddComponent<CanvasGroup>(g => g.BlocksRaycasts = false);
+        seeThrough.SceneObject.AddComponent<PanelGroup>(g => g.BlocksRaycasts = false);
         ui.Step();
 
         ui.Mouse(new Vector2(100f, 100f), held: false);
@@ -141,7 +141,7 @@ public class PointerEventTests
     }
 
     [Fact]
-    public void Inactive_elements_never_receive_events()
+    public void Inactive_elements_get_no_new_events_and_a_press_hidden_midway_still_ends()
     {
         ui.Box("Behind", new Vector2(0f, 0f), new Vector2(400f, 400f));
         var popup = ui.Box("Popup", new Vector2(0f, 0f), new Vector2(400f, 400f));
@@ -152,7 +152,8 @@ public class PointerEventTests
         Assert.Equal(["click Behind"], Clicks());
         Assert.DoesNotContain(ui.Record, e => e.EndsWith(" Popup", StringComparison.Ordinal));
 
-        // Pressed, then hidden before the release: no up, no click, no end of anything.
+        // Pressed, then hidden before the release: the press ends with its up and exit, never a click,
+        // and the held button presses nothing behind.
         popup.SceneObject.SetActive(true);
         ui.Step();
         ui.Record.Clear();
@@ -160,7 +161,7 @@ public class PointerEventTests
         popup.SceneObject.SetActive(false);
         ui.Mouse(new Vector2(100f, 100f), held: false);
 
-        Assert.Equal(["down Popup", "enter Behind"], ui.Record);
+        Assert.Equal(["down Popup", "up Popup", "exit Popup", "enter Behind"], ui.Record);
     }
 
     [Fact]

@@ -68,7 +68,7 @@ public class SelectableControlTests
     {
         var panel = UiFactory.CreateElement(ui.Root, "Popup");
         panel.Stretch();
-        var group = panel.SceneObject.AddComponent<CanvasGroup>(g => g.Interactable = false);
+        var group = panel.SceneObject.AddComponent<PanelGroup>(g => g.Interactable = false);
         var button = ui.Button("Buy", new Vector2(100f, 100f), new Vector2(200f, 100f), panel.SceneObject);
         ui.Step();
 

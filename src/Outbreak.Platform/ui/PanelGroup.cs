@@ -6,7 +6,7 @@ namespace Outbreak.Platform.UI;
 /// Fades, locks or lets pointers through a whole subtree of UI elements. Groups nest: alphas multiply
 /// and a locked or see-through parent group wins, unless this group ignores its parents.
 /// </summary>
-public sealed class CanvasGroup : Behaviour
+public sealed class PanelGroup : Behaviour
 {
     private float alpha = 1f;
 
