@@ -63,8 +63,18 @@ public sealed class HostLauncher
             return 2;
         }
 
-        using var fileLog = new FileLogSink(Path.Combine(folder, "log.txt"));
-        var log = new Log(new ConsoleLogSink(), fileLog);
+        // Without a writable log file the game still runs; the terminal gets every line.
+        var log = new Log(new ConsoleLogSink());
+        if (FileLogSink.TryOpen(Path.Combine(folder, "log.txt"), out var fileLog, out var logError))
+        {
+            log.AddSink(fileLog!);
+        }
+        else
+        {
+            log.Warning(logError!);
+        }
+
+        using var fileLogLifetime = fileLog;
         using var session = ScriptedSession.Open(options, errors);
         if (session is null)
         {

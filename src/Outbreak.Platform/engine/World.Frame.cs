@@ -183,6 +183,7 @@ public sealed partial class World
 
         ProcessDestroys();
         unloadBuffer.Clear();
+        Rendering.ResetForSceneLoad();
         ActiveScene = name;
         using (Construct())
         {
