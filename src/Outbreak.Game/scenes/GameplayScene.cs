@@ -2,6 +2,7 @@ using System.Numerics;
 using Outbreak.Game.Content;
 using Outbreak.Platform.Audio;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
 using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Game.Scenes;
@@ -28,6 +29,7 @@ public static class GameplayScene
         AddMusic(world);
         TouchControls.Build(world);
         PlayerRig.BuildMainCamera(world);
+        world.CreateObject("Play Cursor").AddComponent<PlayCursor>();
     }
 
     /// <summary>The dark ambient bed under the mission, quiet enough to hear the zombies over it.</summary>

@@ -62,4 +62,23 @@ public class GameplaySceneTests
         world.Step(1f / 60f);
         Assert.False(world.Input.VirtualAxes.GetButton("RT"));
     }
+
+    [Fact]
+    public void The_mouse_is_captured_in_play_and_freed_for_the_touch_controls_and_pauses()
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.LoadScene(GameBootstrap.FirstScene);
+        world.Step(1f / 60f);
+        Assert.True(world.Rendering.Cursor.Captured);
+
+        world.Time.TimeScale = 0f;
+        world.Step(1f / 60f);
+        Assert.False(world.Rendering.Cursor.Captured);
+
+        world.Time.TimeScale = 1f;
+        world.Input.Device.UseReader(null);
+        world.Input.Device.Set(InputDevice.Mobile);
+        world.Step(1f / 60f);
+        Assert.False(world.Rendering.Cursor.Captured);
+    }
 }
