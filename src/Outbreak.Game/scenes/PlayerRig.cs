@@ -49,6 +49,10 @@ public static class PlayerRig
             });
             player.AddComponent<MeleeAttackSet>();
             player.AddComponent<LookController>();
+            if (GameBootstrap.Sounds(world) is { } sounds)
+            {
+                player.AddComponent<FootstepSounds>(f => f.clip = sounds[SoundLibrary.Footstep]);
+            }
         }
 
         return player;
