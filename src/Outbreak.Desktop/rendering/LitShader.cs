@@ -17,6 +17,7 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int flatLoc;
     private readonly int unlitLoc;
     private readonly int texturedLoc;
+    private readonly int patternTileLoc;
     private readonly int sunDirectionLoc;
     private readonly int sunColorLoc;
     private readonly int sunWrapLoc;
@@ -41,6 +42,7 @@ internal sealed unsafe class LitShader : IDisposable
         flatLoc = Raylib.GetShaderLocation(shader, "flatShading");
         unlitLoc = Raylib.GetShaderLocation(shader, "unlit");
         texturedLoc = Raylib.GetShaderLocation(shader, "textured");
+        patternTileLoc = Raylib.GetShaderLocation(shader, "patternTile");
         sunDirectionLoc = Raylib.GetShaderLocation(shader, "sunDirection");
         sunColorLoc = Raylib.GetShaderLocation(shader, "sunColor");
         sunWrapLoc = Raylib.GetShaderLocation(shader, "sunWrap");
@@ -99,9 +101,10 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     /// <summary>Prepares the material's colour, glow and shading; a repeat of the last surface costs nothing.</summary>
-    public void Apply(PlatformMaterial surface, Texture2D? texture)
+    public void Apply(PlatformMaterial surface, Texture2D? texture, Texture2D? pattern = null)
     {
-        var textureId = texture?.Id ?? whiteTexture.Id;
+        var chosen = texture ?? pattern;
+        var textureId = chosen?.Id ?? whiteTexture.Id;
         if (ReferenceEquals(surface, current) && textureId == currentTexture)
         {
             return;
@@ -111,9 +114,14 @@ internal sealed unsafe class LitShader : IDisposable
         {
             // Render textures keep their rows bottom to top, as the meshes' texture coordinates
             // run (v = 1 at the top of a face), so they show the right way up as they are.
-            material.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture ?? whiteTexture;
-            Set(texturedLoc, texture is null ? 0 : 1, ShaderUniformDataType.Int);
+            material.Maps[(int)MaterialMapIndex.Diffuse].Texture = chosen ?? whiteTexture;
+            Set(texturedLoc, texture is not null ? 1 : pattern is not null ? 2 : 0, ShaderUniformDataType.Int);
             currentTexture = textureId;
+        }
+
+        if (texture is null && pattern is not null && surface.Pattern is { } tile)
+        {
+            Set(patternTileLoc, tile.TileSize, ShaderUniformDataType.Float);
         }
 
         current = surface;

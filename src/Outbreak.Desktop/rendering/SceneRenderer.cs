@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private const int UnusedFramesAfterLoad = 3;
 
     private readonly GpuMeshCache meshes = new();
+    private readonly PatternTextures patterns = new();
     private readonly LitShader lit;
     private readonly SkyDome sky;
     private readonly ShadowMap? shadows;
@@ -133,6 +134,7 @@ public sealed class SceneRenderer : IDisposable
         sky.Dispose();
         lit.Dispose();
         meshes.Dispose();
+        patterns.Dispose();
     }
 
     private void TouchSceneMeshes(RenderRegistry registry)
@@ -397,7 +399,8 @@ public sealed class SceneRenderer : IDisposable
     private void DrawMesh(Outbreak.Platform.Rendering.Mesh mesh, PlatformMaterial material, Matrix4x4 world)
     {
         Texture2D? texture = material.Texture is { } rt && Targets.TryGetTexture(rt, out var t) ? t : null;
-        lit.Apply(material, texture);
+        Texture2D? pattern = material.Pattern is { } surfacePattern ? patterns.Get(surfacePattern) : null;
+        lit.Apply(material, texture, pattern);
         Raylib.DrawMesh(meshes.Get(mesh), lit.Material, RaylibMath.ToRaylib(world));
         Stats.DrawCalls++;
         Stats.Triangles += mesh.TriangleCount;

@@ -48,6 +48,7 @@ internal static class ShaderSources
         uniform int flatShading;
         uniform int unlit;
         uniform int textured;
+        uniform float patternTile;
 
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -106,7 +107,19 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = textured == 1 ? texture(texture0, fragTexCoord) * colDiffuse : colDiffuse;
+            vec4 base = colDiffuse;
+            if (textured == 1)
+            {
+                base = texture(texture0, fragTexCoord) * colDiffuse;
+            }
+            else if (textured == 2)
+            {
+                // A pattern tiles in world space, on the plane the surface faces most.
+                vec3 facingAxes = abs(normalize(fragNormal));
+                vec2 planar = facingAxes.y > 0.6 ? fragPosition.xz : (facingAxes.x > facingAxes.z ? fragPosition.zy : fragPosition.xy);
+                base = texture(texture0, planar / patternTile) * colDiffuse;
+            }
+
             if (unlit == 1)
             {
                 finalColor = vec4(base.rgb + emissive, base.a);

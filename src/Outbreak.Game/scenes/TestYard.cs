@@ -32,12 +32,17 @@ public static class TestYard
     /// The yard's surfaces, made for each build: a material's colours can be changed, so two
     /// worlds never share one.
     /// </summary>
+    // Seeds of the yard's surface grain: fixed, so the yard looks the same on every run.
+    private const ulong GroundPatternSeed = 11;
+    private const ulong WallPatternSeed = 12;
+    private const ulong RampPatternSeed = 13;
+
     private sealed record Surfaces(Material Ground, Material Concrete, Material Ramp, Material Crate, Material Stripe)
     {
         public static Surfaces Create() => new(
-            new Material("Yard Ground", new Rgba(0.36f, 0.38f, 0.34f)),
-            new Material("Yard Concrete", new Rgba(0.55f, 0.55f, 0.52f)),
-            new Material("Yard Ramp", new Rgba(0.48f, 0.44f, 0.38f)),
+            new Material("Yard Ground", new Rgba(0.4f, 0.41f, 0.38f)) { Pattern = SurfacePatterns.Paving(GroundPatternSeed) },
+            new Material("Yard Concrete", new Rgba(0.58f, 0.57f, 0.53f)) { Pattern = SurfacePatterns.Concrete(WallPatternSeed) },
+            new Material("Yard Ramp", new Rgba(0.5f, 0.46f, 0.4f)) { Pattern = SurfacePatterns.Concrete(RampPatternSeed, tileSize: 2f) },
             new Material("Yard Crate", new Rgba(0.55f, 0.4f, 0.22f)),
             new Material("Yard Stripe", new Rgba(0.85f, 0.7f, 0.15f)));
     }

@@ -23,4 +23,7 @@ public sealed class Material
 
     /// <summary>An image over the base colour, such as what a scope camera sees; none draws the plain colour.</summary>
     public RenderTexture? Texture { get; set; }
+
+    /// <summary>A tiling pattern laid over the colour in world space (used when there is no <see cref="Texture"/>).</summary>
+    public SurfacePattern? Pattern { get; set; }
 }
