@@ -16,7 +16,7 @@ public static class GameplayScene
 
     public static void Build(World world)
     {
-        var box = PlaceholderMeshes.Box;
+        var box = MeshFactory.Box(Vector3.One, "Marker Block");
         TestYard.Build(world);
 
         var sun = world.CreateObject("Sun");

@@ -48,11 +48,11 @@ public static class TestYard
     }
 
     /// <summary>A level piece's world, parent and surfaces: what every builder below needs.</summary>
-    private readonly record struct Site(World World, SceneObject Root, Surfaces Surfaces);
+    private readonly record struct Site(World World, SceneObject Root, Surfaces Surfaces, Mesh Box);
 
     public static SceneObject Build(World world)
     {
-        var site = new Site(world, world.CreateObject("Test Yard"), Surfaces.Create());
+        var site = new Site(world, world.CreateObject("Test Yard"), Surfaces.Create(), MeshFactory.Box(Vector3.One, "Yard Block"));
         Block(site, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(2f * HalfSize, 1f, 2f * HalfSize), site.Surfaces.Ground);
         BuildWalls(site);
         BuildRamp(site, "Ramp 20", 20f, 8f, new Vector3(24f, 0f, -20f));
@@ -150,7 +150,7 @@ public static class TestYard
         block.Transform.LocalScale = size;
         block.AddComponent<MeshRenderer>(r =>
         {
-            r.Mesh = PlaceholderMeshes.Box;
+            r.Mesh = site.Box;
             r.Material = material;
             r.IsStatic = true;
         });
