@@ -10,7 +10,7 @@ public sealed class FocusPauseTests
     private readonly FocusPause pause = new(enabled: true);
 
     [Fact]
-    public void AWindowThatNeverHadFocusNeverPauses()
+    public void A_window_that_never_had_focus_never_pauses()
     {
         for (var frame = 0; frame < 5; frame++)
         {
@@ -22,7 +22,7 @@ public sealed class FocusPauseTests
     }
 
     [Fact]
-    public void LosingFocusStopsTheClockUntilTheWindowIsFocusedAndClicked()
+    public void Losing_focus_stops_the_clock_until_the_window_is_focused_and_clicked()
     {
         time.TimeScale = 0.5f;
         pause.Update(focused: true, clicked: false, time);
@@ -40,7 +40,7 @@ public sealed class FocusPauseTests
     }
 
     [Fact]
-    public void ATimeScaleTheGameSetsWhilePausedIsTheOneItGetsBack()
+    public void A_time_scale_the_game_sets_while_paused_is_the_one_it_gets_back()
     {
         pause.Update(focused: true, clicked: false, time);
         pause.Update(focused: false, clicked: false, time);
@@ -54,7 +54,7 @@ public sealed class FocusPauseTests
     }
 
     [Fact]
-    public void TheResumingClickNeverReachesTheGame()
+    public void The_resuming_click_never_reaches_the_game()
     {
         var input = new InputState();
         pause.Update(focused: true, clicked: false, time);
@@ -72,7 +72,7 @@ public sealed class FocusPauseTests
     }
 
     [Fact]
-    public void SwitchedOffItNeverTouchesTheClock()
+    public void Switched_off_it_never_touches_the_clock()
     {
         var off = new FocusPause(enabled: false);
         off.Update(focused: true, clicked: false, time);

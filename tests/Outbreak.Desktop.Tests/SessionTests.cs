@@ -20,7 +20,7 @@ public sealed class SessionTests : IDisposable
         Assert.True(run.Code == 0, $"exit {run.Code}\nout:\n{run.Output}\nerr:\n{run.Errors}");
 
     [WindowFact]
-    public void SavedMissionThreeIsSetUpLoggedAndTheSceneEntryIsSaved()
+    public void Saved_mission_three_is_set_up_logged_and_the_scene_entry_is_saved()
     {
         File.WriteAllText(data.File("progress.json"), "{\"Mission\": 3}");
 
@@ -34,7 +34,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [WindowFact]
-    public void ScriptHoldingAKeyTakesTwoDifferentScreenshotsThenQuits()
+    public void Script_holding_a_key_takes_two_different_screenshots_then_quits()
     {
         var first = data.File("shots/first.png");
         var second = data.File("shots/second.png");
@@ -60,7 +60,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [WindowFact]
-    public void BadScriptLineIsReportedWithItsNumberAndNothingRuns()
+    public void Bad_script_line_is_reported_with_its_number_and_nothing_runs()
     {
         File.WriteAllText(data.File("bad.txt"), "0.1 key down W\n0.2 key sideways W\n");
 
@@ -72,7 +72,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [WindowFact]
-    public void DumpListsTheSceneAndARecordingReplaysToTheSameDump()
+    public void Dump_lists_the_scene_and_a_recording_replays_to_the_same_dump()
     {
         var script = data.File("moves.txt");
         File.WriteAllText(script, """
@@ -98,7 +98,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [WindowFact]
-    public void BrokenSettingsFileIsSetAsideAndTheGameStarts()
+    public void Broken_settings_file_is_set_aside_and_the_game_starts()
     {
         File.WriteAllText(data.File("settings.json"), "{ this is not json");
 

@@ -8,7 +8,7 @@ public sealed class StartupTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [Fact]
-    public void HelpPrintsTheOptionsAndExitsZero()
+    public void Help_prints_the_options_and_exits_zero()
     {
         var (code, output, errors) = GameProcess.Run(["--help"], display: null);
 
@@ -25,7 +25,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("--frames needs a whole number above 0, not 'ten'", "--frames", "ten")]
     [InlineData("--fixed-dt needs seconds above 0 and at most 1, not '-1'", "--fixed-dt", "-1")]
     [InlineData("--seed needs a value", "--seed")]
-    public void ABadArgumentIsOneLineOnTheErrorStreamAndExitCodeTwo(string message, params string[] args)
+    public void A_bad_argument_is_one_line_on_the_error_stream_and_exit_code_two(string message, params string[] args)
     {
         var (code, output, errors) = GameProcess.Run([.. args, "--data-dir", data.Path], display: ":0");
 
@@ -37,7 +37,7 @@ public sealed class StartupTests : IDisposable
     [Theory]
     [InlineData(null, "no display")]
     [InlineData(":9871", "does not answer")]
-    public void WithoutAReachableDisplayItSaysSoInOneLineAndExitsTwo(string? display, string says)
+    public void Without_a_reachable_display_it_says_so_in_one_line_and_exits_two(string? display, string says)
     {
         var (code, output, errors) = GameProcess.Run(["--frames", "5", "--data-dir", data.Path], display);
 

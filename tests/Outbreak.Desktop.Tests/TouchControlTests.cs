@@ -20,7 +20,7 @@ public sealed class TouchControlTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [WindowFact]
-    public void DraggingTheJoystickRightMovesTheSoldierRightAndSwitchesToTouchControls()
+    public void Dragging_the_joystick_right_moves_the_soldier_right_and_switches_to_touch_controls()
     {
         var script = data.File("drag.txt");
         // The first touch anywhere brings up the touch controls; the drag that follows moves the knob.

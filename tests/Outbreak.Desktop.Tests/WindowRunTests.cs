@@ -11,7 +11,7 @@ public sealed class WindowRunTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [WindowFact]
-    public void SceneOneRunsItsFramesAndSavesTheWindowAsAPicture()
+    public void Scene_one_runs_its_frames_and_saves_the_window_as_a_picture()
     {
         var shot = data.File("shots/frame.png");
 
@@ -45,7 +45,7 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [WindowFact]
-    public void TerminatingTheGameClosesItLikeClosingTheWindow()
+    public void Terminating_the_game_closes_it_like_closing_the_window()
     {
         using var game = GameProcess.Start(["--data-dir", data.Path, "--no-focus-pause"], display.Display);
         Assert.True(game.WaitForOutput("Graphics:", TimeSpan.FromSeconds(30)), $"the window never opened\n{game.Output}\n{game.Errors}");
@@ -57,7 +57,7 @@ public sealed class WindowRunTests : IDisposable
     }
 
     [WindowFact]
-    public void AnUnknownSceneIsOneLineAndExitCodeTwo()
+    public void An_unknown_scene_is_one_line_and_exit_code_two()
     {
         var (code, _, errors) = GameProcess.Run(["--scene", "Nowhere", "--frames", "1", "--data-dir", data.Path], display.Display);
 

@@ -14,14 +14,19 @@ if (args.Length != 1)
 var store = ProgressStore.Open(args[0], new Log(new StandardErrorLogSink()));
 var keys = new string[WriterLayout.KeyCount];
 for (var i = 0; i < keys.Length; i++)
+{
     keys[i] = WriterLayout.KeyName(i);
+}
 
 var first = store.GetInt(WriterLayout.RoundKey) + 1;
 for (var round = first; ; round++)
 {
     store.SetInt(WriterLayout.RoundKey, round);
     for (var i = 0; i < keys.Length; i++)
+    {
         store.SetInt(keys[i], WriterLayout.ValueOf(round, i));
+    }
+
     store.Flush();
     if (round == first)
     {

@@ -17,17 +17,24 @@ public static class DataFolder
     public static string Resolve(string? commandLineDir, Func<string, string?> getEnv, bool isWindows)
     {
         if (!string.IsNullOrWhiteSpace(commandLineDir))
+        {
             return commandLineDir;
+        }
 
         var fromEnvironment = getEnv(EnvironmentOverride);
         if (!string.IsNullOrWhiteSpace(fromEnvironment))
+        {
             return fromEnvironment;
+        }
 
         if (isWindows)
         {
             var appData = getEnv("APPDATA");
             if (string.IsNullOrWhiteSpace(appData))
+            {
                 appData = Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData);
+            }
+
             return Path.Combine(appData, WindowsFolderName);
         }
 
@@ -35,11 +42,16 @@ public static class DataFolder
         // game happened to be started from.
         var dataHome = getEnv("XDG_DATA_HOME");
         if (!string.IsNullOrWhiteSpace(dataHome) && Path.IsPathRooted(dataHome))
+        {
             return Path.Combine(dataHome, UnixFolderName);
+        }
 
         var home = getEnv("HOME");
         if (string.IsNullOrWhiteSpace(home))
+        {
             home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        }
+
         return Path.Combine(home, ".local", "share", UnixFolderName);
     }
 }

@@ -51,7 +51,9 @@ internal sealed class DurableFile
         {
             Directory.CreateDirectory(Folder);
             if (File.Exists(TempPath))
+            {
                 File.Delete(TempPath);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -106,14 +108,20 @@ internal sealed class DurableFile
 
             File.Move(TempPath, Path, overwrite: true);
             if (failing)
+            {
                 log.Info($"{what} is being written to {Path} again");
+            }
+
             failing = false;
             return true;
         }
         catch (Exception e)
         {
             if (!failing)
+            {
                 log.Error($"{what} could not be written to {Path}: {e.Message}; keeping it in memory and trying again");
+            }
+
             failing = true;
             retryAt = clock.GetUtcNow() + RetryDelay;
             return false;
@@ -125,7 +133,10 @@ internal sealed class DurableFile
         var stamp = clock.GetUtcNow().UtcDateTime.ToString(TimestampFormat, CultureInfo.InvariantCulture);
         var name = Path + BadSuffix + stamp;
         for (var n = 2; File.Exists(name) || Directory.Exists(name); n++)
+        {
             name = Path + BadSuffix + stamp + "-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+
         return name;
     }
 

@@ -42,7 +42,10 @@ public sealed record GameSettings
         // NaN compares false both ways; it is taken as the low end rather than kept.
         var clamped = float.IsNaN(value) ? min : Math.Clamp(value, min, max);
         if (!clamped.Equals(value))
+        {
             problems.Add(string.Create(CultureInfo.InvariantCulture, $"{name} {value} is outside {min} to {max}; using {clamped}"));
+        }
+
         return clamped;
     }
 }

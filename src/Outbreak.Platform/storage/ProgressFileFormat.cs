@@ -56,7 +56,9 @@ internal sealed class ProgressFileFormat
         {
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
+            {
                 return "holds " + Describe(root) + " instead of an object of key to number";
+            }
 
             parsed = true;
             var problems = new List<string>();
@@ -87,7 +89,10 @@ internal sealed class ProgressFileFormat
         writer.Reset(buffer);
         writer.WriteStartObject();
         foreach (var key in keysInOrder)
+        {
             writer.WriteNumber(key, values[key]);
+        }
+
         writer.WriteEndObject();
         writer.Flush();
         buffer.Write("\n"u8);

@@ -51,7 +51,10 @@ public sealed class ProgressStore
         if (values.TryGetValue(key, out var old))
         {
             if (old == value)
+            {
                 return;
+            }
+
             values[key] = value;
         }
         else
@@ -78,7 +81,10 @@ public sealed class ProgressStore
     public void Flush()
     {
         if (!IsDirty)
+        {
             return;
+        }
+
         if (file is null || format is null)
         {
             IsDirty = false;
@@ -86,7 +92,9 @@ public sealed class ProgressStore
         }
 
         if (file.ReadyToWrite && file.TryWrite(format.Write(values, keysInOrder)))
+        {
             IsDirty = false;
+        }
     }
 
     private void Load()
@@ -99,15 +107,23 @@ public sealed class ProgressStore
         }
 
         if (bytes is null)
+        {
             return;
+        }
 
         var problem = ProgressFileFormat.Read(bytes, values, out var parsed);
         foreach (var key in values.Keys)
+        {
             keysInOrder.Add(key);
+        }
+
         keysInOrder.Sort(StringComparer.Ordinal);
 
         if (problem is null)
+        {
             return;
+        }
+
         if (!parsed || values.Count == 0)
         {
             file.SetAside(problem, "started from nothing");

@@ -60,7 +60,9 @@ public sealed class SettingsStore
         var clamped = settings.Clamped(problems);
         WarnAbout(problems);
         if (clamped == Current)
+        {
             return;
+        }
 
         Current = clamped;
         IsDirty = true;
@@ -72,11 +74,19 @@ public sealed class SettingsStore
     public void Flush()
     {
         if (!IsDirty)
+        {
             return;
+        }
+
         if (file is not null && !file.ReadyToWrite)
+        {
             return;
+        }
+
         if (file is null || file.TryWrite(Serialize(Current)))
+        {
             IsDirty = false;
+        }
     }
 
     private void Load()
@@ -89,7 +99,9 @@ public sealed class SettingsStore
         }
 
         if (bytes is null)
+        {
             return;
+        }
 
         GameSettings? read;
         try
@@ -124,6 +136,8 @@ public sealed class SettingsStore
     private void WarnAbout(List<string> problems)
     {
         foreach (var problem in problems)
+        {
             log?.Warning($"{What} {file?.Path ?? "in memory"}: {problem}");
+        }
     }
 }

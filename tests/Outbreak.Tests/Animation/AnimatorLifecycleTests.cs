@@ -19,7 +19,7 @@ public sealed class AnimatorLifecycleTests
     }
 
     [Fact]
-    public void InThePhysicsStepThePoseMovesOnlyWhenAStepRuns()
+    public void In_the_physics_step_the_pose_moves_only_when_a_step_runs()
     {
         var rig = new TestRig(Ramp(), UpdateMode.PhysicsStep);
         var poses = 0;
@@ -36,7 +36,7 @@ public sealed class AnimatorLifecycleTests
     }
 
     [Fact]
-    public void PerFrameAnimatorsFollowScaledTimeAndStopWhenPaused()
+    public void Per_frame_animators_follow_scaled_time_and_stop_when_paused()
     {
         var rig = new TestRig(Ramp());
         rig.Step(30);
@@ -52,7 +52,7 @@ public sealed class AnimatorLifecycleTests
     }
 
     [Fact]
-    public void SpeedScalesTheClockAndADisabledAnimatorHoldsItsPose()
+    public void Speed_scales_the_clock_and_a_disabled_animator_holds_its_pose()
     {
         var rig = new TestRig(Ramp());
         rig.Animator.Speed = 0.5f;
@@ -67,7 +67,7 @@ public sealed class AnimatorLifecycleTests
     }
 
     [Fact]
-    public void ASpawnedCopyAnimatesItsOwnBonesWithItsOwnParameters()
+    public void A_spawned_copy_animates_its_own_bones_with_its_own_parameters()
     {
         var controller = new AnimatorController("Copy").AddBool("Bend");
         var idle = controller.BaseLayer.AddState("Idle", TestRig.Hold("Idle", 0f, HumanBone.Spine));
@@ -88,7 +88,7 @@ public sealed class AnimatorLifecycleTests
     }
 
     [Fact]
-    public void AThrowingPoseListenerIsReportedAndTheOtherAnimatorsStillRun()
+    public void A_throwing_pose_listener_is_reported_and_the_other_animators_still_run()
     {
         var first = new TestRig(Ramp());
         var lines = new MemoryLogSink();
@@ -103,7 +103,7 @@ public sealed class AnimatorLifecycleTests
     }
 
     [Fact]
-    public void ClipEventsFireOncePerPassAndPoseListenersRunAfterThePose()
+    public void Clip_events_fire_once_per_pass_and_pose_listeners_run_after_the_pose()
     {
         var clip = new ClipBuilder("Step", 0.5f).Looping().At(0f).Rotate(HumanBone.Hips, 0f).Event(0.25f, "Footstep").Build();
         var controller = new AnimatorController("Events");

@@ -25,7 +25,7 @@ public sealed class BlendTreeTests
 
     [Theory]
     [MemberData(nameof(Samples))]
-    public void WeightsAreNeverNegativeAndSumToOne(float x, float y)
+    public void Weights_are_never_negative_and_sum_to_one(float x, float y)
     {
         Span<float> weights = stackalloc float[BlendTree.MaxChildren];
         Locomotion().ComputeWeights(x, y, weights);
@@ -46,7 +46,7 @@ public sealed class BlendTreeTests
     [InlineData(0f, 1.5f, 3)]
     [InlineData(1f, 0f, 6)]
     [InlineData(0f, -1f, 4)]
-    public void OnAClipsPointOnlyThatClipCounts(float x, float y, int child)
+    public void On_a_clips_point_only_that_clip_counts(float x, float y, int child)
     {
         Span<float> weights = stackalloc float[BlendTree.MaxChildren];
         Locomotion().ComputeWeights(x, y, weights);
@@ -55,7 +55,7 @@ public sealed class BlendTreeTests
     }
 
     [Fact]
-    public void HalfwayBetweenWalkAndRunBothShareTheWeight()
+    public void Halfway_between_walk_and_run_both_share_the_weight()
     {
         Span<float> weights = stackalloc float[BlendTree.MaxChildren];
         Locomotion().ComputeWeights(0f, 0.75f, weights);
@@ -69,7 +69,7 @@ public sealed class BlendTreeTests
     [InlineData(0.25f, 0)]
     [InlineData(0.75f, 1)]
     [InlineData(3f, 2)]
-    public void AOneParameterTreeBlendsTheTwoClipsAroundTheValue(float value, int heaviest)
+    public void A_one_parameter_tree_blends_the_two_clips_around_the_value(float value, int heaviest)
     {
         var tree = new BlendTree("Crouch", "InputMagnitude")
             .Add(TestRig.Hold("A", 0f, HumanBone.Hips), 0f)
@@ -84,7 +84,7 @@ public sealed class BlendTreeTests
     }
 
     [Fact]
-    public void AnAnimatorPlayingTheTreeFollowsItsParameters()
+    public void An_animator_playing_the_tree_follows_its_parameters()
     {
         var controller = new AnimatorController("Loco").AddFloat("InputHorizontal").AddFloat("InputVertical");
         controller.BaseLayer.AddState("Free Locomotion", Locomotion());

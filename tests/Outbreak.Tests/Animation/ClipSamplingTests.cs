@@ -23,7 +23,7 @@ public sealed class ClipSamplingTests
     [InlineData(KeyInterpolation.Linear)]
     [InlineData(KeyInterpolation.Ease)]
     [InlineData(KeyInterpolation.Smooth)]
-    public void ALoopIsContinuousAcrossItsSeam(KeyInterpolation mode)
+    public void A_loop_is_continuous_across_its_seam(KeyInterpolation mode)
     {
         var clip = Swing(mode);
         const float step = 1e-3f;
@@ -37,7 +37,7 @@ public sealed class ClipSamplingTests
     }
 
     [Fact]
-    public void TheSmoothSplineKeepsItsSpeedThroughTheSeam()
+    public void The_smooth_spline_keeps_its_speed_through_the_seam()
     {
         var clip = Swing(KeyInterpolation.Smooth);
         const float h = 1e-3f;
@@ -50,7 +50,7 @@ public sealed class ClipSamplingTests
     [Theory]
     [InlineData(KeyInterpolation.Linear)]
     [InlineData(KeyInterpolation.Smooth)]
-    public void KeysAreHitExactly(KeyInterpolation mode)
+    public void Keys_are_hit_exactly(KeyInterpolation mode)
     {
         var clip = Swing(mode);
 
@@ -59,7 +59,7 @@ public sealed class ClipSamplingTests
     }
 
     [Fact]
-    public void LinearSamplingTurnsAtConstantSpeedBetweenKeys()
+    public void Linear_sampling_turns_at_constant_speed_between_keys()
     {
         var clip = new ClipBuilder("Turn", 1f).Interpolate(KeyInterpolation.Linear)
             .At(0f).Rotate(HumanBone.Head, 0f, 0f, 0f)
@@ -71,7 +71,7 @@ public sealed class ClipSamplingTests
     }
 
     [Fact]
-    public void MirroringSwapsSidesAndTurnsYawAndRollTheOtherWay()
+    public void Mirroring_swaps_sides_and_turns_yaw_and_roll_the_other_way()
     {
         var clip = new ClipBuilder("StrafeRight", 1f).At(0f).Rotate(HumanBone.RightUpperLeg, 10f, 20f, 30f).Move(HumanBone.Hips, 0.05f, 0f, 0f).Build();
 
@@ -84,7 +84,7 @@ public sealed class ClipSamplingTests
     }
 
     [Fact]
-    public void MirroringTheFirstHalfWritesTheOtherSideHalfACycleLater()
+    public void Mirroring_the_first_half_writes_the_other_side_half_a_cycle_later()
     {
         var clip = new ClipBuilder("Walk", 1f).Looping()
             .At(0f).Rotate(HumanBone.LeftUpperLeg, 25f).Rotate(HumanBone.RightUpperLeg, -15f).Rotate(HumanBone.Hips, 0f, 5f, 0f)

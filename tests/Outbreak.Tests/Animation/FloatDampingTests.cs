@@ -33,7 +33,7 @@ public sealed class FloatDampingTests
     [InlineData(-1.5f, 0.2f, 144f)]
     [InlineData(0.5f, 0.5f, 20f)]
     [InlineData(1f, 0.2f, 5f)]
-    public void ApproachesTheTargetSteadilyWithoutOvershootAndSettles(float target, float dampTime, float fps)
+    public void Approaches_the_target_steadily_without_overshoot_and_settles(float target, float dampTime, float fps)
     {
         var values = Approach(target, dampTime, fps, dampTime * 8f);
 
@@ -53,7 +53,7 @@ public sealed class FloatDampingTests
     [InlineData(0.2f, 60f, 240f)]
     [InlineData(0.1f, 20f, 60f)]
     [InlineData(0.5f, 50f, 75f)]
-    public void LandsInTheSamePlaceWhateverTheFrameRate(float dampTime, float slowFps, float fastFps)
+    public void Lands_in_the_same_place_whatever_the_frame_rate(float dampTime, float slowFps, float fastFps)
     {
         // 0.6 s is a whole number of frames at every rate of the table.
         var slow = Approach(1f, dampTime, slowFps, 0.6f);
@@ -63,7 +63,7 @@ public sealed class FloatDampingTests
     }
 
     [Fact]
-    public void TurningBackMidWayStopsOnTheNewTargetInsteadOfSwingingPastIt()
+    public void Turning_back_mid_way_stops_on_the_new_target_instead_of_swinging_past_it()
     {
         var animator = Fresh();
         for (var i = 0; i < 6; i++)
@@ -83,7 +83,7 @@ public sealed class FloatDampingTests
     }
 
     [Fact]
-    public void ADirectWriteReplacesTheValueAndForgetsTheMotion()
+    public void A_direct_write_replaces_the_value_and_forgets_the_motion()
     {
         var animator = Fresh();
         for (var i = 0; i < 5; i++)

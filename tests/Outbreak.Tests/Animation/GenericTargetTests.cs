@@ -7,7 +7,7 @@ namespace Outbreak.Tests.Animation;
 public sealed class GenericTargetTests
 {
     [Fact]
-    public void ChildObjectsFoundByPathAreMovedFromTheirOwnRestPose()
+    public void Child_objects_found_by_path_are_moved_from_their_own_rest_pose()
     {
         var open = new ClipBuilder("Open", 1f).Interpolate(KeyInterpolation.Linear)
             .At(0f).Rotate(TrackTarget.Child("Frame/Leaf"), 0f, 0f, 0f).Move(TrackTarget.Child(string.Empty), 0f, 0f, 0f)
@@ -38,7 +38,7 @@ public sealed class GenericTargetTests
     }
 
     [Fact]
-    public void APanelTweenOnUnscaledTimePlaysWhileTheGameIsPaused()
+    public void A_panel_tween_on_unscaled_time_plays_while_the_game_is_paused()
     {
         var grow = new ClipBuilder("Fwd", 0.5f).Interpolate(KeyInterpolation.Linear)
             .At(0f).Scale(TrackTarget.Child(string.Empty), Vector3.Zero)

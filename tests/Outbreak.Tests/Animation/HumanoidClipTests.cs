@@ -38,7 +38,7 @@ public sealed class HumanoidClipTests(HumanoidClipsFixture fixture) : IClassFixt
 
     [Theory]
     [MemberData(nameof(LoopingClips))]
-    public void EveryBoneOfALoopIsContinuousAcrossTheSeam(string name)
+    public void Every_bone_of_a_loop_is_continuous_across_the_seam(string name)
     {
         var clip = Clip(name);
         Assert.True(clip.Loop);
@@ -53,7 +53,7 @@ public sealed class HumanoidClipTests(HumanoidClipsFixture fixture) : IClassFixt
 
     [Theory]
     [MemberData(nameof(Cycles))]
-    public void APlantedFootStaysPutWhileTheBodyMovesAtTheCyclesSpeed(string name, bool mirrored)
+    public void A_planted_foot_stays_put_while_the_body_moves_at_the_cycles_speed(string name, bool mirrored)
     {
         var clip = Clip(name);
         var gait = Gait(name);
@@ -93,7 +93,7 @@ public sealed class HumanoidClipTests(HumanoidClipsFixture fixture) : IClassFixt
     }
 
     [Fact]
-    public void TheZombieSwipeLandsOnceAtItsHitMoment()
+    public void The_zombie_swipe_lands_once_at_its_hit_moment()
     {
         var world = new World();
         var body = new HumanoidRig().Build(world, "Zombie", HumanoidLook.Zombie(0), HumanoidControllers.Zombie(fixture.Clips));

@@ -32,7 +32,7 @@ public sealed class HumanoidControllerTests(HumanoidClipsFixture fixture) : ICla
     [InlineData(P.IsAiming, AnimatorParameterType.Bool)]
     [InlineData(P.InputVertical, AnimatorParameterType.Float)]
     [InlineData(P.InputHorizontal, AnimatorParameterType.Float)]
-    public void ThePlayerControllerHasTheParametersTheShooterWrites(string name, AnimatorParameterType type)
+    public void The_player_controller_has_the_parameters_the_shooter_writes(string name, AnimatorParameterType type)
     {
         var controller = HumanoidControllers.Player(fixture.Clips);
 
@@ -45,7 +45,7 @@ public sealed class HumanoidControllerTests(HumanoidClipsFixture fixture) : ICla
     [InlineData(P.Reload, 1f, P.ReloadTag)]
     [InlineData(P.Reload, 2f, P.ReloadTag)]
     [InlineData(P.Equip, 1f, P.EquippingTag)]
-    public void AReloadOrADrawCarriesItsTagWhileItPlaysAndDropsItAfter(string trigger, float upperBody, string tag)
+    public void A_reload_or_a_draw_carries_its_tag_while_it_plays_and_drops_it_after(string trigger, float upperBody, string tag)
     {
         var (world, animator) = Player();
         animator.SetFloat(P.UpperBodyId, upperBody);
@@ -61,7 +61,7 @@ public sealed class HumanoidControllerTests(HumanoidClipsFixture fixture) : ICla
     }
 
     [Fact]
-    public void TheArmsLayerMovesTheArmsAndLeavesTheLegsToTheBody()
+    public void The_arms_layer_moves_the_arms_and_leaves_the_legs_to_the_body()
     {
         var (world, animator) = Player();
         var arms = animator.GetLayerIndex(P.OnlyArmsLayer);
@@ -84,7 +84,7 @@ public sealed class HumanoidControllerTests(HumanoidClipsFixture fixture) : ICla
     [Theory]
     [InlineData(P.IsCrouching, "Crouch Locomotion")]
     [InlineData(P.IsDead, "Death")]
-    public void BodyStatesFollowTheirBools(string parameter, string state)
+    public void Body_states_follow_their_bools(string parameter, string state)
     {
         var (world, animator) = Player();
         Run(world, 0.2f);
@@ -95,7 +95,7 @@ public sealed class HumanoidControllerTests(HumanoidClipsFixture fixture) : ICla
     }
 
     [Fact]
-    public void AJumpGoesUpFallsAndLandsBackOnTheGround()
+    public void A_jump_goes_up_falls_and_lands_back_on_the_ground()
     {
         var (world, animator) = Player();
         Run(world, 0.2f);

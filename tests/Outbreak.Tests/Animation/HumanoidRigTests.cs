@@ -19,7 +19,7 @@ public sealed class HumanoidRigTests
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void EveryHumanBoneIsFoundThroughTheAnimatorAndHangsFromItsParentBone(string lookName)
+    public void Every_human_bone_is_found_through_the_animator_and_hangs_from_its_parent_bone(string lookName)
     {
         var world = new World();
         var body = new HumanoidRig().Build(world, lookName, LookNamed(lookName));
@@ -40,7 +40,7 @@ public sealed class HumanoidRigTests
 
     [Theory]
     [MemberData(nameof(Looks))]
-    public void TheBodyIsMadeOfEnoughPartsAndStandsAsTallAsItsLook(string lookName)
+    public void The_body_is_made_of_enough_parts_and_stands_as_tall_as_its_look(string lookName)
     {
         var look = LookNamed(lookName);
         var world = new World();
@@ -67,7 +67,7 @@ public sealed class HumanoidRigTests
     }
 
     [Fact]
-    public void CharactersOfOneLookShareTheirMaterials()
+    public void Characters_of_one_look_share_their_materials()
     {
         var world = new World();
         var rig = new HumanoidRig();

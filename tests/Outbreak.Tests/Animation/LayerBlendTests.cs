@@ -18,7 +18,7 @@ public sealed class LayerBlendTests
     [InlineData(0f, 10f)]
     [InlineData(0.5f, 50f)]
     [InlineData(1f, 90f)]
-    public void AMaskedBoneFollowsTheLayerByItsWeightAndAnUnmaskedBoneKeepsTheBase(float weight, float expectedArm)
+    public void A_masked_bone_follows_the_layer_by_its_weight_and_an_unmasked_bone_keeps_the_base(float weight, float expectedArm)
     {
         var rig = ArmsOverBase();
         var index = rig.Animator.GetLayerIndex("OnlyArms");
@@ -32,7 +32,7 @@ public sealed class LayerBlendTests
     }
 
     [Fact]
-    public void AnAdditiveLayerAddsItsOffsetsOnTopOfTheBase()
+    public void An_additive_layer_adds_its_offsets_on_top_of_the_base()
     {
         var rig = ArmsOverBase(LayerBlending.Additive);
         rig.Animator.SetLayerWeight(1, 0.5f);
@@ -43,7 +43,7 @@ public sealed class LayerBlendTests
     }
 
     [Fact]
-    public void TheBaseLayerAlwaysCountsFully()
+    public void The_base_layer_always_counts_fully()
     {
         var rig = ArmsOverBase();
         rig.Animator.SetLayerWeight(0, 0f);
@@ -54,7 +54,7 @@ public sealed class LayerBlendTests
     }
 
     [Fact]
-    public void AnEmptyStateOnAnUpperLayerLeavesTheBaseAloneAndFadesIntoTheLayerPose()
+    public void An_empty_state_on_an_upper_layer_leaves_the_base_alone_and_fades_into_the_layer_pose()
     {
         var controller = new AnimatorController("Layers").AddBool("IsAiming");
         controller.BaseLayer.AddState("Base", TestRig.Hold("Base", 10f, HumanBone.LeftUpperArm));

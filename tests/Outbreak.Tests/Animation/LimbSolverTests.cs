@@ -28,7 +28,7 @@ public sealed class LimbSolverTests
 
     [Theory]
     [MemberData(nameof(ReachableGoals))]
-    public void AReachableGoalIsMetWithinAMillimetreAndTheBonesKeepTheirLengths(Vector3 goal)
+    public void A_reachable_goal_is_met_within_a_millimetre_and_the_bones_keep_their_lengths(Vector3 goal)
     {
         var rig = Rig();
         var upper = rig.Bone(HumanBone.LeftUpperArm);
@@ -47,7 +47,7 @@ public sealed class LimbSolverTests
     }
 
     [Fact]
-    public void AnUnreachableGoalGetsAStraightLimbPointingAtIt()
+    public void An_unreachable_goal_gets_a_straight_limb_pointing_at_it()
     {
         var rig = Rig();
         var upper = rig.Bone(HumanBone.LeftUpperArm);
@@ -65,7 +65,7 @@ public sealed class LimbSolverTests
     }
 
     [Fact]
-    public void TheElbowBendsTowardTheHint()
+    public void The_elbow_bends_toward_the_hint()
     {
         var rig = Rig();
         var upper = rig.Bone(HumanBone.LeftUpperArm);
@@ -84,7 +84,7 @@ public sealed class LimbSolverTests
     [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
-    public void TheWeightBlendsFromTheAnimatedPose(float weight)
+    public void The_weight_blends_from_the_animated_pose(float weight)
     {
         var rig = Rig();
         var hand = rig.Bone(HumanBone.LeftHand);
@@ -109,7 +109,7 @@ public sealed class LimbSolverTests
     }
 
     [Fact]
-    public void TheEndTakesTheGoalRotation()
+    public void The_end_takes_the_goal_rotation()
     {
         var rig = Rig();
         var solver = new LimbSolver(rig.Animator, LimbGoal.LeftHand);

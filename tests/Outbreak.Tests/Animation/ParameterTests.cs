@@ -6,7 +6,7 @@ namespace Outbreak.Tests.Animation;
 public sealed class ParameterTests
 {
     [Fact]
-    public void ValuesAreReadBackByNameAndByIdAndStartAtTheirDefaults()
+    public void Values_are_read_back_by_name_and_by_id_and_start_at_their_defaults()
     {
         var controller = new AnimatorController("P").AddFloat("Speed", 0.5f).AddInt("AttackID", 3).AddBool("IsAiming", true).AddTrigger("Reload");
         controller.BaseLayer.AddState("Idle");
@@ -27,7 +27,7 @@ public sealed class ParameterTests
     }
 
     [Fact]
-    public void AnUnknownNameIsWarnedAboutOnceAndOtherwiseIgnored()
+    public void An_unknown_name_is_warned_about_once_and_otherwise_ignored()
     {
         var controller = new AnimatorController("P").AddFloat("Speed");
         controller.BaseLayer.AddState("Idle");
@@ -45,7 +45,7 @@ public sealed class ParameterTests
     }
 
     [Fact]
-    public void AnAnimatorWithoutAControllerReadsZeroAndIgnoresWrites()
+    public void An_animator_without_a_controller_reads_zero_and_ignores_writes()
     {
         var rig = new TestRig(null);
         rig.Animator.SetBool("Fwd", true);

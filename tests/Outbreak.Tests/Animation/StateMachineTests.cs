@@ -38,7 +38,7 @@ public sealed class StateMachineTests
     [InlineData("InputVertical", 0.05f, "Idle")]
     [InlineData("AttackID", 2f, "Attack")]
     [InlineData("AttackID", 1f, "Idle")]
-    public void AParameterMovesTheBaseLayerToTheStateWhoseConditionsHold(string parameter, float value, string expected)
+    public void A_parameter_moves_the_base_layer_to_the_state_whose_conditions_hold(string parameter, float value, string expected)
     {
         var rig = new TestRig(Controller(out _));
         rig.Step();
@@ -62,7 +62,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void AStateTagReadsBackWhileItsStatePlaysAndNotAfterItsTransitionOut()
+    public void A_state_tag_reads_back_while_its_state_plays_and_not_after_its_transition_out()
     {
         var rig = new TestRig(Controller(out var upper));
         var layer = upper.Index;
@@ -89,7 +89,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void ATriggerStaysSetUntilATransitionUsesIt()
+    public void A_trigger_stays_set_until_a_transition_uses_it()
     {
         var rig = new TestRig(Controller(out var upper));
         rig.Animator.SetTrigger("Reload");
@@ -102,7 +102,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void AnAnyStateTransitionInterruptsFromWhereverThePoseIsAndDoesNotRestartItself()
+    public void An_any_state_transition_interrupts_from_wherever_the_pose_is_and_does_not_restart_itself()
     {
         var controller = new AnimatorController("Zombie").AddBool("IsDead").AddBool("Walk");
         var idle = controller.BaseLayer.AddState("Idle", TestRig.Hold("Idle", 0f, HumanBone.Spine));
@@ -131,7 +131,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void CodeCanCrossFadeOrJumpToAStateByName()
+    public void Code_can_cross_fade_or_jump_to_a_state_by_name()
     {
         var rig = new TestRig(Controller(out _));
         rig.Step();
@@ -150,7 +150,7 @@ public sealed class StateMachineTests
     }
 
     [Fact]
-    public void ReEnablingStartsOverFromTheDefaultStateButKeepsParameters()
+    public void Re_enabling_starts_over_from_the_default_state_but_keeps_parameters()
     {
         var rig = new TestRig(Controller(out _));
         rig.Animator.SetBool("IsCrouching", true);

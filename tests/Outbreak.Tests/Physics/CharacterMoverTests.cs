@@ -47,7 +47,7 @@ public class CharacterMoverTests
     }
 
     [Fact]
-    public void StandsOnFlatGroundAndIsNotGroundedInTheAir()
+    public void Stands_on_flat_ground_and_is_not_grounded_in_the_air()
     {
         var world = Ground();
         var mover = Standing(world, Vector3.Zero);
@@ -69,7 +69,7 @@ public class CharacterMoverTests
     }
 
     [Fact]
-    public void StopsAtAWallAndSlidesAlongItKeepingTheTangentialPart()
+    public void Stops_at_a_wall_and_slides_along_it_keeping_the_tangential_part()
     {
         var world = Ground();
         world.AddBox(new Vector3(2.5f, 2, 0), new Vector3(1, 4, 40), Quaternion.Identity);
@@ -96,7 +96,7 @@ public class CharacterMoverTests
     [InlineData(1f, 0f)]
     [InlineData(0f, 1f)]
     [InlineData(0f, -1f)]
-    public void TwoMillimetresOffAWallItMovesFreelyAlongAndAway(float awayFromWall, float along)
+    public void Two_millimetres_off_a_wall_it_moves_freely_along_and_away(float awayFromWall, float along)
     {
         var world = Ground();
         world.AddBox(new Vector3(2.5f, 2, 0), new Vector3(1, 4, 40), Quaternion.Identity);
@@ -119,7 +119,7 @@ public class CharacterMoverTests
     [InlineData(0.34f, true)]
     [InlineData(0.4f, false)]
     [InlineData(0.6f, false)]
-    public void ClimbsStepsUpToTheStepHeight(float stepHeight, bool climbs)
+    public void Climbs_steps_up_to_the_step_height(float stepHeight, bool climbs)
     {
         var world = Ground();
         world.AddBox(new Vector3(6, stepHeight / 2, 0), new Vector3(10, stepHeight, 10), Quaternion.Identity);
@@ -142,7 +142,7 @@ public class CharacterMoverTests
     }
 
     [Fact]
-    public void WalksDownAStepWithoutLeavingTheGround()
+    public void Walks_down_a_step_without_leaving_the_ground()
     {
         var world = Ground();
         world.AddBox(new Vector3(-4, 0.15f, 0), new Vector3(10, 0.3f, 10), Quaternion.Identity);
@@ -162,7 +162,7 @@ public class CharacterMoverTests
     [InlineData(40f, true)]
     [InlineData(50f, false)]
     [InlineData(60f, false)]
-    public void WalksUpSlopesWithinTheLimitAndIsStoppedBySteeperOnes(float degrees, bool walksUp)
+    public void Walks_up_slopes_within_the_limit_and_is_stopped_by_steeper_ones(float degrees, bool walksUp)
     {
         var world = Ground();
         Ramp(world, 1, degrees);
@@ -188,7 +188,7 @@ public class CharacterMoverTests
     }
 
     [Fact]
-    public void SlidesDownASlopeTooSteepToStandOn()
+    public void Slides_down_a_slope_too_steep_to_stand_on()
     {
         var world = Ground();
         Ramp(world, 1, 60);
@@ -211,7 +211,7 @@ public class CharacterMoverTests
     [Theory]
     [InlineData(0f, false)]
     [InlineData(0.3f, true)]
-    public void CapsulesBlockEachOther(float sideOffset, bool getsPast)
+    public void Capsules_block_each_other(float sideOffset, bool getsPast)
     {
         var world = Ground();
         var standing = Standing(world, new Vector3(2, 0, sideOffset));
@@ -238,7 +238,7 @@ public class CharacterMoverTests
     [Theory]
     [InlineData(1.8f, false)]
     [InlineData(1.1f, true)]
-    public void ACrouchedCapsuleFitsUnderALowBeam(float height, bool getsUnder)
+    public void A_crouched_capsule_fits_under_a_low_beam(float height, bool getsUnder)
     {
         // A beam whose underside is 1.2 m up, across the way at x 2..3.
         var world = Ground();
@@ -254,7 +254,7 @@ public class CharacterMoverTests
     }
 
     [Fact]
-    public void PushesItselfOutOfAShapeThatAppearedAroundIt()
+    public void Pushes_itself_out_of_a_shape_that_appeared_around_it()
     {
         var world = Ground();
         var mover = Standing(world, Vector3.Zero);
@@ -269,7 +269,7 @@ public class CharacterMoverTests
     }
 
     [Fact]
-    public void RaysSeeTheMoversCapsule()
+    public void Rays_see_the_movers_capsule()
     {
         var world = Ground();
         var mover = Standing(world, new Vector3(3, 0, 0));

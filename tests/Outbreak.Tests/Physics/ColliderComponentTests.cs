@@ -48,7 +48,7 @@ public class ColliderComponentTests
     }
 
     [Fact]
-    public void TriggerContactsReachTheBehavioursOfBothObjectsOncePerVisit()
+    public void Trigger_contacts_reach_the_behaviours_of_both_objects_once_per_visit()
     {
         var test = new TestWorld();
         var world = test.World;
@@ -82,7 +82,7 @@ public class ColliderComponentTests
     }
 
     [Fact]
-    public void DisablingOrDestroyingAColliderEndsItsContacts()
+    public void Disabling_or_destroying_a_collider_ends_its_contacts()
     {
         var test = new TestWorld();
         var world = test.World;
@@ -120,7 +120,7 @@ public class ColliderComponentTests
     }
 
     [Fact]
-    public void QueriesReturnCollidersWhereTheirObjectsAreNow()
+    public void Queries_return_colliders_where_their_objects_are_now()
     {
         var test = new TestWorld();
         var world = test.World;
@@ -181,7 +181,7 @@ public class ColliderComponentTests
     }
 
     [Fact]
-    public void ACharacterColliderWalksIntoTriggersAndStopsAtWalls()
+    public void A_character_collider_walks_into_triggers_and_stops_at_walls()
     {
         var test = new TestWorld();
         var world = test.World;
@@ -230,7 +230,7 @@ public class ColliderComponentTests
     }
 
     [Fact]
-    public void ObjectsLostToNaNAndAFailingListenerDoNotStopTheStep()
+    public void Objects_lost_to_NaN_and_a_failing_listener_do_not_stop_the_step()
     {
         var test = new TestWorld();
         var world = test.World;

@@ -54,7 +54,7 @@ public class RaycastTests
 
     [Theory]
     [MemberData(nameof(Rays))]
-    public void RayAgainstEachShape(string name, Target target, Vector3 origin, Vector3 direction, float? distance, Vector3 normal)
+    public void Ray_against_each_shape(string name, Target target, Vector3 origin, Vector3 direction, float? distance, Vector3 normal)
     {
         var world = new PhysicsWorld();
         var shape = Place(world, target);
@@ -72,7 +72,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void RayStartingInsideOneShapeHitsTheNextOne()
+    public void Ray_starting_inside_one_shape_hits_the_next_one()
     {
         var world = new PhysicsWorld();
         world.AddCapsule(Vector3.Zero, 0.4f, 1.8f);
@@ -87,7 +87,7 @@ public class RaycastTests
     [InlineData(3.9f, false)]
     [InlineData(4f, true)]
     [InlineData(4.1f, true)]
-    public void MaxDistanceAndLinecastReachExactly(float reach, bool hits)
+    public void Max_distance_and_linecast_reach_exactly(float reach, bool hits)
     {
         var world = new PhysicsWorld();
         world.AddBox(Vector3.Zero, new Vector3(2), Quaternion.Identity);
@@ -102,7 +102,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void RaycastAllListsEveryHitNearestFirst()
+    public void Raycast_all_lists_every_hit_nearest_first()
     {
         var world = new PhysicsWorld();
         var far = world.AddSphere(new Vector3(9, 0, 0), 1);
@@ -139,7 +139,7 @@ public class RaycastTests
 
     [Theory]
     [MemberData(nameof(Masks))]
-    public void LayerMasksAndTriggersChooseWhatIsHit(int mask, bool hitTriggers, int? expectedLayerOrTrigger)
+    public void Layer_masks_and_triggers_choose_what_is_hit(int mask, bool hitTriggers, int? expectedLayerOrTrigger)
     {
         var world = new PhysicsWorld();
         world.AddBox(new Vector3(5, 0, 0), new Vector3(1), Quaternion.Identity, layer: 3);
@@ -157,7 +157,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void MovedAndChangedShapesAreFoundWhereTheyAreNow()
+    public void Moved_and_changed_shapes_are_found_where_they_are_now()
     {
         var world = new PhysicsWorld();
         var door = world.AddBox(new Vector3(5, 0, 0), new Vector3(1, 3, 3), Quaternion.Identity);
@@ -181,7 +181,7 @@ public class RaycastTests
     }
 
     [Fact]
-    public void TreeAgreesWithTestingEveryShape()
+    public void Tree_agrees_with_testing_every_shape()
     {
         // Hundreds of mixed shapes, some moving between queries: the broad phase must never lose
         // a hit that testing every shape one by one would find.

@@ -19,7 +19,7 @@ public class SphereCastTests
 
     [Theory]
     [MemberData(nameof(Casts))]
-    public void SphereCastAgainstABox(string name, Vector3 origin, float distance, Vector3? normal, Vector3 point)
+    public void Sphere_cast_against_a_box(string name, Vector3 origin, float distance, Vector3? normal, Vector3 point)
     {
         var world = new PhysicsWorld();
         var box = world.AddBox(Vector3.Zero, new Vector3(2), Quaternion.Identity);
@@ -41,7 +41,7 @@ public class SphereCastTests
     }
 
     [Fact]
-    public void SphereCastMeetsRoundShapesAtTheSumOfRadiiAndHonoursMasks()
+    public void Sphere_cast_meets_round_shapes_at_the_sum_of_radii_and_honours_masks()
     {
         var world = new PhysicsWorld();
         var ball = world.AddSphere(new Vector3(10, 0, 0), 1, layer: 2);
@@ -63,7 +63,7 @@ public class SphereCastTests
     }
 
     [Fact]
-    public void SphereCastAgreesWithTheGeneralSweep()
+    public void Sphere_cast_agrees_with_the_general_sweep()
     {
         // Our exact sphere casts against the physics library's general (conservative advancement)
         // sweep, over random shapes and casts: edges, corners and caps included.
@@ -131,7 +131,7 @@ public class SphereCastTests
 
     [Theory]
     [MemberData(nameof(Overlaps))]
-    public void OverlapSphereFindsWhatItTouches(Vector3 center, float radius, int[] ids)
+    public void Overlap_sphere_finds_what_it_touches(Vector3 center, float radius, int[] ids)
     {
         var world = new PhysicsWorld();
         world.AddBox(Vector3.Zero, new Vector3(2), Quaternion.Identity);

@@ -31,7 +31,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void ContactBeginsOnceWhileOverlappingAndEndsOnLeaving()
+    public void Contact_begins_once_while_overlapping_and_ends_on_leaving()
     {
         var (world, recorder) = NewWorld();
         world.AddBox(new Vector3(0, 1, 0), new Vector3(2, 2, 2), Quaternion.Identity, isTrigger: true, owner: "zone");
@@ -67,7 +67,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void TriggersTouchingTriggersAndMovingTriggersAreReported()
+    public void Triggers_touching_triggers_and_moving_triggers_are_reported()
     {
         var (world, recorder) = NewWorld();
         world.AddSphere(Vector3.Zero, 1, isTrigger: true, owner: "bubble");
@@ -86,7 +86,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void ShapesThatNeverMoveDoNotReportEachOther()
+    public void Shapes_that_never_move_do_not_report_each_other()
     {
         // A static trigger laid over static level geometry is not a contact: nothing moved into it.
         var (world, recorder) = NewWorld();
@@ -100,7 +100,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void RemovingAShapeEndsItsContacts()
+    public void Removing_a_shape_ends_its_contacts()
     {
         var (world, recorder) = NewWorld();
         world.AddBox(Vector3.Zero, new Vector3(4), Quaternion.Identity, isTrigger: true, owner: "zone");
@@ -117,7 +117,7 @@ public class TriggerContactTests
     }
 
     [Fact]
-    public void AHandlerMayRemoveShapesWhileContactsAreReported()
+    public void A_handler_may_remove_shapes_while_contacts_are_reported()
     {
         var world = new PhysicsWorld();
         var zone = world.AddBox(Vector3.Zero, new Vector3(4), Quaternion.Identity, isTrigger: true, owner: "zone");

@@ -14,7 +14,7 @@ public sealed class CameraProjectionTests
     [InlineData(60f, 0f, -10f, false)]
     [InlineData(0f, 0f, -500f, false)]
     [InlineData(3f, 2f, -8f, true)]
-    public void TheFrustumKeepsWhatTheCameraSeesAndDropsTheRest(float x, float y, float z, bool visible)
+    public void The_frustum_keeps_what_the_camera_sees_and_drops_the_rest(float x, float y, float z, bool visible)
     {
         var camera = CameraAt(Vector3.Zero, Vector3.Zero);
         var frustum = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(Screen.X / Screen.Y));
@@ -25,7 +25,7 @@ public sealed class CameraProjectionTests
     }
 
     [Fact]
-    public void APointAheadShowsAtTheCentreAndAboveShowsHigherOnScreen()
+    public void A_point_ahead_shows_at_the_centre_and_above_shows_higher_on_screen()
     {
         var camera = CameraAt(new Vector3(2f, 1f, 5f), new Vector3(0f, 90f, 0f));
         var ahead = camera.Transform.Position + (camera.Transform.Forward * 10f);
@@ -41,7 +41,7 @@ public sealed class CameraProjectionTests
     [InlineData(100f, 80f)]
     [InlineData(640f, 360f)]
     [InlineData(1200f, 700f)]
-    public void TheRayThroughAPixelPassesThroughWhatShowsAtThatPixel(float px, float py)
+    public void The_ray_through_a_pixel_passes_through_what_shows_at_that_pixel(float px, float py)
     {
         var camera = CameraAt(new Vector3(0f, 3f, 0f), new Vector3(-20f, 30f, 0f));
         camera.Viewport = new ViewportRect(0.5f, 0f, 0.5f, 1f);
@@ -60,7 +60,7 @@ public sealed class CameraProjectionTests
     [InlineData(FogMode.ExponentialSquared, 10f, 0f)]
     [InlineData(FogMode.ExponentialSquared, 110f, 0.6321f)]
     [InlineData(FogMode.None, 500f, 0f)]
-    public void FogThickensWithDistanceAfterItsStart(FogMode mode, float distance, float expected)
+    public void Fog_thickens_with_distance_after_its_start(FogMode mode, float distance, float expected)
     {
         var settings = new RenderSettings { FogMode = mode, FogStart = 10f, FogEnd = 110f, FogDensity = 0.01f };
 

@@ -22,7 +22,7 @@ public sealed class MeshFactoryTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void ShapesHaveTheirCountsSizeAndOutwardCounterClockwiseFaces(string shape, bool closed, int vertices, int triangles, Vector3 size)
+    public void Shapes_have_their_counts_size_and_outward_counter_clockwise_faces(string shape, bool closed, int vertices, int triangles, Vector3 size)
     {
         var mesh = Make(shape);
 
@@ -39,7 +39,7 @@ public sealed class MeshFactoryTests
     }
 
     [Fact]
-    public void SmoothShapesPointEveryVertexNormalAwayFromTheAxis()
+    public void Smooth_shapes_point_every_vertex_normal_away_from_the_axis()
     {
         foreach (var mesh in new[] { MeshFactory.Sphere(1f, 8, 4), MeshFactory.Capsule(0.5f, 3f, 8, 4), MeshFactory.Cylinder(0.5f, 2f, 8) })
         {
@@ -51,7 +51,7 @@ public sealed class MeshFactoryTests
     }
 
     [Fact]
-    public void FlatCopyGivesEachTriangleItsOwnFaceNormal()
+    public void Flat_copy_gives_each_triangle_its_own_face_normal()
     {
         var flat = MeshFactory.Flat(MeshFactory.Cylinder(0.5f, 1f, 8));
 
@@ -69,7 +69,7 @@ public sealed class MeshFactoryTests
     }
 
     [Fact]
-    public void MergedPartsKeepEveryTrianglePlacedTurnedAndScaledAndStayOutward()
+    public void Merged_parts_keep_every_triangle_placed_turned_and_scaled_and_stay_outward()
     {
         var box = MeshFactory.Box(1f, 1f, 1f);
         var parts = new[]

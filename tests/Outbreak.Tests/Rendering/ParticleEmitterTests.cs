@@ -9,7 +9,7 @@ public sealed class ParticleEmitterTests
     private const float FrameTime = 1f / 60f;
 
     [Fact]
-    public void ThePoolNeverHoldsMoreThanItsCapacity()
+    public void The_pool_never_holds_more_than_its_capacity()
     {
         var world = new World();
         var emitter = Emitter(world, ParticlePresets.Smoke() with { Capacity = 20, Rate = 500f, Burst = 50, Duration = 0.1f, Lifetime = new(2f, 3f) });
@@ -26,7 +26,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void TheSameSeedMakesTheSameParticlesAndAnotherSeedOthers()
+    public void The_same_seed_makes_the_same_particles_and_another_seed_others()
     {
         var first = Run(seed: 42);
         var again = Run(seed: 42);
@@ -37,7 +37,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void AOneShotBurstEmitsOnceThenFinishesAndPlayRestartsIt()
+    public void A_one_shot_burst_emits_once_then_finishes_and_play_restarts_it()
     {
         var world = new World();
         var emitter = Emitter(world, ParticlePresets.Sparks());
@@ -57,7 +57,7 @@ public sealed class ParticleEmitterTests
     }
 
     [Fact]
-    public void ParticlesFallUnderGravitySlowWithDragAndStayInTheirCone()
+    public void Particles_fall_under_gravity_slow_with_drag_and_stay_in_their_cone()
     {
         var world = new World();
         var settings = ParticlePresets.Sparks() with { Drag = 0f, ConeAngle = 10f, Speed = new(5f, 5f), Lifetime = new(5f, 5f) };
@@ -83,7 +83,7 @@ public sealed class ParticleEmitterTests
     [InlineData(0.5f, 0.5f / 1.5f, 1f / 1.5f, 0f, 1f / 1.5f)]
     [InlineData(1f, 0f, 1f, 0f, 0f)]
     [InlineData(0.25f, 0.5f, 0.5f, 0f, 1f)]
-    public void GradientsBlendBetweenTheirKeys(float t, float r, float g, float b, float a)
+    public void Gradients_blend_between_their_keys(float t, float r, float g, float b, float a)
     {
         var gradient = new ColorGradient(new Rgba(1f, 0f, 0f, 0f), new Rgba(0.5f, 0.5f, 0f, 1f), 0.25f, new Rgba(0f, 1f, 0f, 0f));
         var three = gradient.Evaluate(t);

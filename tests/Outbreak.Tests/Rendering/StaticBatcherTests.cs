@@ -11,7 +11,7 @@ public sealed class StaticBatcherTests
     private readonly Material wood = new("wood", new Rgba(0.5f, 0.3f, 0.1f));
 
     [Fact]
-    public void BatchesKeepEveryTriangleAtItsWorldPositionPerMaterial()
+    public void Batches_keep_every_triangle_at_its_world_position_per_material()
     {
         var parent = world.CreateObject("Block");
         // Everything sits inside one cell of the batcher's grid (cells start at the origin).
@@ -41,7 +41,7 @@ public sealed class StaticBatcherTests
     }
 
     [Fact]
-    public void SwitchingAPropOffTakesItOutOfItsBatchAndBackOnReturnsIt()
+    public void Switching_a_prop_off_takes_it_out_of_its_batch_and_back_on_returns_it()
     {
         var crate = Prop("Crate", MeshFactory.Box(1f, 1f, 1f), wood, new Vector3(10f, 0.5f, 10f));
         Prop("Barrel", MeshFactory.Cylinder(0.35f, 1f, 12), wood, new Vector3(12f, 0.5f, 10f));
@@ -60,7 +60,7 @@ public sealed class StaticBatcherTests
     }
 
     [Fact]
-    public void LargeGroupsSplitUnderTheVertexLimitAndFarCellsStayApart()
+    public void Large_groups_split_under_the_vertex_limit_and_far_cells_stay_apart()
     {
         var box = MeshFactory.Box(1f, 1f, 1f);
         var near = new List<MeshRenderer>();
@@ -80,7 +80,7 @@ public sealed class StaticBatcherTests
     }
 
     [Fact]
-    public void CopiesSpawnedFromABatchedTemplateAreDrawnOnTheirOwn()
+    public void Copies_spawned_from_a_batched_template_are_drawn_on_their_own()
     {
         var template = Prop("Crate", MeshFactory.Box(1f, 1f, 1f), wood, Vector3.Zero);
         world.Rendering.BatchStatics();

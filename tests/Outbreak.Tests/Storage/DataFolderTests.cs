@@ -17,7 +17,7 @@ public sealed class DataFolderTests
     [InlineData(null, null, null, "/home/p", null, false, "/home/p/.local/share/outbreak")]
     [InlineData(null, "/env/save", null, null, @"C:\Users\p\AppData\Roaming", true, "/env/save")]
     [InlineData(null, null, "/xdg", "/home/p", @"C:\Users\p\AppData\Roaming", true, @"C:\Users\p\AppData\Roaming|Outbreak")]
-    public void CommandLineThenEnvironmentThenDesktopConvention(
+    public void The_command_line_then_the_environment_then_the_desktop_convention_choose_the_folder(
         string? commandLine, string? overrideDir, string? xdgDataHome, string? home, string? appData, bool windows, string expected)
     {
         var env = new Dictionary<string, string?>

@@ -29,7 +29,7 @@ public sealed class ProgressStoreCrashTests : IDisposable
     public void Dispose() => folder.Dispose();
 
     [Fact]
-    public async Task KilledWriterNeverLeavesAHalfWrittenSave()
+    public async Task Killed_writer_never_leaves_a_half_written_save()
     {
         var writer = FindWriter();
         var random = new Random(Seed);
@@ -86,7 +86,10 @@ public sealed class ProgressStoreCrashTests : IDisposable
         foreach (var entry in root.EnumerateObject())
         {
             if (entry.Name == RoundKey)
+            {
                 continue;
+            }
+
             var index = int.Parse(entry.Name.AsSpan(KeyPrefix.Length), CultureInfo.InvariantCulture);
             Assert.Equal(unchecked(round * (index + 1)), entry.Value.GetInt32());
             keys++;
@@ -114,7 +117,10 @@ public sealed class ProgressStoreCrashTests : IDisposable
         var here = AppContext.BaseDirectory;
         var repo = new DirectoryInfo(here);
         while (repo is not null && !File.Exists(Path.Combine(repo.FullName, "Outbreak.slnx")))
+        {
             repo = repo.Parent;
+        }
+
         Assert.NotNull(repo);
 
         var sameLayout = Path.GetRelativePath(Path.Combine(repo.FullName, "tests", "Outbreak.Tests"), here);

@@ -18,7 +18,7 @@ public sealed class ProgressStoreTests : IDisposable
     private string SavePath => folder.File(ProgressStore.FileName);
 
     [Fact]
-    public void KeysNeverWrittenReadZeroAndKeysAreCaseSensitive()
+    public void Keys_never_written_read_zero_and_keys_are_case_sensitive()
     {
         var store = ProgressStore.InMemory();
         store.SetInt("Money", 1500);
@@ -29,7 +29,7 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesWrittenAreReadBackByTheNextRunInSortedReadableFile()
+    public void Values_written_are_read_back_by_the_next_run_in_sorted_readable_file()
     {
         var store = ProgressStore.Open(folder.Path, log);
         store.SetInt("Mission", 3);
@@ -50,7 +50,7 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
-    public void FlushWritesOnlyWhenSomethingChanged()
+    public void Flush_writes_only_when_something_changed()
     {
         var store = ProgressStore.Open(folder.Path, log);
         store.SetInt("Money", 10);
@@ -86,7 +86,7 @@ public sealed class ProgressStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CorruptFiles))]
-    public void UnusableSaveIsSetAsideAndGameStartsFromWhatCouldBeRead(string content, string kept)
+    public void Unusable_save_is_set_aside_and_game_starts_from_what_could_be_read(string content, string kept)
     {
         File.WriteAllText(SavePath, content);
         var clock = new FixedClock(new DateTimeOffset(2031, 4, 5, 6, 7, 8, TimeSpan.FromHours(2)));
@@ -109,7 +109,7 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
-    public void SetAsideNeverOverwritesAnEarlierBadFile()
+    public void Set_aside_never_overwrites_an_earlier_bad_file()
     {
         var clock = new FixedClock(new DateTimeOffset(2031, 1, 2, 3, 4, 5, TimeSpan.Zero));
         File.WriteAllText(folder.File("progress.json.bad-20310102T030405Z"), "first");
@@ -124,7 +124,7 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
-    public void HandEditedFileWithByteOrderMarkCommentAndTrailingCommaIsRead()
+    public void Hand_edited_file_with_byte_order_mark_comment_and_trailing_comma_is_read()
     {
         File.WriteAllBytes(SavePath, [0xEF, 0xBB, 0xBF, .. Encoding.UTF8.GetBytes("{\n  // rich\n  \"Money\": 99999,\n}\n")]);
 
@@ -135,7 +135,7 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
-    public void LeftoverTemporaryFileOfAnUnfinishedWriteIsIgnoredAndRemoved()
+    public void Leftover_temporary_file_of_an_unfinished_write_is_ignored_and_removed()
     {
         File.WriteAllText(SavePath, "{\"Money\": 500}");
         File.WriteAllText(SavePath + ".tmp", "{\"Money\": 10");
@@ -148,7 +148,7 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingDataFolderIsCreated()
+    public void Missing_data_folder_is_created()
     {
         var nested = Path.Combine(folder.Path, "a", "b");
 
@@ -160,7 +160,7 @@ public sealed class ProgressStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteIsLoggedOnceKeepsValuesAndSucceedsLater()
+    public void Failed_write_is_logged_once_keeps_values_and_succeeds_later()
     {
         var clock = new SteppedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         var store = ProgressStore.Open(folder.Path, log, clock);
@@ -198,7 +198,7 @@ public sealed class ProgressStoreTests : IDisposable
     [InlineData(-1, int.MinValue, int.MinValue)]
     [InlineData(int.MaxValue, int.MinValue, -1)]
     [InlineData(int.MinValue, int.MaxValue, -1)]
-    public void CountersSaturateInsteadOfWrapping(int start, int delta, int expected)
+    public void Counters_saturate_instead_of_wrapping(int start, int delta, int expected)
     {
         var store = ProgressStore.InMemory();
         store.SetInt("Money", start);

@@ -17,7 +17,7 @@ public sealed class SettingsStoreTests : IDisposable
     private string SettingsPath => folder.File(SettingsStore.FileName);
 
     [Fact]
-    public void ChangesAreWrittenRaisedOnceAndReadBackByTheNextRun()
+    public void Changes_are_written_raised_once_and_read_back_by_the_next_run()
     {
         var store = SettingsStore.Open(folder.Path, log);
         Assert.Equal(GameSettings.Defaults, store.Current);
@@ -35,7 +35,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void SettingsMissingFromTheFileKeepTheirDefaults()
+    public void Settings_missing_from_the_file_keep_their_defaults()
     {
         File.WriteAllText(SettingsPath, "{ \"fullscreen\": true, \"unknownLater\": 3 }");
 
@@ -53,7 +53,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"masterVolume\": \"loud\"}")]
     [InlineData("{\"vsync\": 1}")]
     [InlineData("{\"masterVolume\": 0.5, \"inv")]
-    public void BrokenFileIsSetAsideAndDefaultsAreUsed(string content)
+    public void Broken_file_is_set_aside_and_defaults_are_used(string content)
     {
         File.WriteAllText(SettingsPath, content);
         var clock = new FixedClock(new DateTimeOffset(2030, 12, 31, 23, 59, 58, TimeSpan.Zero));
@@ -74,7 +74,7 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"masterVolume\": 1.5, \"mouseSensitivity\": 1}", 1f, 1f, 1)]
     [InlineData("{\"masterVolume\": -0.5, \"mouseSensitivity\": 0}", 0f, GameSettings.MinMouseSensitivity, 2)]
     [InlineData("{\"masterVolume\": 0.5, \"mouseSensitivity\": 1000}", 0.5f, GameSettings.MaxMouseSensitivity, 1)]
-    public void OutOfRangeNumbersAreClampedWithAWarning(string content, float volume, float sensitivity, int warnings)
+    public void Out_of_range_numbers_are_clamped_with_a_warning(string content, float volume, float sensitivity, int warnings)
     {
         File.WriteAllText(SettingsPath, content);
 
@@ -87,7 +87,7 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ValuesAppliedOutOfRangeAreClampedBeforeTheyAreSeen()
+    public void Values_applied_out_of_range_are_clamped_before_they_are_seen()
     {
         var store = SettingsStore.InMemory();
         GameSettings? seen = null;
