@@ -32,7 +32,8 @@ public sealed class ProgressStore
 
     /// <summary>
     /// Opens the save in <paramref name="dataFolder"/>, creating the folder if needed. A save that
-    /// cannot be used is moved aside with a warning, and the game goes on with what could be read.
+    /// cannot be used is moved aside with a warning, and the game goes on with what could be read;
+    /// a save with some good entries is copied aside instead and replaced by them at once.
     /// </summary>
     public static ProgressStore Open(string dataFolder, Log log, TimeProvider? clock = null) =>
         Open(dataFolder, log, clock, SystemDiskFlush.Instance);

@@ -124,6 +124,27 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_change_the_disk_refuses_keeps_the_old_file_and_a_failed_last_write_is_reported()
+    {
+        File.WriteAllText(SettingsPath, "{\"invertY\": false}");
+        var clock = new SteppedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var disk = new FailingDiskFlush { FailFile = true };
+        var store = SettingsStore.Open(folder.Path, log, clock, disk);
+
+        store.Apply(store.Current with { InvertY = true });
+
+        Assert.True(store.IsDirty);
+        Assert.Equal("{\"invertY\": false}", File.ReadAllText(SettingsPath));
+        Assert.False(store.FlushAtExit());
+        Assert.Equal(2, lines.Lines.Count(line => line.StartsWith("error: ", StringComparison.Ordinal)));
+        Assert.Contains("at exit", lines.Lines[^1]);
+
+        disk.FailFile = false;
+        Assert.True(store.FlushAtExit());
+        Assert.True(SettingsStore.Open(folder.Path, log).Current.InvertY);
+    }
+
+    [Fact]
     public void Values_applied_out_of_range_are_clamped_before_they_are_seen()
     {
         var store = SettingsStore.InMemory();
