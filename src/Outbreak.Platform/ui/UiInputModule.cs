@@ -8,8 +8,9 @@ namespace Outbreak.Platform.UI;
 /// Keyboard and controller navigation for the event system on the same object: the named axes move
 /// the selection (at once, then again after <see cref="RepeatDelay"/> and at
 /// <see cref="RepeatsPerSecond"/> while held), the submit button submits the selected element and
-/// the cancel button sends it cancel. The names are the input settings' axes and buttons (or key
-/// names) and can be changed at any time, as the inventory does for each input device.
+/// the cancel button sends it cancel (or, when it takes none, its nearest parent that does). The
+/// names are the input settings' axes and buttons (or key names) and can be changed at any time,
+/// as the inventory does for each input device.
 /// </summary>
 public sealed class UiInputModule : Behaviour
 {
@@ -65,7 +66,8 @@ public sealed class UiInputModule : Behaviour
 
         if (input.GetButtonDown(CancelButton))
         {
-            UiEvents.Execute<ICancelHandler, UiEventData>(selected, eventSystem.SharedEventData(), static (h, e) => h.OnCancel(e));
+            // Cancel rises to the nearest parent that takes it, so one "back" on a panel serves every button in it.
+            UiEvents.ExecuteHierarchy<ICancelHandler, UiEventData>(selected, eventSystem.SharedEventData(), static (h, e) => h.OnCancel(e));
         }
     }
 

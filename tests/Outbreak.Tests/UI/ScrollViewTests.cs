@@ -1,0 +1,186 @@
+using System.Numerics;
+using Outbreak.Platform.Devices;
+using Outbreak.Platform.UI;
+
+namespace Outbreak.Tests.UI;
+
+public class ScrollViewTests
+{
+    // Ten 360x80 buttons 10 apart in a 400x300 view at the canvas's top-left: 890 of content, so
+    // the view scrolls 0 to 590 reference pixels (pixels here, at the reference resolution).
+    private const float MaxScroll = 590f;
+
+    private readonly UiFixture ui = new(1920f, 1080f);
+    private readonly ScrollView view;
+    private readonly List<Button> items = [];
+    private readonly Button below;
+
+    public ScrollViewTests()
+    {
+        view = UiFactory.CreateScrollView<VerticalLayoutGroup>(ui.Root, "List", new Vector2(400f, 300f), out var content);
+        view.Layout.Place(new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(400f, 300f));
+        content.Spacing = 10f;
+        content.ChildAlignment = ChildAlignment.UpperCenter;
+        for (var i = 0; i < 10; i++)
+        {
+            var button = UiFactory.CreateButton(content.SceneObject, $"Item{i}", $"Item {i}");
+            button.Layout.SizeDelta = new Vector2(360f, 80f);
+            var name = button.SceneObject.Name;
+            button.OnClick.AddListener(() => ui.Record.Add($"click {name}"));
+            items.Add(button);
+        }
+
+        below = ui.Button("Below", new Vector2(100f, 500f), new Vector2(400f, 100f));
+        ui.Steps(2);
+    }
+
+    private Vector2 ViewCentre => view.Layout.ScreenRect.Center;
+
+    [Theory]
+    [InlineData(new[] { -1f }, 120f)]
+    [InlineData(new[] { -2f, -1f }, 360f)]
+    [InlineData(new[] { -3f, -3f }, MaxScroll)]
+    [InlineData(new[] { -2f, 1f }, 120f)]
+    [InlineData(new[] { 1f }, 0f)]
+    [InlineData(new[] { -10f, 10f }, 0f)]
+    public void The_wheel_scrolls_by_steps_inside_the_content(float[] notches, float expected)
+    {
+        foreach (var n in notches)
+        {
+            ui.Step(i =>
+            {
+                i.MousePosition = ui.ToWindow(ViewCentre);
+                i.MouseWheel = n;
+            });
+        }
+
+        Assert.Equal(expected, view.Offset.Y, 3);
+        ui.Step();
+        Assert.Equal(expected, items[0].Layout.ScreenRect.YMax - view.Layout.ScreenRect.YMax, 2);
+    }
+
+    [Theory]
+    [InlineData(-50f, 0f)]
+    [InlineData(200f, 200f)]
+    [InlineData(10000f, MaxScroll)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    public void The_offset_is_clamped_to_the_content(float wanted, float expected)
+    {
+        view.Offset = new Vector2(35f, wanted);
+
+        Assert.Equal(new Vector2(0f, expected), view.Offset);
+    }
+
+    [Fact]
+    public void Content_that_shrinks_pulls_the_offset_back_into_range()
+    {
+        view.Offset = new Vector2(0f, MaxScroll);
+        for (var i = 5; i < 10; i++)
+        {
+            items[i].SceneObject.SetActive(false);
+        }
+
+        ui.Steps(3);
+
+        // Five items: 440 of content in 300 of view.
+        Assert.Equal(140f, view.Offset.Y, 3);
+    }
+
+    [Fact]
+    public void A_drag_past_the_threshold_scrolls_and_clicks_nothing_while_a_short_one_still_clicks()
+    {
+        var start = UiFixture.CenterOf(items[1]);
+
+        ui.Mouse(start, true);
+        ui.Mouse(start + new Vector2(0f, 6f), true);
+        ui.Mouse(start + new Vector2(0f, 6f), false);
+        Assert.Equal(["click Item1"], ui.Record);
+        Assert.Equal(0f, view.Offset.Y);
+
+        ui.Mouse(start, true);
+        ui.Mouse(start + new Vector2(0f, 60f), true);
+        ui.Mouse(start + new Vector2(0f, 150f), true);
+        ui.Mouse(start + new Vector2(0f, 150f), false);
+
+        Assert.Equal(["click Item1"], ui.Record);
+        Assert.Equal(150f, view.Offset.Y, 3);
+        Assert.False(view.IsDragging);
+    }
+
+    [Fact]
+    public void Items_scrolled_out_of_the_view_take_no_clicks()
+    {
+        var hiddenItem = UiFixture.CenterOf(items[5]);
+        Assert.True(hiddenItem.Y < view.Layout.ScreenRect.Y);
+
+        ui.Click(hiddenItem);
+
+        Assert.Empty(ui.Record);
+    }
+
+    [Fact]
+    public void Keyboard_navigation_scrolls_each_newly_selected_item_into_view_and_submit_presses_it()
+    {
+        ui.Events.SetSelectedObject(items[0].SceneObject);
+        ui.Step();
+        var seen = new List<float>();
+        for (var i = 1; i < 10; i++)
+        {
+            ui.Step(input => input.SetKey(Key.DownArrow, true));
+            ui.Step(input => input.SetKey(Key.DownArrow, false));
+            seen.Add(MathF.Round(view.Offset.Y));
+        }
+
+        Assert.Equal("Item9", ui.Events.SelectedObject?.Name);
+        // Item k's bottom edge is at 90k + 80; it shows whole once the view reaches 90k + 80 + 16 - 300.
+        Assert.Equal([0f, 0f, 66f, 156f, 246f, 336f, 426f, 516f, MaxScroll], seen);
+
+        ui.Step(input => input.SetKey(Key.Return, true));
+        Assert.Equal(["click Item9"], ui.Record);
+
+        ui.Events.SetSelectedObject(items[1].SceneObject);
+        ui.Step();
+        Assert.Equal(74f, view.Offset.Y, 3);
+    }
+
+    [Fact]
+    public void The_wheel_leaves_the_selected_item_where_the_player_scrolled_it()
+    {
+        ui.Events.SetSelectedObject(items[0].SceneObject);
+        ui.Step();
+
+        ui.Step(i =>
+        {
+            i.MousePosition = ui.ToWindow(ViewCentre);
+            i.MouseWheel = -3f;
+        });
+        ui.Steps(3);
+
+        Assert.Equal(360f, view.Offset.Y, 3);
+    }
+
+    [Fact]
+    public void A_view_that_is_a_navigation_stop_scrolls_with_the_keys_then_moves_on_at_its_end()
+    {
+        foreach (var item in items)
+        {
+            item.Navigation = Navigation.None;
+        }
+
+        view.Navigation = Navigation.Automatic;
+        ui.Events.SetSelectedObject(view.SceneObject);
+        ui.Step();
+
+        var offsets = new List<float>();
+        for (var i = 0; i < 7; i++)
+        {
+            ui.Step(input => input.SetKey(Key.DownArrow, true));
+            ui.Step(input => input.SetKey(Key.DownArrow, false));
+            offsets.Add(view.Offset.Y);
+        }
+
+        Assert.Equal([120f, 240f, 360f, 480f, MaxScroll, MaxScroll, MaxScroll], offsets);
+        Assert.Equal(below.SceneObject, ui.Events.SelectedObject);
+    }
+}
