@@ -220,7 +220,8 @@ internal sealed class CanvasTree
             }
         }
 
-        if (parts.Graphic is { IsActiveAndEnabled: true } graphic)
+        // A graphic wholly outside its mask (a card scrolled out of a list) is neither drawn nor hit.
+        if (parts.Graphic is { IsActiveAndEnabled: true } graphic && !(frame.HasClip && IsOutside(layout.ScreenRect, frame.Clip)))
         {
             if (Count == entries.Length)
             {
@@ -246,6 +247,9 @@ internal sealed class CanvasTree
             frame.HasClip = true;
         }
     }
+
+    private static bool IsOutside(ScreenRect rect, ScreenRect clip) =>
+        rect.XMax < clip.X || rect.X > clip.XMax || rect.YMax < clip.Y || rect.Y > clip.YMax;
 
     /// <summary>The topmost entry under a point that stops pointers, or -1.</summary>
     public int Raycast(Vector2 point)

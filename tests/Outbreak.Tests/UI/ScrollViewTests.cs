@@ -108,6 +108,23 @@ public class ScrollViewTests
         Assert.False(view.IsDragging);
     }
 
+    [Theory]
+    [InlineData(0f, "Item 0,Item 1,Item 2,Item 3")]
+    [InlineData(100f, "Item 1,Item 2,Item 3,Item 4")]
+    [InlineData(MaxScroll, "Item 6,Item 7,Item 8,Item 9")]
+    public void Only_the_items_in_the_view_are_drawn(float offset, string shown)
+    {
+        view.Offset = new Vector2(0f, offset);
+        ui.Step();
+        var list = new UiDrawList();
+
+        ui.World.Ui.BuildDrawList(list, ui.Input.ScreenSize);
+
+        var labels = list.Commands.ToArray().Where(c => c.Kind == UiDrawKind.Text).Select(c => c.Text!.Substring(c.TextStart, c.TextLength)).Where(t => t.StartsWith("Item", StringComparison.Ordinal));
+        Assert.Equal(shown.Split(','), labels);
+        Assert.Equal(4, list.Commands.ToArray().Count(c => c.Kind == UiDrawKind.Box && c.HasClip));
+    }
+
     [Fact]
     public void Items_scrolled_out_of_the_view_take_no_clicks()
     {
