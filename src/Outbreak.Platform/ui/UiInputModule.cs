@@ -16,6 +16,8 @@ public sealed class UiInputModule : Behaviour
 {
     public const string DefaultHorizontalAxis = "Horizontal";
     public const string DefaultVerticalAxis = "Vertical";
+    public const string DefaultPadHorizontalAxis = "D-Pad Horizontal";
+    public const string DefaultPadVerticalAxis = "D-Pad Vertical";
     public const string DefaultSubmitButton = "Submit";
     public const string DefaultCancelButton = "Cancel";
     public const float DefaultRepeatDelay = 0.5f;
@@ -32,6 +34,11 @@ public sealed class UiInputModule : Behaviour
     public string HorizontalAxis { get; set; } = DefaultHorizontalAxis;
 
     public string VerticalAxis { get; set; } = DefaultVerticalAxis;
+
+    /// <summary>The controller's pad, read beside the axes above (the stronger of the two moves); empty to leave it out.</summary>
+    public string PadHorizontalAxis { get; set; } = DefaultPadHorizontalAxis;
+
+    public string PadVerticalAxis { get; set; } = DefaultPadVerticalAxis;
 
     public string SubmitButton { get; set; } = DefaultSubmitButton;
 
@@ -73,7 +80,9 @@ public sealed class UiInputModule : Behaviour
 
     private bool SendMove(EventSystem eventSystem, InputState input)
     {
-        var move = new Vector2(input.GetAxisRaw(HorizontalAxis), input.GetAxisRaw(VerticalAxis));
+        var move = new Vector2(
+            Stronger(input.GetAxisRaw(HorizontalAxis), ReadIfDefined(input, PadHorizontalAxis)),
+            Stronger(input.GetAxisRaw(VerticalAxis), ReadIfDefined(input, PadVerticalAxis)));
         var direction = DirectionOf(move);
         if (direction == MoveDirection.None)
         {
@@ -137,6 +146,12 @@ public sealed class UiInputModule : Behaviour
             }
         }
     }
+
+    private static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    // The controller's pad is a second way to move; a world whose settings leave it out reads 0 without complaint.
+    private static float ReadIfDefined(InputState input, string name) =>
+        name.Length > 0 && input.Settings.IsDefined(name) ? input.GetAxisRaw(name) : 0f;
 
     private static MoveDirection DirectionOf(Vector2 move)
     {

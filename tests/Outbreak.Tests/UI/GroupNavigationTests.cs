@@ -46,6 +46,39 @@ public class GroupNavigationTests
         Assert.Equal(expected, ui.Events.SelectedObject?.Name);
     }
 
+    [Theory]
+    [InlineData("stick")]
+    [InlineData("pad")]
+    public void A_controller_alone_moves_through_the_grid_presses_with_A_and_backs_out_with_B(string how)
+    {
+        ui.Events.SetSelectedObject(ui.World.Find("Card0"));
+        ui.Step(i => i.SetGamepadConnected(0, true));
+
+        void Down(bool held) => ui.Step(i =>
+        {
+            if (how == "stick")
+            {
+                i.SetGamepadAxis(0, GamepadAxis.LeftY, held ? -1f : 0f);
+            }
+            else
+            {
+                i.SetGamepadButton(0, GamepadButton.DPadDown, held);
+            }
+        });
+
+        Down(true);
+        Down(false);
+        Down(true);
+        Down(false);
+        ui.Step(i => i.SetGamepadButton(0, GamepadButton.South, true));
+        ui.Step(i => i.SetGamepadButton(0, GamepadButton.South, false));
+        ui.Step(i => i.SetGamepadButton(0, GamepadButton.East, true));
+
+        Assert.Equal("Card6", ui.Events.SelectedObject?.Name);
+        Assert.Equal(["click Card6", "cancel Panel"], ui.Record);
+        Assert.Equal(120f, view.Offset.Y, 3);
+    }
+
     [Fact]
     public void Submit_presses_a_card_brought_into_view_and_cancel_reaches_the_panel_around_it()
     {
