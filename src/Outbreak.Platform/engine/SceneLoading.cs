@@ -31,9 +31,6 @@ public sealed class SceneLoading
 
     public int StageCount => stages?.Count ?? 0;
 
-    /// <summary>Loads completed since the world began, so a screen can tell that its load is over.</summary>
-    public int Completed { get; private set; }
-
     internal bool IsRunning => stages is not null;
 
     internal IEnumerator<float>? Steps
@@ -96,7 +93,6 @@ public sealed class SceneLoading
         StageIndex = 0;
         Progress = 1f;
         IsLoading = false;
-        Completed++;
     }
 
     /// <summary>Drops a load that a newer request replaces; its steps are not run any further.</summary>

@@ -87,24 +87,40 @@ public class ScrollViewTests
         Assert.Equal(140f, view.Offset.Y, 3);
     }
 
-    [Fact]
-    public void A_drag_past_the_threshold_scrolls_and_clicks_nothing_while_a_short_one_still_clicks()
+    [Theory]
+    [InlineData(false, 6f, 0f, 0f, true)]
+    [InlineData(false, 150f, 0f, 150f, false)]
+    [InlineData(false, 40f, 0f, 40f, false)]
+    [InlineData(false, -80f, 0f, 0f, false)]
+    [InlineData(false, 2000f, 0f, MaxScroll, false)]
+    [InlineData(false, 9f, 100f, 100f, true)]
+    [InlineData(true, 6f, 0f, 0f, true)]
+    [InlineData(true, 150f, 0f, 150f, false)]
+    [InlineData(true, -80f, 100f, 20f, false)]
+    public void A_drag_past_the_threshold_scrolls_and_clicks_nothing_while_a_short_one_still_clicks(bool finger, float upwards, float startOffset, float expected, bool clicks)
     {
-        var start = UiFixture.CenterOf(items[1]);
+        view.Offset = new Vector2(0f, startOffset);
+        ui.Step();
+        var start = UiFixture.CenterOf(items[2]);
+        var end = start + new Vector2(0f, upwards);
 
-        ui.Mouse(start, true);
-        ui.Mouse(start + new Vector2(0f, 6f), true);
-        ui.Mouse(start + new Vector2(0f, 6f), false);
-        Assert.Equal(["click Item1"], ui.Record);
-        Assert.Equal(0f, view.Offset.Y);
+        if (finger)
+        {
+            ui.Touches((0, start, TouchPhase.Began));
+            ui.Touches((0, start + ((end - start) * 0.5f), TouchPhase.Moved));
+            ui.Touches((0, end, TouchPhase.Moved));
+            ui.Touches((0, end, TouchPhase.Ended));
+        }
+        else
+        {
+            ui.Mouse(start, true);
+            ui.Mouse(start + ((end - start) * 0.5f), true);
+            ui.Mouse(end, true);
+            ui.Mouse(end, false);
+        }
 
-        ui.Mouse(start, true);
-        ui.Mouse(start + new Vector2(0f, 60f), true);
-        ui.Mouse(start + new Vector2(0f, 150f), true);
-        ui.Mouse(start + new Vector2(0f, 150f), false);
-
-        Assert.Equal(["click Item1"], ui.Record);
-        Assert.Equal(150f, view.Offset.Y, 3);
+        Assert.Equal(expected, view.Offset.Y, 3);
+        Assert.Equal(clicks ? ["click Item2"] : [], ui.Record);
         Assert.False(view.IsDragging);
     }
 
