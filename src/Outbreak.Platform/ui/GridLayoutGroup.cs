@@ -31,7 +31,7 @@ public sealed class GridLayoutGroup : LayoutGroup
             return Vector2.Zero;
         }
 
-        var cols = Math.Min(ColumnsFor(InnerWidth()), count);
+        var cols = Math.Min(ColumnsFor(InnerSize().X), count);
         var rows = (count + cols - 1) / cols;
         return new Vector2(
             (cols * CellSize.X) + ((cols - 1) * Spacing.X),
@@ -59,13 +59,6 @@ public sealed class GridLayoutGroup : LayoutGroup
             Place(child, left + (column * (CellSize.X + Spacing.X)), top + (row * (CellSize.Y + Spacing.Y)), CellSize);
             index++;
         }
-    }
-
-    // The inside width of the last layout; unbounded (one row) before the first.
-    private float InnerWidth()
-    {
-        var own = SceneObject.GetComponent<RectLayout>();
-        return own is { IsLaidOut: true, Canvas.ScaleFactor: > 0f } ? (own.LayoutRect.Width / own.Canvas.ScaleFactor) - Padding.Horizontal : float.PositiveInfinity;
     }
 
     private int ColumnsFor(float innerWidth)

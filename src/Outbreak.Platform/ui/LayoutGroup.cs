@@ -38,18 +38,44 @@ public abstract class LayoutGroup : Behaviour
         return content + new Vector2(Padding.Horizontal, Padding.Vertical);
     }
 
-    /// <summary>The size a child asks for: what its own fitting group measures, else its size.</summary>
-    protected static Vector2 PreferredSizeOf(RectLayout child)
+    /// <summary>
+    /// The size a child asks for: what its own fitting group measures, or for a text that fits its
+    /// lines the height they take at the child's width (<paramref name="width"/> when the group
+    /// sets it), else its size.
+    /// </summary>
+    protected static Vector2 PreferredSizeOf(RectLayout child, float? width = null)
     {
         child.Parts.Refresh(child.SceneObject);
         var size = child.SizeDelta;
+        if (width is { } w)
+        {
+            size.X = w;
+        }
+
         if (child.Parts.Layout is { IsActiveAndEnabled: true } group && (group.FitWidth || group.FitHeight))
         {
             var wanted = group.PreferredSize();
             size = new Vector2(group.FitWidth ? wanted.X : size.X, group.FitHeight ? wanted.Y : size.Y);
         }
+        else if (child.Parts.Graphic is Text { FitsLines: true, IsAlive: true } text)
+        {
+            size.Y = text.PreferredHeight(size.X);
+        }
 
         return size;
+    }
+
+    /// <summary>The inside of the element at its last layout, in reference pixels; unbounded before the first.</summary>
+    protected Vector2 InnerSize()
+    {
+        var own = SceneObject.GetComponent<RectLayout>();
+        if (own is not { IsLaidOut: true, Canvas.ScaleFactor: > 0f })
+        {
+            return new Vector2(float.PositiveInfinity);
+        }
+
+        var size = own.LayoutRect.Size / own.Canvas.ScaleFactor;
+        return new Vector2(size.X - Padding.Horizontal, size.Y - Padding.Vertical);
     }
 
     /// <summary>The children the group places: active, with a layout.</summary>

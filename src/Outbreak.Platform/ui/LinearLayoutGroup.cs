@@ -18,33 +18,12 @@ public abstract class LinearLayoutGroup : LayoutGroup
     /// <summary>True for a column, false for a row.</summary>
     protected abstract bool IsVertical { get; }
 
-    protected override Vector2 MeasureContent()
-    {
-        var along = 0f;
-        var across = 0f;
-        var count = 0;
-        var children = SceneObject.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (LaidOutChild(children[i]) is not { } child)
-            {
-                continue;
-            }
-
-            var size = PreferredSizeOf(child);
-            along += IsVertical ? size.Y : size.X;
-            across = MathF.Max(across, IsVertical ? size.X : size.Y);
-            count++;
-        }
-
-        along += count > 1 ? Spacing * (count - 1) : 0f;
-        return IsVertical ? new Vector2(across, along) : new Vector2(along, across);
-    }
+    protected override Vector2 MeasureContent() => Measure(InnerSize());
 
     protected override void ArrangeChildren(Vector2 size)
     {
-        var content = MeasureContent();
         var inner = new Vector2(size.X - Padding.Horizontal, size.Y - Padding.Vertical);
+        var content = Measure(inner);
         var free = inner - content;
         var x = Padding.Left + (IsVertical ? 0f : free.X * AlignX);
         var y = Padding.Top + (IsVertical ? free.Y * AlignY : 0f);
@@ -56,14 +35,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
                 continue;
             }
 
-            var childSize = PreferredSizeOf(child);
+            var childSize = SizeOf(child, inner);
             if (IsVertical)
             {
-                if (StretchChildren)
-                {
-                    childSize.X = inner.X;
-                }
-
                 Place(child, Padding.Left + ((inner.X - childSize.X) * AlignX), y, childSize);
                 y += childSize.Y + Spacing;
             }
@@ -78,5 +52,32 @@ public abstract class LinearLayoutGroup : LayoutGroup
                 x += childSize.X + Spacing;
             }
         }
+    }
+
+    // A column that stretches its children gives them its width first, so texts wrap to it.
+    private Vector2 SizeOf(RectLayout child, Vector2 inner) =>
+        PreferredSizeOf(child, IsVertical && StretchChildren && float.IsFinite(inner.X) ? inner.X : null);
+
+    private Vector2 Measure(Vector2 inner)
+    {
+        var along = 0f;
+        var across = 0f;
+        var count = 0;
+        var children = SceneObject.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (LaidOutChild(children[i]) is not { } child)
+            {
+                continue;
+            }
+
+            var size = SizeOf(child, inner);
+            along += IsVertical ? size.Y : size.X;
+            across = MathF.Max(across, IsVertical ? size.X : size.Y);
+            count++;
+        }
+
+        along += count > 1 ? Spacing * (count - 1) : 0f;
+        return IsVertical ? new Vector2(across, along) : new Vector2(along, across);
     }
 }

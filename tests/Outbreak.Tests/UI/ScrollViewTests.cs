@@ -216,4 +216,50 @@ public class ScrollViewTests
         Assert.Equal([120f, 240f, 360f, 480f, MaxScroll, MaxScroll, MaxScroll], offsets);
         Assert.Equal(below.SceneObject, ui.Events.SelectedObject);
     }
+
+    [Fact]
+    public void A_page_of_text_sets_the_height_its_lines_take_so_it_scrolls_to_its_last_line()
+    {
+        var page = UiFactory.CreateScrollView<VerticalLayoutGroup>(ui.Root, "Credits", new Vector2(800f, 300f), out var column);
+        page.Layout.Place(new Vector2(1f, 1f), new Vector2(-100f, -100f), new Vector2(800f, 300f));
+        column.StretchChildren = true;
+        column.Padding = RectPadding.All(10f);
+        var text = UiFactory.CreateText(column.SceneObject, "Lines", string.Join('\n', Enumerable.Range(1, 20).Select(i => $"Line {i}")), 40f);
+        text.FitsLines = true;
+        ui.Steps(2);
+
+        Assert.Equal(800f, text.Layout.ScreenRect.Height, 2);
+        Assert.Equal(780f, text.Layout.ScreenRect.Width, 2);
+        Assert.Equal(520f, page.MaxOffset.Y, 2);
+
+        page.Offset = new Vector2(0f, 520f);
+        text.Value = "Line 1\nLine 2";
+        ui.Steps(3);
+
+        Assert.Equal(0f, page.Offset.Y);
+        Assert.Equal(80f, text.Layout.ScreenRect.Height, 2);
+    }
+
+    [Fact]
+    public void A_long_line_wraps_to_the_column_and_the_column_grows_with_it()
+    {
+        var column = UiFactory.CreateGroup<VerticalLayoutGroup>(ui.Root, "Column", g =>
+        {
+            g.StretchChildren = true;
+            g.FitHeight = true;
+        });
+        var columnLayout = column.SceneObject.GetComponent<RectLayout>()!;
+        columnLayout.Place(new Vector2(0f, 1f), Vector2.Zero, new Vector2(1200f, 0f));
+        var text = UiFactory.CreateText(column.SceneObject, "Story", string.Join(' ', Enumerable.Repeat("The city fell silent after dark.", 12)), 40f);
+        text.FitsLines = true;
+        ui.Steps(2);
+        var wide = columnLayout.ScreenRect.Height;
+
+        columnLayout.SizeDelta = new Vector2(400f, 0f);
+        ui.Steps(2);
+
+        Assert.True(wide >= 80f, $"the wide column is {wide} high");
+        Assert.True(columnLayout.ScreenRect.Height >= wide * 2.5f, $"narrowing from {wide} gave {columnLayout.ScreenRect.Height}");
+        Assert.Equal(columnLayout.ScreenRect.Height, text.Layout.ScreenRect.Height, 2);
+    }
 }
