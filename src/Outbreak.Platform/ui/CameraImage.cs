@@ -35,7 +35,7 @@ public sealed class CameraImage : Behaviour
             camera = value;
             if (IsActiveAndEnabled)
             {
-                Attach();
+                Attach(claim: true);
             }
         }
     }
@@ -46,13 +46,14 @@ public sealed class CameraImage : Behaviour
     /// <summary>The texture the camera draws into, made when the image first wakes.</summary>
     public RenderTexture? Texture => texture;
 
+    // Every copy of a card makes its own texture when it first wakes, so two previews never draw into one.
     protected internal override void OnFirstActive()
     {
         image = SceneObject.GetComponent<TextureImage>() ?? SceneObject.AddComponent<TextureImage>();
         texture = new RenderTexture($"{SceneObject.Name} view", 256, 256);
     }
 
-    protected internal override void OnEnable() => Attach();
+    protected internal override void OnEnable() => Attach(claim: false);
 
     protected internal override void OnDisable() => Release();
 
@@ -75,14 +76,16 @@ public sealed class CameraImage : Behaviour
 
     private static int Side(float pixels) => Math.Clamp((int)MathF.Round(float.IsFinite(pixels) ? pixels : 0f), MinimumSide, MaximumSide);
 
-    private void Attach()
+    // Waking does not take a camera that draws for another image (a copied card still pointing at
+    // the original's camera); assigning one does.
+    private void Attach(bool claim)
     {
         if (image is { IsAlive: true })
         {
             image.Texture = texture;
         }
 
-        if (camera is { IsAlive: true })
+        if (camera is { IsAlive: true } && (claim || camera.TargetTexture is null || camera.TargetTexture == texture))
         {
             camera.TargetTexture = texture;
             camera.Enabled = true;

@@ -202,6 +202,9 @@ internal sealed class CanvasTree
         layout.HasWrittenTransform = true;
     }
 
+    private static bool IsOutside(ScreenRect rect, ScreenRect clip) =>
+        rect.XMax < clip.X || rect.X > clip.XMax || rect.YMax < clip.Y || rect.Y > clip.YMax;
+
     private void Collect(ref ElementParts parts, RectLayout layout, ref Frame frame)
     {
         if (parts.Group is { IsActiveAndEnabled: true } group)
@@ -247,9 +250,6 @@ internal sealed class CanvasTree
             frame.HasClip = true;
         }
     }
-
-    private static bool IsOutside(ScreenRect rect, ScreenRect clip) =>
-        rect.XMax < clip.X || rect.X > clip.XMax || rect.YMax < clip.Y || rect.Y > clip.YMax;
 
     /// <summary>The topmost entry under a point that stops pointers, or -1.</summary>
     public int Raycast(Vector2 point)

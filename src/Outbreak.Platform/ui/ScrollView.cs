@@ -222,6 +222,13 @@ public sealed class ScrollView : Selectable, IScrollHandler, IBeginDragHandler, 
         }
     }
 
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        IsDragging = false;
+        lastSelected = null;
+    }
+
     private static bool IsInside(SceneObject obj, SceneObject ancestor)
     {
         for (var o = obj.Parent; o is not null; o = o.Parent)

@@ -72,4 +72,19 @@ public class CameraImageTests
         ui.Step();
         Assert.True(camera.IsActiveAndEnabled);
     }
+
+    [Fact]
+    public void A_copied_card_previews_into_a_texture_of_its_own()
+    {
+        var second = ui.World.CreateObject("Second camera").AddComponent<Camera>();
+        var copy = ui.World.Spawn(card.SceneObject, Vector3.Zero);
+        copy.GetComponent<CameraImage>()!.Camera = second;
+        ui.Steps(2);
+
+        var copied = copy.GetComponent<CameraImage>()!.Texture;
+        Assert.NotNull(copied);
+        Assert.NotSame(preview.Texture, copied);
+        Assert.Same(copied, second.TargetTexture);
+        Assert.Same(preview.Texture, camera.TargetTexture);
+    }
 }
