@@ -59,7 +59,6 @@ public sealed partial class World
             Log.Info($"The load of scene \"{Loading.SceneName}\" was given up for scene \"{name}\".");
             DisposeSteps();
             Loading.Abandon();
-            heldForScene.Clear();
         }
 
         unloadBuffer.Clear();
@@ -74,6 +73,14 @@ public sealed partial class World
 
         ProcessDestroys();
         unloadBuffer.Clear();
+
+        // What a given-up load made and kept across loads lives on, so it wakes now.
+        for (var i = 0; i < heldForScene.Count; i++)
+        {
+            RefreshBehaviour(heldForScene[i]);
+        }
+
+        heldForScene.Clear();
         Rendering.ResetForSceneLoad();
         ActiveScene = name;
 

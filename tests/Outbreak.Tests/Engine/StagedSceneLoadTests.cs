@@ -97,12 +97,18 @@ public class StagedSceneLoadTests
     public void A_load_asked_for_mid_load_replaces_it_and_only_the_new_scene_arrives()
     {
         t.World.Scenes.RegisterStaged("Slow", w => new SceneStages()
+            .Stage("kept", () =>
+            {
+                var music = w.CreateObject("music");
+                music.AddComponent<Recorder>(r => r.Calls = t.Calls);
+                w.KeepAcrossLoads(music);
+            })
             .Stage("content", () => MakeEachStep(w, "slow", 5)));
         t.World.Scenes.RegisterStaged("Other", w => new SceneStages()
             .Stage("content", () => MakeEachStep(w, "other", 2)));
 
         t.World.LoadScene("Slow");
-        t.Step(2);
+        t.Step(3);
         var partial = t.World.Find("slow0")!;
         var progressBefore = t.World.Loading.Progress;
         t.World.LoadScene("Other");
@@ -115,6 +121,9 @@ public class StagedSceneLoadTests
         Assert.Equal(["Other"], loaded);
         Assert.Contains("info: The load of scene \"Slow\" was given up for scene \"Other\".", t.LogLines.Lines);
         Assert.Equal("Other", t.World.ActiveScene);
+
+        // Kept across loads by the given-up one, it lives on and wakes with the next load.
+        Assert.Contains("music.Start", t.Calls);
     }
 
     [Fact]
