@@ -6,7 +6,8 @@ namespace Outbreak.Platform.Engine;
 // is kept across loads, such as the loading screen, runs while the new scene builds. One step of
 // the scene's stages runs at the start of each frame. The new scene's behaviours wake together
 // when the last stage has run: their enable handlers, then the scene-loaded event, then their
-// first-frame calls, all in that frame.
+// first-frame calls, all in that frame. (Whatever a step switches on, kept objects included,
+// waits for the whole scene in the same way.)
 public sealed partial class World
 {
     private readonly List<SceneObject> unloadBuffer = [];
