@@ -106,7 +106,7 @@ public sealed class HostLauncher
         {
             Log = log,
             Store = ProgressStore.Open(folder, log),
-            Services = new WorldServices { DataFolder = folder, Settings = settings },
+            Services = new WorldServices { DataFolder = folder, Settings = settings, Links = new DesktopLinkOpener() },
             Seed = seed,
         });
         PlayerSettings.Apply(world, settings.Current);
