@@ -23,6 +23,7 @@ public static class Program
             ["ui"] = UiBench.Run,
             ["game"] = GameSceneBench.Run,
             ["kit"] = KitBench.Run,
+            ["spawn"] = SpawnBench.Run,
         };
         var headless = benches.Keys.ToArray();
 
