@@ -24,6 +24,7 @@ public static class Program
             ["game"] = GameSceneBench.Run,
             ["kit"] = KitBench.Run,
             ["spawn"] = SpawnBench.Run,
+            ["effects"] = ShotEffectsBench.Run,
         };
         var headless = benches.Keys.ToArray();
 
