@@ -46,7 +46,7 @@ public sealed record GunRow
 
     public GunScope Scope { get; init; }
 
-    /// <summary>Field of view through the scope, degrees; unused without one.</summary>
+    /// <summary>Magnification through the scope (6 shows a sixth of the view's angle); unused without one.</summary>
     public float ScopeZoom { get; init; }
 
     /// <summary>The shot's clip in the sound library and the speed it is played at.</summary>

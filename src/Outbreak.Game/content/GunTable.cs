@@ -61,7 +61,7 @@ public static class GunTable
             Name = "Marksman Rifle", Price = 3000, Role = "a scoped bolt gun with its own zoom camera: one shot, one kill at any range",
             Damage = 95, Range = 200f, Spread = 0.1f, ShotInterval = 1.1f, Automatic = false,
             Clip = 5, Reserve = 30, RecoilUp = 5f, CameraKick = 2f, ReloadTime = 2.8f,
-            Scope = GunScope.OwnZoomCamera, ScopeZoom = 12f,
+            Scope = GunScope.OwnZoomCamera, ScopeZoom = 6f,
             Sound = SoundLibrary.SniperShot,
         },
         new()
@@ -69,7 +69,7 @@ public static class GunTable
             Name = "Battle Rifle", Price = 3500, Role = "a heavy automatic rifle with a scope: hard-hitting at range",
             Damage = 42, Range = 150f, Spread = 0.6f, ShotInterval = 0.13f, Automatic = true,
             Clip = 20, Reserve = 120, RecoilUp = 2.6f, CameraKick = 1.1f, ReloadTime = 2.4f,
-            Scope = GunScope.CanvasScopeCamera, ScopeZoom = 25f,
+            Scope = GunScope.CanvasScopeCamera, ScopeZoom = 3f,
             Sound = SoundLibrary.BattleRifleShot,
         },
     ];
