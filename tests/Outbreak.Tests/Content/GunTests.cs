@@ -39,14 +39,13 @@ public class GunTests
         var gun = new GunModels().Build(world, index);
 
         Assert.Equal(GunTable.Rows[index].Name, gun.Name);
-        foreach (var point in new[] { GunModels.Muzzle, GunModels.AimReference, GunModels.HandIKTarget, GunModels.ScopeTarget, GunModels.ShellEject })
-        {
-            Assert.NotNull(gun.FindChild(point));
-        }
+        var points = GunPoints.Of(gun)!;
+        Assert.NotNull(points);
 
-        // The barrel points along -Z: the muzzle is the front of the gun.
-        Assert.True(gun.FindChild(GunModels.Muzzle)!.Transform.LocalPosition.Z < -0.1f);
-        var zoom = gun.FindChild(GunModels.ZoomScopeCamera)?.GetComponent<Camera>();
+        // The barrel points along -Z: the muzzle is the front of the gun, the eye behind the sight.
+        Assert.True(points.Muzzle.LocalPosition.Z < -0.1f);
+        Assert.True(points.ScopeTarget.LocalPosition.Z > points.AimReference.LocalPosition.Z);
+        var zoom = points.ZoomScopeCamera;
         Assert.Equal(GunTable.Rows[index].Scope == GunScope.OwnZoomCamera, zoom is not null);
         Assert.False(zoom?.Enabled ?? false);
     }
