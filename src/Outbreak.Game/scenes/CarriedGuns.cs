@@ -28,7 +28,14 @@ public static class CarriedGuns
         holder.Transform.LocalPosition = HumanoidRig.RightHandGripOffset * skeleton.PositionScale;
         holder.Transform.LocalRotation = HumanoidRig.RightHandGripRotation;
 
-        var models = new GunModels();
+        // One set of gun meshes and materials per world, shared by every load of the scene.
+        var models = world.Items.Get<GunModels>();
+        if (models is null)
+        {
+            models = new GunModels();
+            world.Items.Set(models);
+        }
+
         var guns = new SceneObject?[GunTable.Count];
         for (var i = 0; i < GunTable.Count; i++)
         {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Outbreak.Game.Content;
 using Outbreak.Game.Player;
@@ -40,7 +41,7 @@ public static class ShootingRange
     public const float TargetHeight = 1.8f;
 
     /// <summary>The dummies: distance down the lane, sideways offset (metres east of the line's middle) and whether a low wall covers it.</summary>
-    public static readonly (float Distance, float Side, bool Covered)[] Targets =
+    public static readonly ImmutableArray<(float Distance, float Side, bool Covered)> Targets =
     [
         (5f, 0f, false),
         (15f, -1.5f, false),
