@@ -1,0 +1,33 @@
+using Outbreak.Platform.Engine;
+
+namespace Outbreak.Tests.Frontend;
+
+/// <summary>Stands in for an ad host: counts the ad requests the menu sends it.</summary>
+internal sealed class AdRequests : Behaviour
+{
+    public int Videos { get; private set; }
+
+    public int Interstitials { get; private set; }
+
+    public void ShowAd() => Videos++;
+
+    public void ShowInterstitial() => Interstitials++;
+}
+
+internal static class MenuFixtures
+{
+    public static SceneObject[] Objects(World world, string prefix, int count, bool active)
+    {
+        var objects = new SceneObject[count];
+        for (var i = 0; i < count; i++)
+        {
+            objects[i] = world.CreateObject($"{prefix}{i}");
+            objects[i].SetActive(active);
+        }
+
+        return objects;
+    }
+
+    public static string ActiveNames(IEnumerable<SceneObject> objects) =>
+        string.Join(",", objects.Where(o => o.ActiveSelf).Select(o => o.Name));
+}
