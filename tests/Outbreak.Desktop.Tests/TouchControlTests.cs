@@ -43,10 +43,10 @@ public sealed class TouchControlTests : IDisposable
         var dump = data.File("after.json");
         var before = data.File("before.json");
 
-        var still = GameProcess.Run(["--touch", "--frames", "30", "--fixed-dt", "0.02", "--data-dir", data.Path, "--dump", before], display.Display);
+        var still = GameProcess.Run(["--scene", "1", "--touch", "--frames", "30", "--fixed-dt", "0.02", "--data-dir", data.Path, "--dump", before], display.Display);
         Assert.True(still.ExitCode == 0, still.Errors);
         var run = GameProcess.Run(
-            ["--touch", "--input-script", script, "--fixed-dt", "0.02", "--frames", "400", "--data-dir", data.Path, "--dump", dump],
+            ["--scene", "1", "--touch", "--input-script", script, "--fixed-dt", "0.02", "--frames", "400", "--data-dir", data.Path, "--dump", dump],
             display.Display);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
 

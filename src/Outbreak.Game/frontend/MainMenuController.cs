@@ -201,7 +201,8 @@ public sealed class MainMenuController : Behaviour
     {
         if (SoundClick is { IsAlive: true } template)
         {
-            World.Spawn(template, SceneObject.Transform.Position);
+            // Templates wait switched off in the scene; the copy is the one that plays.
+            World.Spawn(template, SceneObject.Transform.Position).SetActive(true);
         }
     }
 

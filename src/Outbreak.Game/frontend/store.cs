@@ -154,7 +154,8 @@ public sealed class store : Behaviour
         SetActive(Entry(UseButtonGuns, gun - 1), true);
         if (ParticleBuy is { IsAlive: true } effect && World.Find(EffectPointName) is { } point)
         {
-            World.Spawn(effect, point.Transform.Position);
+            // Templates wait switched off in the scene; the copy is the one that plays.
+            World.Spawn(effect, point.Transform.Position).SetActive(true);
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Game;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Services;
@@ -18,7 +19,7 @@ public class GameplaySceneTests
         var world = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log(log) });
         world.Store.SetInt("Mission", mission);
         world.Store.SetInt("QucikBtn", quick);
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
 
         Assert.True(world.Find(set)!.ActiveSelf);
@@ -34,7 +35,7 @@ public class GameplaySceneTests
     public void Touch_controls_appear_with_the_first_touch_and_hold_their_virtual_buttons()
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
         var layer = world.Find("Touch Controls", includeInactive: true)!;
         Assert.False(layer.ActiveSelf);
@@ -67,7 +68,7 @@ public class GameplaySceneTests
     public void The_mouse_is_captured_in_play_and_freed_for_the_touch_controls_and_pauses()
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
         Assert.True(world.Rendering.Cursor.Captured);
 
