@@ -5,7 +5,7 @@ using Outbreak.Platform.UI;
 namespace Outbreak.Game.Frontend;
 
 /// <summary>
-/// The pictures of the house ads, drawn from UI shapes inside the ad's 780 by 640 picture panel
+/// The pictures of the house ads, drawn from UI shapes inside the ad's 760 by 640 picture panel
 /// (positions from its centre, reference pixels).
 /// </summary>
 public static class AdPictures
@@ -22,13 +22,13 @@ public static class AdPictures
     /// <summary>A pump shotgun in profile: stock, receiver, pump under a long barrel.</summary>
     public static void Shotgun(RectLayout panel)
     {
-        Shape(panel, "Stock", Wood, new Vector2(-250f, -30f), new Vector2(200f, 90f), 18f);
-        Shape(panel, "Receiver", Steel, new Vector2(-90f, 0f), new Vector2(160f, 100f), 8f);
-        Shape(panel, "Barrel", DarkSteel, new Vector2(140f, 30f), new Vector2(460f, 34f), 6f);
-        Shape(panel, "Magazine tube", Steel, new Vector2(120f, -10f), new Vector2(420f, 26f), 6f);
-        Shape(panel, "Pump", Wood, new Vector2(110f, -12f), new Vector2(150f, 50f), 10f);
-        Shape(panel, "Grip", Wood, new Vector2(-150f, -80f), new Vector2(50f, 100f), 10f);
-        Shape(panel, "Trigger guard", DarkSteel, new Vector2(-95f, -62f), new Vector2(60f, 30f), 12f);
+        Shape(panel, "Stock", Wood, new Vector2(-240f, -30f), new Vector2(220f, 80f), 18f);
+        Shape(panel, "Receiver", Steel, new Vector2(-70f, 0f), new Vector2(170f, 100f), 8f);
+        Shape(panel, "Barrel", DarkSteel, new Vector2(170f, 32f), new Vector2(340f, 30f), 6f);
+        Shape(panel, "Magazine tube", Steel, new Vector2(150f, -8f), new Vector2(300f, 24f), 6f);
+        Shape(panel, "Pump", Wood, new Vector2(160f, -8f), new Vector2(160f, 52f), 10f);
+        Shape(panel, "Grip", Wood, new Vector2(-130f, -80f), new Vector2(50f, 100f), 10f);
+        Shape(panel, "Trigger guard", DarkSteel, new Vector2(-75f, -62f), new Vector2(60f, 30f), 12f);
         Caption(panel, "1000");
     }
 

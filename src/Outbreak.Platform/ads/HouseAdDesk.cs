@@ -21,13 +21,16 @@ public sealed class HouseAdDesk : Behaviour
 
     public HouseAdSettings Settings { get; set; } = new();
 
-    /// <summary>The ads shown in turn, from the first; an empty list keeps the ones before.</summary>
+    /// <summary>
+    /// The ads shown in turn, from the first; an empty list keeps the ones before, and handing the
+    /// same list again (a menu built once more) goes on where the turn had got to.
+    /// </summary>
     public IReadOnlyList<HouseAdCreative> Creatives
     {
         get => creatives;
         set
         {
-            if (value.Count > 0)
+            if (value.Count > 0 && !ReferenceEquals(value, creatives))
             {
                 creatives = value;
                 nextCreative = 0;
@@ -93,7 +96,8 @@ public sealed class HouseAdDesk : Behaviour
             World.RunGuarded("a house ad's end", () => ended(result));
         }
 
-        if (!IsShowing && waiting.Count > 0)
+        // A desk that is going (the world let it go) opens nothing more under itself.
+        if (IsAlive && !IsShowing && waiting.Count > 0)
         {
             var next = waiting[0];
             waiting.RemoveAt(0);

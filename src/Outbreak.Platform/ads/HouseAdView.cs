@@ -18,8 +18,10 @@ internal static class HouseAdView
     public const string CloseText = "CLOSE";
     public const string SkipHintText = "Esc or B to skip";
 
+    private const float SideMargin = 120f;
+
     private static readonly Vector2 Margin = new(48f, 48f);
-    private static readonly Vector2 PictureSize = new(780f, 640f);
+    private static readonly Vector2 PictureSize = new(760f, 640f);
     private static readonly Vector2 CopySize = new(840f, 640f);
     private static readonly Vector2 CountdownSize = new(120f, 120f);
     private static readonly Vector2 CloseSize = new(280f, 110f);
@@ -38,7 +40,7 @@ internal static class HouseAdView
             UiFactory.CreatePanel(root, "Backdrop", creative.Background);
 
             var picture = UiFactory.CreateImage(root, "Picture", creative.Accent, 28f);
-            picture.Layout.Place(new Vector2(0f, 0.5f), new Vector2(160f, 0f), PictureSize);
+            picture.Layout.Place(new Vector2(0f, 0.5f), new Vector2(SideMargin, 0f), PictureSize);
             creative.Picture?.Invoke(picture.Layout);
 
             BuildCopy(root, creative);
@@ -81,18 +83,18 @@ internal static class HouseAdView
     private static void BuildCopy(SceneObject root, HouseAdCreative creative)
     {
         var copy = UiFactory.CreateElement(root, "Copy");
-        copy.Place(new Vector2(1f, 0.5f), new Vector2(-160f, 0f), CopySize);
+        copy.Place(new Vector2(1f, 0.5f), new Vector2(-SideMargin, 0f), CopySize);
 
         var stripe = UiFactory.CreateImage(copy.SceneObject, "Stripe", creative.Accent, 6f);
-        stripe.Layout.Place(new Vector2(0f, 1f), new Vector2(0f, -40f), new Vector2(160f, 12f));
+        stripe.Layout.Place(new Vector2(0f, 1f), new Vector2(0f, -286f), new Vector2(160f, 10f));
 
-        var title = UiFactory.CreateText(copy.SceneObject, "Title", creative.Title, 88f, TextAlignment.UpperLeft);
+        var title = UiFactory.CreateText(copy.SceneObject, "Title", creative.Title, 88f, TextAlignment.LowerLeft);
         title.Bold = true;
-        title.Layout.Place(new Vector2(0f, 1f), new Vector2(0f, -80f), new Vector2(CopySize.X, 230f));
+        title.Layout.Place(new Vector2(0f, 1f), new Vector2(0f, -70f), new Vector2(CopySize.X, 210f));
 
         var line = UiFactory.CreateText(copy.SceneObject, "Line", creative.Line, 44f, TextAlignment.UpperLeft);
         line.Color = LineColor;
-        line.Layout.Place(new Vector2(0f, 1f), new Vector2(0f, -330f), new Vector2(CopySize.X, 190f));
+        line.Layout.Place(new Vector2(0f, 1f), new Vector2(0f, -310f), new Vector2(CopySize.X, 200f));
 
         if (creative.CallToAction.Length > 0)
         {

@@ -145,6 +145,22 @@ public class AdManagerTests
     }
 
     [Fact]
+    public void The_house_ads_go_on_in_turn_when_the_menu_is_built_again()
+    {
+        var ads = new AdFixture();
+        AdHosts.Build(ads.World);
+        ads.Desk.Present(new HouseAdShow());
+        var first = ads.Screen!.Creative;
+        ads.Press(Key.Escape);
+
+        AdHosts.Build(ads.World);
+        ads.Desk.Present(new HouseAdShow());
+
+        Assert.Same(AdCreatives.All[0], first);
+        Assert.Same(AdCreatives.All[1], ads.Screen!.Creative);
+    }
+
+    [Fact]
     public void A_house_video_shown_through_the_manager_can_be_closed_by_the_keyboard()
     {
         var ads = new AdFixture();

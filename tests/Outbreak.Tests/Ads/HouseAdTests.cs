@@ -30,6 +30,19 @@ public class HouseAdTests
     }
 
     [Fact]
+    public void No_video_is_ready_while_another_ad_covers_the_screen()
+    {
+        Video.Initialize("id", testMode: true);
+        ads.StepSeconds(1.1f);
+
+        ads.Desk.Present(new HouseAdShow());
+        Assert.False(Video.IsReady("video"));
+        ads.Press(Key.Escape);
+
+        Assert.True(Video.IsReady("video"));
+    }
+
+    [Fact]
     public void Nothing_is_ready_or_offered_before_initialise()
     {
         ads.StepSeconds(3f);
