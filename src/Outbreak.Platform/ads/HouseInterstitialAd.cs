@@ -1,0 +1,88 @@
+namespace Outbreak.Platform.Ads;
+
+/// <summary>
+/// A house interstitial. A load request finishes on the unscaled clock a moment later (or fails at
+/// once without an ad unit); showing it uses it up, so it must be requested again to show again.
+/// A request that names a test device gets an ad marked as a test ad. It never leaves the game.
+/// </summary>
+internal sealed class HouseInterstitialAd : InterstitialAd
+{
+    public const string NoAdUnitMessage = "No ad unit is set for this interstitial.";
+
+    private readonly HouseAdDesk desk;
+    private State state;
+    private double loadsAt;
+    private bool testAd;
+
+    public HouseInterstitialAd(HouseAdDesk desk, string adUnitId)
+        : base(adUnitId) => this.desk = desk;
+
+    private enum State
+    {
+        Empty,
+        Loading,
+        Loaded,
+        Shown,
+        Destroyed,
+    }
+
+    public override void LoadAd(AdRequest request)
+    {
+        if (state == State.Destroyed)
+        {
+            return;
+        }
+
+        testAd = request.AsksForTestAds;
+        if (string.IsNullOrWhiteSpace(AdUnitId))
+        {
+            state = State.Empty;
+            desk.World.RunGuarded("an interstitial's failed load", () => RaiseFailedToLoad(NoAdUnitMessage));
+            return;
+        }
+
+        state = State.Loading;
+        loadsAt = desk.World.Time.UnscaledNow + desk.Settings.LoadDelaySeconds;
+        desk.TrackLoad(this);
+    }
+
+    public override bool IsLoaded() => state == State.Loaded;
+
+    public override void Show()
+    {
+        if (state != State.Loaded)
+        {
+            return;
+        }
+
+        state = State.Shown;
+        desk.Present(new HouseAdShow
+        {
+            TestMode = testAd,
+            Opened = RaiseOpening,
+            Ended = _ => RaiseIfLive(RaiseClosed),
+        });
+    }
+
+    public override void Destroy()
+    {
+        state = State.Destroyed;
+        desk.ForgetLoad(this);
+    }
+
+    internal bool IsLoadDue(double now) => state == State.Loading && now >= loadsAt;
+
+    internal void FinishLoading()
+    {
+        state = State.Loaded;
+        desk.World.RunGuarded("an interstitial's load", RaiseLoaded);
+    }
+
+    private void RaiseIfLive(Action raise)
+    {
+        if (state != State.Destroyed)
+        {
+            raise();
+        }
+    }
+}
