@@ -55,6 +55,7 @@ public static class PlayerRig
             }
         }
 
+        CarriedGuns.Attach(world, player);
         return player;
     }
 
