@@ -36,15 +36,16 @@ public sealed class SessionTests : IDisposable
     [WindowFact]
     public void Script_holding_a_key_takes_two_different_screenshots_then_quits()
     {
+        // A script's pictures go into its own folder.
         var first = data.File("shots/first.png");
         var second = data.File("shots/second.png");
-        File.WriteAllText(data.File("walk.txt"), $"""
+        File.WriteAllText(data.File("walk.txt"), """
             # hold W and look around between two pictures
-            0.10 screenshot {first}
+            0.10 screenshot shots/first.png
             0.20 key down W
             0.20 mouse delta 120 0
             0.30 mouse delta 120 0
-            1.50 screenshot {second}
+            1.50 screenshot shots/second.png
             1.60 key up W
             1.70 quit
             """);

@@ -117,6 +117,11 @@ public sealed class HostLauncher
 
         world.Store.Flush();
         settings.Flush();
+        if (!session.Close())
+        {
+            exitCode = exitCode == 0 ? 1 : exitCode;
+        }
+
         if (options.Dump is { } dumpPath)
         {
             try

@@ -43,19 +43,35 @@ internal static class FontFinder
                 return null;
             }
 
-            var output = process.StandardOutput.ReadToEnd().Trim();
-            if (!process.WaitForExit(FontconfigTimeout))
+            // Read while waiting, and give up at the timeout: a hung fontconfig (a cache being
+            // rebuilt, a broken configuration) must not hold the window back.
+            _ = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEndAsync();
+            if (!process.WaitForExit(FontconfigTimeout) || !output.Wait(FontconfigTimeout))
             {
-                process.Kill();
+                Stop(process);
                 return null;
             }
 
-            return process.ExitCode == 0 && output.Length > 0 ? output : null;
+            var file = output.Result.Trim();
+            return process.ExitCode == 0 && file.Length > 0 ? file : null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
             // No fontconfig on this machine.
             return null;
+        }
+    }
+
+    private static void Stop(Process process)
+    {
+        try
+        {
+            process.Kill(entireProcessTree: true);
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or System.ComponentModel.Win32Exception or NotSupportedException)
+        {
+            // It ended on its own meanwhile.
         }
     }
 }
