@@ -87,15 +87,22 @@ public sealed class SessionTests : IDisposable
         var firstDump = data.File("first.json");
         var replayDump = data.File("replay.json");
 
+        var stillDump = data.File("still.json");
+
         Succeeded(Game("--input-script", script, "--record", recorded, "--fixed-dt", "0.02", "--frames", "100", "--dump", firstDump));
         Succeeded(Game("--input-script", recorded, "--fixed-dt", "0.02", "--frames", "100", "--dump", replayDump));
+        Succeeded(Game("--fixed-dt", "0.02", "--frames", "100", "--dump", stillDump));
 
         using var dump = JsonDocument.Parse(File.ReadAllText(firstDump));
         var names = dump.RootElement.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("name").GetString()).ToList();
         Assert.Contains("Player", names);
         Assert.Contains("Mission Managers", names);
         Assert.Equal("1", dump.RootElement.GetProperty("scene").GetString());
-        Assert.Equal(Poses(firstDump), Poses(replayDump));
+        Assert.Equal(DumpPoses.Of(firstDump), DumpPoses.Of(replayDump));
+
+        // A replay that played nothing would match too if the script itself did nothing.
+        var moved = DumpPoses.PlayerDistance(firstDump, stillDump);
+        Assert.True(moved > 0.5f, $"the scripted keys moved the soldier only {moved} m");
     }
 
     [WindowFact]
@@ -108,28 +115,5 @@ public sealed class SessionTests : IDisposable
         Succeeded(run);
         Assert.Contains(run.Output.Split('\n'), l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains("settings.json"));
         Assert.Single(Directory.GetFiles(data.Path, "settings.json.bad-*"));
-    }
-
-    // Every object's name and rounded world position: what the replay must reproduce.
-    private static List<string> Poses(string dumpPath)
-    {
-        using var dump = JsonDocument.Parse(File.ReadAllText(dumpPath));
-        var poses = new List<string>();
-        void Walk(JsonElement obj)
-        {
-            var p = obj.GetProperty("position");
-            poses.Add($"{obj.GetProperty("name").GetString()} {p[0].GetSingle():F3} {p[1].GetSingle():F3} {p[2].GetSingle():F3}");
-            foreach (var child in obj.GetProperty("children").EnumerateArray())
-            {
-                Walk(child);
-            }
-        }
-
-        foreach (var root in dump.RootElement.GetProperty("objects").EnumerateArray())
-        {
-            Walk(root);
-        }
-
-        return poses;
     }
 }

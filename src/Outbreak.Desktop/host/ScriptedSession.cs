@@ -147,6 +147,7 @@ public sealed class ScriptedSession : IDisposable
             }
         }
 
+        recorder = null;
         CloseRecordFile();
         return RecordingHeld;
     }
