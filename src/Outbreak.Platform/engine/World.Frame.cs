@@ -9,6 +9,7 @@ public sealed partial class World
     private readonly List<SceneObject> unloadBuffer = [];
     private string? pendingScene;
     private bool frameOpen;
+    private bool reportedFallingBehind;
 
     /// <summary>The scene that will be loaded at the start of the next frame, if any.</summary>
     public string? PendingScene => pendingScene;
@@ -39,6 +40,11 @@ public sealed partial class World
             RunList(fixedUpdaters, Callback.FixedUpdate);
             StepSystems(fixedStep: true);
             Time.EndFixedStep();
+        }
+
+        if (Time.DroppedThisFrame > 0 && !reportedFallingBehind)
+        {
+            ReportFallingBehind();
         }
 
         RunList(updaters, Callback.Update);
@@ -198,6 +204,13 @@ public sealed partial class World
         }
 
         RaiseSceneLoaded(name);
+    }
+
+    // Said once: a slow machine would otherwise repeat it on every frame.
+    private void ReportFallingBehind()
+    {
+        reportedFallingBehind = true;
+        Log.Warning($"physics fell behind: {Time.DroppedThisFrame} steps dropped in frame {Time.Frame} (at most {Time.MaxFixedStepsPerFrame} run per frame); later drops are counted, not logged");
     }
 
     // Kept apart from the frame path: the closure here must not be allocated on every frame.
