@@ -71,6 +71,24 @@ public sealed class CommandLineAndScriptTests : IDisposable
     }
 
     [WindowFact]
+    public void Look_input_beyond_any_mouse_leaves_the_camera_whole_and_the_recording_replays()
+    {
+        var script = data.File("wild.txt");
+        File.WriteAllText(script, "0.30 mouse delta 3.4e38 0\n0.30 mouse delta 3.4e38 0\n0.40 mouse delta 0 -3.4e38\n0.40 mouse delta 0 -3.4e38\n0.50 mouse delta 40 0\n");
+        var recorded = data.File("wild-recorded.txt");
+        var dump = data.File("wild.json");
+
+        var run = GameProcess.Run(["--input-script", script, "--record", recorded, "--fixed-dt", "0.02", "--frames", "60", "--dump", dump, "--data-dir", data.Path], display.Display);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
+        var replay = GameProcess.Run(["--input-script", recorded, "--fixed-dt", "0.02", "--frames", "60", "--data-dir", data.Path], display.Display);
+
+        Assert.True(replay.ExitCode == 0, $"the recording does not replay: exit {replay.ExitCode}\n{replay.Errors}");
+        Assert.DoesNotContain("Infinity", File.ReadAllText(recorded), StringComparison.Ordinal);
+        Assert.DoesNotContain("NaN", File.ReadAllText(dump), StringComparison.Ordinal);
+        Assert.DoesNotContain("Infinity", File.ReadAllText(dump), StringComparison.Ordinal);
+    }
+
+    [WindowFact]
     public void A_huge_bad_line_is_quoted_in_part()
     {
         File.WriteAllText(data.File("huge.txt"), "0.1 key down " + new string('W', 10_000_000) + "\n");
