@@ -105,7 +105,7 @@ public sealed class DesktopHost : IDisposable
 
         // A picture that could not be saved was reported when it happened; the run still ends
         // as asked, and only the exit code says it did not do everything.
-        return screenshotFailed ? 1 : 0;
+        return screenshotFailed || session.ScreenshotRefused ? 1 : 0;
     }
 
     public void Dispose()

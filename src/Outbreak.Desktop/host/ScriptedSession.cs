@@ -33,6 +33,9 @@ public sealed class ScriptedSession : IDisposable
         mouseFinger = mouseIsFinger ? new TouchTracker() : null;
     }
 
+    /// <summary>True once a script's screenshot was not taken because its path had become unsafe.</summary>
+    public bool ScreenshotRefused { get; private set; }
+
     /// <summary>False once the recording failed; the run itself went on.</summary>
     public bool RecordingHeld { get; private set; } = true;
 
@@ -166,6 +169,7 @@ public sealed class ScriptedSession : IDisposable
         else
         {
             errors.WriteLine($"Outbreak: the screenshot {InputScript.Clip(path)} is not taken: {reason}");
+            ScreenshotRefused = true;
         }
     }
 
