@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
     private RaylibUiRenderer? ui;
     private bool windowOpen;
     private bool sceneLoaded;
+    private bool screenshotFailed;
 
     private readonly Task<SoundLibrary>? sounds;
 
@@ -98,10 +99,7 @@ public sealed class DesktopHost : IDisposable
         {
             frames++;
             var last = options.Frames is { } limit && frames >= limit;
-            if (!RunFrame(last))
-            {
-                return 1;
-            }
+            RunFrame(last);
 
             frameTimes.Mark();
             if (last || session.QuitRequested)
@@ -111,7 +109,10 @@ public sealed class DesktopHost : IDisposable
         }
 
         world.Log.Info($"Outbreak closing after {frameTimes.Summary()}");
-        return 0;
+
+        // A picture that could not be saved was reported when it happened; the run still ends
+        // as asked, and only the exit code says it did not do everything.
+        return screenshotFailed || session.ScreenshotRefused ? 1 : 0;
     }
 
     public void Dispose()
@@ -183,7 +184,7 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    private bool RunFrame(bool last)
+    private void RunFrame(bool last)
     {
         if (WindowModes.HandleToggleKeys())
         {
@@ -199,7 +200,7 @@ public sealed class DesktopHost : IDisposable
 
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        // The devices, or the input script, fill the snapshot; the recorder writes what they did.
+        // The devices, or the input script, fill the snapshot.
         var frameTime = options.FixedDeltaTime ?? Raylib.GetFrameTime();
         session.FeedInput(input, inputBackend, frameTime);
         if (!session.IsScripted)
@@ -208,6 +209,11 @@ public sealed class DesktopHost : IDisposable
         }
 
         pause.FilterInput(input, Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        // The recording holds what the game is given, after every filter above, so a replay
+        // (which runs no filters) rebuilds the same frames.
+        input.DropImplausibleInput();
+        session.Record(input);
         inputBackend.ApplyRumble(input);
 
         world.Update(frameTime);
@@ -249,19 +255,17 @@ public sealed class DesktopHost : IDisposable
         }
 
         world.Services.Settings.Flush();
-        var saved = true;
         foreach (var shot in session.Screenshots)
         {
-            saved &= SaveScreenshot(shot);
+            SaveScreenshot(shot);
         }
 
         if (last && options.Screenshot is { } path)
         {
-            saved &= SaveScreenshot(path);
+            SaveScreenshot(path);
         }
 
         Raylib.EndDrawing();
-        return saved;
     }
 
     // The sounds were synthesized while the window opened; a failure there leaves the game silent.
@@ -282,14 +286,12 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private bool SaveScreenshot(string path)
+    private void SaveScreenshot(string path)
     {
-        if (Screenshot.Save(path))
+        if (!Screenshot.TrySave(path, out var problem))
         {
-            return true;
+            errors.WriteLine($"Outbreak: could not save the screenshot to {path}: {problem}");
+            screenshotFailed = true;
         }
-
-        errors.WriteLine($"Outbreak: could not save the screenshot to {path}.");
-        return false;
     }
 }

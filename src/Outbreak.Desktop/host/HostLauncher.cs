@@ -126,6 +126,12 @@ public sealed class HostLauncher
             exitCode = 1;
         }
 
+        // A recording whose writes failed has said so in one line; the run still counts as failed.
+        if (!session.Close())
+        {
+            exitCode = exitCode == 0 ? 1 : exitCode;
+        }
+
         if (options.Dump is { } dumpPath)
         {
             try

@@ -165,11 +165,12 @@ public sealed partial class InputState
 
     /// <summary>
     /// Called by the world once per frame, after the host has written the frame's state and before
-    /// anything reads it: numbers the frame, moves smoothed keyboard axes by the real frame time and
+    /// anything reads it: drops what no device could report, numbers the frame, moves smoothed keyboard axes by the real frame time and
     /// notes which watched axes rest at 0.
     /// </summary>
     internal void Advance(float unscaledDeltaTime)
     {
+        DropImplausibleInput();
         Frame++;
         VirtualAxes.Frame = Frame;
         SmoothDigitalAxes(unscaledDeltaTime);

@@ -31,6 +31,19 @@ public class GameplaySceneTests
     }
 
     [Fact]
+    public void The_soldier_punches_with_the_games_own_melee_tuning()
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.LoadScene(GameBootstrap.FirstScene);
+        world.Step(1f / 60f);
+
+        var melee = world.FindWithTag("Player")!.GetComponent<Outbreak.Platform.Kit.MeleeAttackSet>()!;
+        Assert.Equal(Outbreak.Game.Content.SoldierPunches.Jab().damage, melee.weakAttack.damage);
+        Assert.Equal(Outbreak.Game.Content.SoldierPunches.Haymaker().duration, melee.strongAttack.duration);
+        Assert.True(melee.weakAttack.damage > 0 && melee.strongAttack.damage > melee.weakAttack.damage);
+    }
+
+    [Fact]
     public void Touch_controls_appear_with_the_first_touch_and_hold_their_virtual_buttons()
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
