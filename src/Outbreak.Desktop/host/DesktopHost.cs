@@ -5,7 +5,9 @@ using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.UI;
 using Outbreak.Game;
 using Outbreak.Game.Content;
+using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
 using Outbreak.Platform.UI;
 using Raylib_cs;
 
@@ -32,6 +34,10 @@ public sealed class DesktopHost : IDisposable
     private readonly TextWriter errors;
     private readonly FocusPause pause;
     private readonly CursorControl cursor = new();
+    private readonly PausedPacing pacing = new();
+    private readonly PausedPicture pausedPicture = new();
+    private readonly PauseInput pauseInput = new();
+    private readonly Func<bool> playerStirred = PlayerStirred;
     private readonly FrameTimes frameTimes = new();
     private readonly RaylibInputBackend inputBackend;
     private readonly RaylibAudioBackend audio = new();
@@ -56,6 +62,7 @@ public sealed class DesktopHost : IDisposable
         // A scripted run must not stop because the test's window manager moved the focus.
         pause = new FocusPause(options.PauseOnFocusLoss && options.InputScript is null);
         inputBackend = new RaylibInputBackend(options.Touch);
+        world.Input.MouseActsAsFinger = options.Touch;
         world.SceneLoaded += _ => sceneLoaded = true;
     }
 
@@ -110,6 +117,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         audio.Shutdown();
+        pausedPicture.Dispose();
         renderer?.Dispose();
         fonts?.Dispose();
         if (windowOpen)
@@ -184,9 +192,8 @@ public sealed class DesktopHost : IDisposable
             settings.Apply(settings.Current with { Fullscreen = WindowModes.IsFullscreen });
         }
 
+        pacing.FrameStarted();
         var focused = Raylib.IsWindowFocused();
-        pause.Update(focused, Raylib.IsMouseButtonPressed(MouseButton.Left), world.Time);
-
         var input = world.Input;
         input.BeginFrame();
 
@@ -197,10 +204,14 @@ public sealed class DesktopHost : IDisposable
         session.FeedInput(input, inputBackend, frameTime);
         if (!session.IsScripted)
         {
-            cursor.FilterDelta(input);
+            cursor.FilterDelta(input, Raylib.IsWindowResized());
         }
 
-        pause.FilterInput(input, Raylib.IsMouseButtonDown(MouseButton.Left));
+        // A script's clicks count like the mouse's, so a scripted run can pause and resume too.
+        var clicked = Raylib.IsMouseButtonPressed(MouseButton.Left) || (session.IsScripted && input.GetMouseButtonDown(0));
+        var leftDown = Raylib.IsMouseButtonDown(MouseButton.Left) || (session.IsScripted && input.GetMouseButton(0));
+        pause.Update(focused || session.IsScripted, clicked, world.Time, EscapePressed(input));
+        pause.FilterInput(input, leftDown);
         inputBackend.ApplyRumble(input);
 
         world.Update(frameTime);
@@ -226,14 +237,29 @@ public sealed class DesktopHost : IDisposable
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         fonts!.EnsureFor(height);
-        renderer!.Render(world, width, height);
-        ui!.Draw(world);
+
+        // While paused the world stands still: its picture is drawn once and shown again.
+        var reused = pause.IsPaused && pausedPicture.TryDraw(width, height);
+        if (!reused)
+        {
+            renderer!.Render(world, width, height);
+            ui!.Draw(world);
+        }
 
         // The immediate-mode GUI pass draws over the scene and the canvases.
         world.FinishFrame();
         if (pause.IsPaused)
         {
+            if (!reused)
+            {
+                pausedPicture.Capture();
+            }
+
             overlays!.DrawPaused(width, height);
+        }
+        else
+        {
+            pausedPicture.Forget();
         }
 
         if (options.ShowFrameRate)
@@ -254,7 +280,25 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.EndDrawing();
+
+        // A paused game draws at a low rate and sleeps in between, waking early for the player.
+        if (pause.IsPaused && !last)
+        {
+            pacing.WaitOut(playerStirred);
+        }
+
         return saved;
+    }
+
+    // Until the game has a pause panel of its own, Escape (or Back, or PAUSE) in play pauses and resumes here.
+    private bool EscapePressed(InputState input) =>
+        pauseInput.Pressed(input) && (pause.IsPaused || world.FindFirst<PlayCursor>() is not null);
+
+    // Looks at the window's events between the sleeps of a paused frame.
+    private static bool PlayerStirred()
+    {
+        Raylib.PollInputEvents();
+        return Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetKeyPressed() != 0 || Raylib.IsWindowResized() || Raylib.WindowShouldClose();
     }
 
     // The sounds were synthesized while the window opened; a failure there leaves the game silent.
