@@ -5,9 +5,7 @@ using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.UI;
 using Outbreak.Game;
 using Outbreak.Game.Content;
-using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
-using Outbreak.Platform.Kit;
 using Outbreak.Platform.UI;
 using Raylib_cs;
 
@@ -186,13 +184,20 @@ public sealed class DesktopHost : IDisposable
 
     private bool RunFrame(bool last)
     {
+        // A paused game draws at a low rate: the rest of the last paused frame is slept away
+        // first, waking early when the player clicks or presses a key.
+        if (pause.IsPaused)
+        {
+            pacing.WaitOut(playerStirred);
+        }
+
+        pacing.FrameStarted();
         if (WindowModes.HandleToggleKeys())
         {
             var settings = world.Services.Settings;
             settings.Apply(settings.Current with { Fullscreen = WindowModes.IsFullscreen });
         }
 
-        pacing.FrameStarted();
         var focused = Raylib.IsWindowFocused();
         var input = world.Input;
         input.BeginFrame();
@@ -209,9 +214,8 @@ public sealed class DesktopHost : IDisposable
 
         // A script's clicks count like the mouse's, so a scripted run can pause and resume too.
         var clicked = Raylib.IsMouseButtonPressed(MouseButton.Left) || (session.IsScripted && input.GetMouseButtonDown(0));
-        var leftDown = Raylib.IsMouseButtonDown(MouseButton.Left) || (session.IsScripted && input.GetMouseButton(0));
-        pause.Update(focused || session.IsScripted, clicked, world.Time, EscapePressed(input));
-        pause.FilterInput(input, leftDown);
+        pause.Update(focused || session.IsScripted, clicked, world.Time, pauseInput.Pressed(world, pause.IsPaused));
+        pause.FilterInput(input, Raylib.IsMouseButtonDown(MouseButton.Left));
         inputBackend.ApplyRumble(input);
 
         world.Update(frameTime);
@@ -280,19 +284,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.EndDrawing();
-
-        // A paused game draws at a low rate and sleeps in between, waking early for the player.
-        if (pause.IsPaused && !last)
-        {
-            pacing.WaitOut(playerStirred);
-        }
-
         return saved;
     }
-
-    // Until the game has a pause panel of its own, Escape (or Back, or PAUSE) in play pauses and resumes here.
-    private bool EscapePressed(InputState input) =>
-        pauseInput.Pressed(input) && (pause.IsPaused || world.FindFirst<PlayCursor>() is not null);
 
     // Looks at the window's events between the sleeps of a paused frame.
     private static bool PlayerStirred()

@@ -59,7 +59,10 @@ public sealed class FocusPause
         }
     }
 
-    /// <summary>Hides the left button from the game from the resuming click until it is let go.</summary>
+    /// <summary>
+    /// Hides the left button from the game from the resuming click until it is let go (on the
+    /// device, or in the frame's input, which is where a script's click lives).
+    /// </summary>
     public void FilterInput(InputState input, bool leftButtonDown)
     {
         if (!swallowClick)
@@ -67,7 +70,7 @@ public sealed class FocusPause
             return;
         }
 
-        if (!leftButtonDown)
+        if (!leftButtonDown && !input.GetMouseButton(0))
         {
             swallowClick = false;
             return;

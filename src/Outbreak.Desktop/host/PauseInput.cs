@@ -1,4 +1,6 @@
 using Outbreak.Platform.Devices;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
 
 namespace Outbreak.Desktop.Hosting;
 
@@ -16,6 +18,13 @@ public sealed class PauseInput
     public const string ControllerButton = "Back";
 
     private bool touchHeld;
+
+    /// <summary>
+    /// True when a pause key went down in play (a scene that captures the mouse for playing), or
+    /// while <paramref name="paused"/>; call once per frame, after the frame's input is in.
+    /// </summary>
+    public bool Pressed(World world, bool paused) =>
+        Pressed(world.Input) && (paused || world.FindFirst<PlayCursor>() is not null);
 
     /// <summary>True when a pause key went down since the last call; call once per frame.</summary>
     public bool Pressed(InputState input)
