@@ -35,6 +35,7 @@ public static class UiBench
             ui.Pulse(frame);
         });
         Measure(output, "finger dragging across", static (ui, frame) => ui.DragFinger(frame));
+        ScrollGridBench.Run(output);
     }
 
     private static void Measure(TextWriter output, string name, Action<Scene, int> drive)

@@ -1,15 +1,22 @@
 namespace Outbreak.Platform.Engine;
 
-/// <summary>Scenes by name, each a builder that creates the scene's objects in a fresh world state.</summary>
+/// <summary>
+/// Scenes by name. A scene is a plan that lists the stages of its load (<see cref="SceneStages"/>),
+/// made afresh for every load; a plain builder that creates the scene's objects at once is a plan
+/// of one stage.
+/// </summary>
 public sealed class SceneRegistry
 {
-    private readonly Dictionary<string, Action<World>> builders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Func<World, SceneStages>> plans = new(StringComparer.Ordinal);
 
-    public IEnumerable<string> Names => builders.Keys;
+    public IEnumerable<string> Names => plans.Keys;
 
-    public void Register(string name, Action<World> builder) => builders[name] = builder;
+    public void Register(string name, Action<World> builder) => plans[name] = world => SceneStages.Single(builder, world);
 
-    public bool Contains(string name) => builders.ContainsKey(name);
+    /// <summary>A scene loaded in stages over several frames; <paramref name="plan"/> runs when its load begins.</summary>
+    public void RegisterStaged(string name, Func<World, SceneStages> plan) => plans[name] = plan;
 
-    internal Action<World>? Find(string name) => builders.TryGetValue(name, out var builder) ? builder : null;
+    public bool Contains(string name) => plans.ContainsKey(name);
+
+    internal Func<World, SceneStages>? Find(string name) => plans.TryGetValue(name, out var plan) ? plan : null;
 }

@@ -1,17 +1,12 @@
 namespace Outbreak.Platform.Engine;
 
-// One frame: scene load, first-frame calls, physics steps, update, delayed calls and routines,
+// One frame: a step of the scene load, first-frame calls, physics steps, update, delayed calls and routines,
 // late update; then (after the host renders) the GUI pass, end-of-frame routines and destroys.
 public sealed partial class World
 {
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
-    private readonly List<SceneObject> unloadBuffer = [];
-    private string? pendingScene;
     private bool frameOpen;
-
-    /// <summary>The scene that will be loaded at the start of the next frame, if any.</summary>
-    public string? PendingScene => pendingScene;
 
     /// <summary>Runs a whole frame without a renderer: the headless form of the loop.</summary>
     public void Step(float realDeltaTime)
@@ -31,7 +26,7 @@ public sealed partial class World
         frameOpen = true;
         Time.BeginFrame(realDeltaTime);
         Input.Advance(Time.UnscaledDeltaTime);
-        LoadPendingScene();
+        AdvanceSceneLoad();
         RunStarts();
 
         while (Time.BeginFixedStep())
@@ -83,18 +78,6 @@ public sealed partial class World
         {
             Log.Error($"{ex.GetType().Name} in the {(fixedStep ? "physics step" : "animation update")}: {ex.Message}");
         }
-    }
-
-    /// <summary>Asks for a scene; it replaces the running one at the start of the next frame.</summary>
-    public void LoadScene(string name)
-    {
-        if (!Scenes.Contains(name))
-        {
-            Log.Error($"There is no scene named \"{name}\".");
-            return;
-        }
-
-        pendingScene = name;
     }
 
     /// <summary>Keeps a root object (and its children) alive when the next scene loads.</summary>
@@ -160,52 +143,6 @@ public sealed partial class World
             {
                 Guard.Call(b, callback);
             }
-        }
-    }
-
-    private void LoadPendingScene()
-    {
-        if (pendingScene is not { } name)
-        {
-            return;
-        }
-
-        pendingScene = null;
-        unloadBuffer.Clear();
-        unloadBuffer.AddRange(Index.Roots);
-        foreach (var root in unloadBuffer)
-        {
-            if (!root.KeptAcrossLoads)
-            {
-                Destroy(root);
-            }
-        }
-
-        ProcessDestroys();
-        unloadBuffer.Clear();
-        Rendering.ResetForSceneLoad();
-        ActiveScene = name;
-        using (Construct())
-        {
-            try
-            {
-                Scenes.Find(name)!(this);
-            }
-            catch (Exception ex)
-            {
-                Log.Error($"{ex.GetType().Name} while building scene \"{name}\": {ex.Message}");
-            }
-        }
-
-        RaiseSceneLoaded(name);
-    }
-
-    // Kept apart from the frame path: the closure here must not be allocated on every frame.
-    private void RaiseSceneLoaded(string name)
-    {
-        if (SceneLoaded is { } loaded)
-        {
-            Guard.Run($"the scene-loaded event of \"{name}\"", () => loaded(name));
         }
     }
 

@@ -82,7 +82,7 @@ public sealed partial class World
     /// <summary>Name of the scene that is running, empty before the first load.</summary>
     public string ActiveScene { get; private set; } = string.Empty;
 
-    /// <summary>Raised after a scene's builder has run, with the scene's name.</summary>
+    /// <summary>Raised once per load, after the last stage of the scene has run and its behaviours are enabled, with the scene's name.</summary>
     public event Action<string>? SceneLoaded;
 
     /// <summary>Every live object, oldest first.</summary>
@@ -127,7 +127,7 @@ public sealed partial class World
 
     internal void EndConstruction()
     {
-        if (--constructionDepth > 0)
+        if (--constructionDepth > 0 || HoldForScene(deferredRefresh))
         {
             return;
         }

@@ -7,6 +7,7 @@ public sealed class WorldServices
 {
     public RuntimePlatform Platform { get; init; } = RuntimePlatform.Other;
 
+    /// <summary>The machine's link opener; game code opens links through <c>World.Links</c>, which filters them first.</summary>
     public ILinkOpener Links { get; init; } = new NoLinkOpener();
 
     /// <summary>The folder that holds the save, the settings and the log; empty for a world that keeps nothing.</summary>

@@ -83,6 +83,11 @@ internal sealed class CanvasTree
             }
 
             rootLayout.Parts.Refresh(root);
+            if (rootLayout.Parts.Layout is { IsActiveAndEnabled: true } group)
+            {
+                group.Arrange(rootLayout, scale);
+            }
+
             Collect(ref rootLayout.Parts, rootLayout, ref frame);
         }
 
@@ -130,11 +135,24 @@ internal sealed class CanvasTree
             Compute(obj, layout, in parentFrame);
         }
 
+        layout.Parts.Refresh(obj);
+        if (layout.Parts.Layout is { IsActiveAndEnabled: true } group)
+        {
+            // Fitting to the content may resize the element; its children are then placed in the new rect.
+            group.FitSelf(layout);
+            if (layout.Dirty)
+            {
+                Compute(obj, layout, in parentFrame);
+                changed = true;
+            }
+
+            group.Arrange(layout, scale);
+        }
+
         var frame = parentFrame;
         frame.LayoutRect = layout.LayoutRect;
         frame.VisualScale = layout.VisualScale;
         frame.VisualOrigin = layout.VisualOrigin;
-        layout.Parts.Refresh(obj);
         Collect(ref layout.Parts, layout, ref frame);
         VisitChildren(obj, in frame, changed);
     }
@@ -194,6 +212,9 @@ internal sealed class CanvasTree
         layout.HasWrittenTransform = true;
     }
 
+    private static bool IsOutside(ScreenRect rect, ScreenRect clip) =>
+        rect.XMax < clip.X || rect.X > clip.XMax || rect.YMax < clip.Y || rect.Y > clip.YMax;
+
     private void Collect(ref ElementParts parts, RectLayout layout, ref Frame frame)
     {
         if (parts.Group is { IsActiveAndEnabled: true } group)
@@ -214,7 +235,8 @@ internal sealed class CanvasTree
             }
         }
 
-        if (parts.Graphic is { IsActiveAndEnabled: true } graphic)
+        // A graphic wholly outside its mask (a card scrolled out of a list) is neither drawn nor hit.
+        if (parts.Graphic is { IsActiveAndEnabled: true } graphic && !(frame.HasClip && IsOutside(layout.ScreenRect, frame.Clip)))
         {
             if (Count == entries.Length)
             {

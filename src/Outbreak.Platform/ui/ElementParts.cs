@@ -17,10 +17,12 @@ internal struct ElementParts
 
     public RectMask? Mask { get; private set; }
 
+    public LayoutGroup? Layout { get; private set; }
+
     public void Refresh(SceneObject obj)
     {
         var components = obj.Components;
-        if (scanned && components.Count == componentCount && !IsStale(Graphic) && !IsStale(Group) && !IsStale(Mask))
+        if (scanned && components.Count == componentCount && !IsStale(Graphic) && !IsStale(Group) && !IsStale(Mask) && !IsStale(Layout))
         {
             return;
         }
@@ -30,6 +32,7 @@ internal struct ElementParts
         Graphic = null;
         Group = null;
         Mask = null;
+        Layout = null;
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
@@ -48,6 +51,9 @@ internal struct ElementParts
                     break;
                 case RectMask mask when Mask is null:
                     Mask = mask;
+                    break;
+                case LayoutGroup layout when Layout is null:
+                    Layout = layout;
                     break;
             }
         }

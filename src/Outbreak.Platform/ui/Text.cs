@@ -12,6 +12,7 @@ public sealed class Text : Graphic
     public const float DefaultFontSize = 36f;
 
     private readonly TextLines lines = new();
+    private TextLines? measured;
     private string value = string.Empty;
     private int shownNumber;
     private bool showsNumber;
@@ -46,6 +47,9 @@ public sealed class Text : Graphic
     /// <summary>Line height as a multiple of the font size.</summary>
     public float LineSpacing { get; set; } = 1f;
 
+    /// <summary>In a layout group, take the height of the lines the text wraps into (a page of credits in a scroll view).</summary>
+    public bool FitsLines { get; set; }
+
     /// <summary>Shows an integer in decimal; a new string is made only when the number changes.</summary>
     public void SetNumber(int number)
     {
@@ -59,10 +63,19 @@ public sealed class Text : Graphic
         showsNumber = true;
     }
 
+    /// <summary>Height in reference pixels of the lines this text wraps into at a width in reference pixels.</summary>
+    public float PreferredHeight(float width)
+    {
+        measured ??= new TextLines();
+        measured.Build(value, FontSize, MathF.Max(0f, width), Bold, Wrap, World.Ui.Measurer);
+        return value.Length == 0 ? 0f : measured.Count * FontSize * LineSpacing;
+    }
+
     internal override void ResetEngineState()
     {
         base.ResetEngineState();
         lines.Invalidate();
+        measured = null;
     }
 
     internal override void Emit(UiDrawList list, in UiDrawContext context)

@@ -9,7 +9,7 @@ namespace Outbreak.Platform.UI;
 /// with their layout. Each returns the component; place it with <see cref="RectLayout.Place"/> or
 /// <see cref="RectLayout.Stretch"/> on its <c>Layout</c>.
 /// </summary>
-public static class UiFactory
+public static partial class UiFactory
 {
     public const float ButtonCornerRadius = 16f;
     public const float ButtonFontSize = 40f;

@@ -8,13 +8,16 @@ namespace Outbreak.Platform.UI;
 /// Keyboard and controller navigation for the event system on the same object: the named axes move
 /// the selection (at once, then again after <see cref="RepeatDelay"/> and at
 /// <see cref="RepeatsPerSecond"/> while held), the submit button submits the selected element and
-/// the cancel button sends it cancel. The names are the input settings' axes and buttons (or key
-/// names) and can be changed at any time, as the inventory does for each input device.
+/// the cancel button sends it cancel (or, when it takes none, its nearest parent that does). The
+/// names are the input settings' axes and buttons (or key names) and can be changed at any time,
+/// as the inventory does for each input device.
 /// </summary>
 public sealed class UiInputModule : Behaviour
 {
     public const string DefaultHorizontalAxis = "Horizontal";
     public const string DefaultVerticalAxis = "Vertical";
+    public const string DefaultPadHorizontalAxis = "D-Pad Horizontal";
+    public const string DefaultPadVerticalAxis = "D-Pad Vertical";
     public const string DefaultSubmitButton = "Submit";
     public const string DefaultCancelButton = "Cancel";
     public const float DefaultRepeatDelay = 0.5f;
@@ -31,6 +34,11 @@ public sealed class UiInputModule : Behaviour
     public string HorizontalAxis { get; set; } = DefaultHorizontalAxis;
 
     public string VerticalAxis { get; set; } = DefaultVerticalAxis;
+
+    /// <summary>The controller's pad, read beside the axes above (the stronger of the two moves); empty to leave it out.</summary>
+    public string PadHorizontalAxis { get; set; } = DefaultPadHorizontalAxis;
+
+    public string PadVerticalAxis { get; set; } = DefaultPadVerticalAxis;
 
     public string SubmitButton { get; set; } = DefaultSubmitButton;
 
@@ -65,13 +73,16 @@ public sealed class UiInputModule : Behaviour
 
         if (input.GetButtonDown(CancelButton))
         {
-            UiEvents.Execute<ICancelHandler, UiEventData>(selected, eventSystem.SharedEventData(), static (h, e) => h.OnCancel(e));
+            // Cancel rises to the nearest parent that takes it, so one "back" on a panel serves every button in it.
+            UiEvents.ExecuteHierarchy<ICancelHandler, UiEventData>(selected, eventSystem.SharedEventData(), static (h, e) => h.OnCancel(e));
         }
     }
 
     private bool SendMove(EventSystem eventSystem, InputState input)
     {
-        var move = new Vector2(input.GetAxisRaw(HorizontalAxis), input.GetAxisRaw(VerticalAxis));
+        var move = new Vector2(
+            Stronger(input.GetAxisRaw(HorizontalAxis), ReadIfDefined(input, PadHorizontalAxis)),
+            Stronger(input.GetAxisRaw(VerticalAxis), ReadIfDefined(input, PadVerticalAxis)));
         var direction = DirectionOf(move);
         if (direction == MoveDirection.None)
         {
@@ -135,6 +146,12 @@ public sealed class UiInputModule : Behaviour
             }
         }
     }
+
+    private static float Stronger(float a, float b) => MathF.Abs(b) > MathF.Abs(a) ? b : a;
+
+    // The controller's pad is a second way to move; a world whose settings leave it out reads 0 without complaint.
+    private static float ReadIfDefined(InputState input, string name) =>
+        name.Length > 0 && input.Settings.IsDefined(name) ? input.GetAxisRaw(name) : 0f;
 
     private static MoveDirection DirectionOf(Vector2 move)
     {
