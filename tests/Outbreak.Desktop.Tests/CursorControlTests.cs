@@ -8,12 +8,15 @@ public sealed class CursorControlTests
 {
     private readonly InputState input = new();
     private readonly CursorControl cursor = new();
+    private Vector2 pointer = new(640f, 360f);
 
-    // One frame of the pointer moving by (dx, 0) from where it was; returns what the game is left with.
+    // One frame in which the device reports the pointer at a new place, dx to the right of the
+    // last; returns what the game is left with.
     private (Vector2 Delta, bool Moved) Frame(float dx, bool resized = false)
     {
         input.BeginFrame();
-        input.MousePosition += new Vector2(dx, 0f);
+        pointer += new Vector2(dx, 0f);
+        input.MousePosition = pointer;
         input.MouseDelta = new Vector2(dx, 0f);
         cursor.FilterDelta(input, resized);
         return (input.MouseDelta, input.MouseMoved);
@@ -27,15 +30,16 @@ public sealed class CursorControlTests
             Frame(300f);
         }
 
-        Assert.Equal(new Vector2(5f, 0f), Frame(5f).Delta);
+        Assert.Equal((new Vector2(5f, 0f), true), Frame(5f));
+        Assert.Equal((Vector2.Zero, false), Frame(0f));
 
         for (var i = 0; i < CursorControl.SettleFrames; i++)
         {
-            var (delta, moved) = Frame(-420f, resized: i == 0);
-            Assert.Equal(Vector2.Zero, delta);
-            Assert.False(moved);
+            Assert.Equal((Vector2.Zero, false), Frame(i == 0 ? -420f : 0f, resized: i == 0));
         }
 
-        Assert.Equal(new Vector2(5f, 0f), Frame(5f).Delta);
+        // The pointer rests where the re-centring left it: nothing moved, until the player moves it.
+        Assert.Equal((Vector2.Zero, false), Frame(0f));
+        Assert.Equal((new Vector2(5f, 0f), true), Frame(5f));
     }
 }

@@ -29,7 +29,7 @@ public sealed class CursorControl
         {
             settling--;
             input.MouseDelta = System.Numerics.Vector2.Zero;
-            input.MousePosition = input.PreviousMousePosition;
+            input.PointerJumped = true;
         }
     }
 

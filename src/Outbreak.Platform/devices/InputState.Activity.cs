@@ -9,8 +9,14 @@ public sealed partial class InputState
     /// </summary>
     public bool MouseActsAsFinger { get; set; }
 
-    /// <summary>True when the pointer really moved this frame: a movement reported, or a new position.</summary>
-    public bool MouseMoved => MouseDelta != System.Numerics.Vector2.Zero || MousePosition != PreviousMousePosition;
+    /// <summary>
+    /// The host moved the pointer itself this frame (capturing it, or centring it again after a
+    /// resize): whatever it moved is not the player's doing. Cleared by <see cref="BeginFrame"/>.
+    /// </summary>
+    public bool PointerJumped { get; set; }
+
+    /// <summary>True when the player really moved the pointer this frame: a movement reported, or a new position.</summary>
+    public bool MouseMoved => !PointerJumped && (MouseDelta != System.Numerics.Vector2.Zero || MousePosition != PreviousMousePosition);
 
     /// <summary>True when any keyboard key went down this frame.</summary>
     public bool AnyKeyPressed()

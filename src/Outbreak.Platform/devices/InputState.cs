@@ -76,6 +76,7 @@ public sealed partial class InputState
         Array.Copy(padButtons, previousPadButtons, padButtons.Length);
         Array.Copy(padAxes, previousPadAxes, padAxes.Length);
         PreviousMousePosition = MousePosition;
+        PointerJumped = false;
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
     }

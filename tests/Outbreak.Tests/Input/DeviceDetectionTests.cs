@@ -162,7 +162,7 @@ public class DeviceDetectionTests
     }
 
     [Fact]
-    public void A_key_held_from_before_the_change_or_a_mouse_at_rest_keeps_the_controller()
+    public void A_key_held_from_before_the_change_a_mouse_at_rest_or_a_pointer_the_host_moved_keeps_the_controller()
     {
         var f = new Fixture();
         f.F.Step(input =>
@@ -187,6 +187,14 @@ public class DeviceDetectionTests
                 input.MouseDelta = Vector2.Zero;
             });
         }
+
+        // Capturing the cursor, or a resize, puts the pointer back in the middle of the window.
+        f.F.Step(input =>
+        {
+            input.MousePosition = new Vector2(640f, 360f);
+            input.MouseDelta = new Vector2(440f, 160f);
+            input.PointerJumped = true;
+        });
 
         Assert.Equal([InputDevice.Joystick], f.Changes);
     }
