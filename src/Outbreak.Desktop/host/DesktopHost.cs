@@ -32,6 +32,10 @@ public sealed class DesktopHost : IDisposable
     private readonly TextWriter errors;
     private readonly FocusPause pause;
     private readonly CursorControl cursor = new();
+    private readonly PausedPacing pacing = new();
+    private readonly PausedPicture pausedPicture = new();
+    private readonly PauseInput pauseInput = new();
+    private readonly Func<bool> playerStirred = PlayerStirred;
     private readonly FrameTimes frameTimes = new();
     private readonly RaylibInputBackend inputBackend;
     private readonly RaylibAudioBackend audio = new();
@@ -59,6 +63,7 @@ public sealed class DesktopHost : IDisposable
         // A scripted run must not stop because the test's window manager moved the focus.
         pause = new FocusPause(options.PauseOnFocusLoss && options.InputScript is null);
         inputBackend = new RaylibInputBackend(options.Touch);
+        world.Input.MouseActsAsFinger = options.Touch;
         world.SceneLoaded += _ => sceneLoaded = true;
     }
 
@@ -118,6 +123,7 @@ public sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         audio.Shutdown();
+        pausedPicture.Dispose();
         renderer?.Dispose();
         fonts?.Dispose();
         if (windowOpen)
@@ -186,6 +192,14 @@ public sealed class DesktopHost : IDisposable
 
     private void RunFrame(bool last)
     {
+        // A paused game draws at a low rate: the rest of the last paused frame is slept away
+        // first, waking early when the player clicks or presses a key.
+        if (pause.IsPaused)
+        {
+            pacing.WaitOut(playerStirred);
+        }
+
+        pacing.FrameStarted();
         if (WindowModes.HandleToggleKeys())
         {
             var settings = world.Services.Settings;
@@ -193,8 +207,6 @@ public sealed class DesktopHost : IDisposable
         }
 
         var focused = Raylib.IsWindowFocused();
-        pause.Update(focused, Raylib.IsMouseButtonPressed(MouseButton.Left), world.Time);
-
         var input = world.Input;
         input.BeginFrame();
 
@@ -205,9 +217,12 @@ public sealed class DesktopHost : IDisposable
         session.FeedInput(input, inputBackend, frameTime);
         if (!session.IsScripted)
         {
-            cursor.FilterDelta(input);
+            cursor.FilterDelta(input, Raylib.IsWindowResized());
         }
 
+        // A script's clicks count like the mouse's, so a scripted run can pause and resume too.
+        var clicked = Raylib.IsMouseButtonPressed(MouseButton.Left) || (session.IsScripted && input.GetMouseButtonDown(0));
+        pause.Update(focused || session.IsScripted, clicked, world.Time, pauseInput.Pressed(world, pause.IsPaused));
         pause.FilterInput(input, Raylib.IsMouseButtonDown(MouseButton.Left));
 
         // The recording holds what the game is given, after every filter above, so a replay
@@ -239,14 +254,29 @@ public sealed class DesktopHost : IDisposable
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         fonts!.EnsureFor(height);
-        renderer!.Render(world, width, height);
-        ui!.Draw(world);
+
+        // While paused the world stands still: its picture is drawn once and shown again.
+        var reused = pause.IsPaused && pausedPicture.TryDraw(width, height);
+        if (!reused)
+        {
+            renderer!.Render(world, width, height);
+            ui!.Draw(world);
+        }
 
         // The immediate-mode GUI pass draws over the scene and the canvases.
         world.FinishFrame();
         if (pause.IsPaused)
         {
+            if (!reused)
+            {
+                pausedPicture.Capture();
+            }
+
             overlays!.DrawPaused(width, height);
+        }
+        else
+        {
+            pausedPicture.Forget();
         }
 
         if (options.ShowFrameRate)
@@ -266,6 +296,13 @@ public sealed class DesktopHost : IDisposable
         }
 
         Raylib.EndDrawing();
+    }
+
+    // Looks at the window's events between the sleeps of a paused frame.
+    private static bool PlayerStirred()
+    {
+        Raylib.PollInputEvents();
+        return Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetKeyPressed() != 0 || Raylib.IsWindowResized() || Raylib.WindowShouldClose();
     }
 
     // The sounds were synthesized while the window opened; a failure there leaves the game silent.

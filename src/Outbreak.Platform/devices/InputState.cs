@@ -55,6 +55,9 @@ public sealed partial class InputState
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>Where the pointer was in the previous frame.</summary>
+    public Vector2 PreviousMousePosition { get; private set; }
+
     /// <summary>Mouse movement this frame in pixels; with the cursor captured this is the look input.</summary>
     public Vector2 MouseDelta { get; set; }
 
@@ -72,6 +75,8 @@ public sealed partial class InputState
         Array.Copy(mouse, previousMouse, mouse.Length);
         Array.Copy(padButtons, previousPadButtons, padButtons.Length);
         Array.Copy(padAxes, previousPadAxes, padAxes.Length);
+        PreviousMousePosition = MousePosition;
+        PointerJumped = false;
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
     }

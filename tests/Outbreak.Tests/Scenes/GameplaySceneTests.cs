@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Game;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Services;
@@ -50,7 +51,7 @@ public class GameplaySceneTests
         world.LoadScene(GameBootstrap.FirstScene);
         world.Step(1f / 60f);
         var layer = world.Find("Touch Controls", includeInactive: true)!;
-        Assert.False(layer.ActiveSelf);
+        Assert.False(TouchControls.IsShown(layer));
 
         void Frame(Vector2 at, TouchPhase phase)
         {
@@ -60,7 +61,7 @@ public class GameplaySceneTests
         }
 
         Frame(world.Input.ScreenSize / 2f, TouchPhase.Began);
-        Assert.True(layer.ActiveSelf);
+        Assert.True(TouchControls.IsShown(layer));
         Assert.Equal(InputDevice.Mobile, world.Input.Device.Current);
         Frame(world.Input.ScreenSize / 2f, TouchPhase.Ended);
 
