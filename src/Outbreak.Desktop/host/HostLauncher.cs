@@ -106,11 +106,9 @@ public sealed class HostLauncher
         {
             Log = log,
             Store = ProgressStore.Open(folder, log),
-            Services = new WorldServices { DataFolder = folder, Settings = settings, Links = new DesktopLinkOpener() },
+            Services = new WorldServices { DataFolder = folder, Settings = settings, Links = new DesktopLinkOpener(), Display = new DesktopDisplayModes() },
             Seed = seed,
         });
-        PlayerSettings.Apply(world, settings.Current);
-        settings.Changed += current => PlayerSettings.Apply(world, current);
 
         world.LoadScene(options.Scene);
         int exitCode;
