@@ -28,16 +28,21 @@ public sealed class OptionsControls : Behaviour
 
     private SettingsStore Settings => World.Services.Settings;
 
-    protected override void OnFirstActive()
+    protected override void OnEnable()
     {
+        // Removed before adding, so a panel opened many times listens once.
+        Volume?.OnValueChanged.RemoveListener(OnVolume);
         Volume?.OnValueChanged.AddListener(OnVolume);
+        Sensitivity?.OnValueChanged.RemoveListener(OnSensitivity);
         Sensitivity?.OnValueChanged.AddListener(OnSensitivity);
+        InvertY?.OnValueChanged.RemoveListener(OnInvertY);
         InvertY?.OnValueChanged.AddListener(OnInvertY);
+        Fullscreen?.OnValueChanged.RemoveListener(OnFullscreen);
         Fullscreen?.OnValueChanged.AddListener(OnFullscreen);
+        VSync?.OnValueChanged.RemoveListener(OnVSync);
         VSync?.OnValueChanged.AddListener(OnVSync);
+        ShowSettings();
     }
-
-    protected override void OnEnable() => ShowSettings();
 
     protected override void Update()
     {

@@ -11,6 +11,7 @@ public static partial class SidePanels
     /// <summary>The credits panel: the game and the libraries it is built with, in a scroll view.</summary>
     public static SidePanel BuildCredits(World world, SceneObject parent)
     {
+        using var building = world.Construct();
         var card = Frame(parent, CreditsName, "CREDITS", out var panel, out var back, out var anim);
         var body = Body(card);
         var view = UiFactory.CreateScrollView<VerticalLayoutGroup>(body.SceneObject, "Sections", Vector2.Zero, out var column);

@@ -20,6 +20,7 @@ public static partial class SidePanels
     /// </summary>
     public static SidePanel BuildGuide(World world, SceneObject parent, LocomotionInput? bindings = null)
     {
+        using var building = world.Construct();
         var card = Frame(parent, GuideName, "CONTROLS", out var panel, out var back, out var anim);
         var body = Body(card);
         var view = UiFactory.CreateScrollView<VerticalLayoutGroup>(body.SceneObject, "Table", Vector2.Zero, out var table);

@@ -8,7 +8,7 @@ namespace Outbreak.Game.Frontend;
 public static partial class SidePanels
 {
     public const string OptionsName = "Options";
-    public const float OptionRowHeight = 92f;
+    public const float OptionRowHeight = 70f;
     public const float OptionLabelWidth = 460f;
     public const float OptionValueWidth = 160f;
 
@@ -26,6 +26,7 @@ public static partial class SidePanels
     /// </summary>
     public static SidePanel BuildOptions(World world, SceneObject parent)
     {
+        using var building = world.Construct();
         var card = Frame(parent, OptionsName, "OPTIONS", out var panel, out var back, out var anim);
         var rows = Body(card).SceneObject.AddComponent<VerticalLayoutGroup>(g =>
         {
@@ -58,12 +59,26 @@ public static partial class SidePanels
         var privacy = UiFactory.CreateButton(linkRow, "Privacy", "Privacy policy", anim.Privacy);
         privacy.Layout.SizeDelta = LinkButtonSize;
 
+        // Up and down walk the column in reading order; left and right belong to the sliders.
+        Column(sound, controls.Volume, controls.Sensitivity, controls.InvertY, controls.Fullscreen, controls.VSync, privacy, back);
         SelectFirst(panel, sound);
         return Finish(world, parent, panel, back, anim, OptionsName, (o, p, b) => o.AddComponent<option>(c =>
         {
             c.optionpanel = p;
             c.back = b;
         }).onback);
+    }
+
+    private static void Column(params Selectable[] column)
+    {
+        for (var i = 0; i < column.Length; i++)
+        {
+            column[i].Navigation = Navigation.Explicit(
+                i > 0 ? column[i - 1] : null,
+                i + 1 < column.Length ? column[i + 1] : null,
+                null,
+                null);
+        }
     }
 
     /// <summary>A row of the options: a label on the left, then whatever the caller adds.</summary>

@@ -17,6 +17,7 @@ public static partial class SidePanels
     /// </summary>
     public static SidePanel BuildShare(World world, SceneObject parent)
     {
+        using var building = world.Construct();
         var card = Frame(parent, ShareName, "MORE GAMES", out var panel, out var back, out var anim);
         var body = Body(card);
         var text = UiFactory.CreateText(body.SceneObject, "Text", "See the other games of the people who made this one.", BodySize);
