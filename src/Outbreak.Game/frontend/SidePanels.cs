@@ -29,6 +29,8 @@ public static partial class SidePanels
 
     private const float CardPadding = 48f;
     private const float TitleHeight = 110f;
+    private const float TitleGap = 24f;
+    private const float BodyGap = 24f;
 
     /// <summary>
     /// The common frame: a shade over the screen with a card, a title and a back button at the
@@ -43,9 +45,9 @@ public static partial class SidePanels
         var heading = UiFactory.CreateText(card.SceneObject, "Title", title, TitleSize);
         heading.Color = TitleColor;
         heading.Bold = true;
-        heading.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -TitleHeight / 2f - CardPadding / 2f), new Vector2(CardSize.X - (2f * CardPadding), TitleHeight));
+        heading.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -TitleGap), new Vector2(CardSize.X - (2f * CardPadding), TitleHeight));
         back = UiFactory.CreateButton(card.SceneObject, "Back", "Back");
-        back.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, CardPadding + (BackButtonSize.Y / 2f)), BackButtonSize);
+        back.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, CardPadding), BackButtonSize);
 
         panel.SceneObject.AddComponent<PanelAnimator>();
         anim = panel.SceneObject.AddComponent<BackAnim>();
@@ -58,7 +60,7 @@ public static partial class SidePanels
     private static RectLayout Body(SceneObject card)
     {
         var body = UiFactory.CreateElement(card, "Body");
-        body.Stretch(CardPadding, (2f * CardPadding) + BackButtonSize.Y, CardPadding, CardPadding + TitleHeight);
+        body.Stretch(CardPadding, CardPadding + BackButtonSize.Y + BodyGap, CardPadding, TitleGap + TitleHeight);
         return body;
     }
 
