@@ -2,6 +2,7 @@ using Outbreak.Game.Content;
 using Outbreak.Game.Input;
 using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Services;
 
 namespace Outbreak.Game;
 
@@ -15,6 +16,7 @@ public static class GameBootstrap
     {
         var world = new World(options);
         qorInput.UseForBindings(world);
+        SettingsEffects.Bind(world);
         RegisterScenes(world.Scenes);
         return world;
     }

@@ -10,13 +10,19 @@ public sealed class DisplayFixture : IDisposable
 {
     private const int FirstDisplayNumber = 90;
     private const int LastDisplayNumber = 190;
+    private const string DefaultScreen = "1280x720x24";
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(10);
 
     private readonly Process? xvfb;
 
     public DisplayFixture()
+        : this(DefaultScreen, shareExisting: true)
     {
-        if (DisplayAvailability.ExistingDisplay is { } existing)
+    }
+
+    private DisplayFixture(string screen, bool shareExisting)
+    {
+        if (shareExisting && DisplayAvailability.ExistingDisplay is { } existing)
         {
             Display = existing;
             return;
@@ -35,7 +41,7 @@ public sealed class DisplayFixture : IDisposable
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
-        foreach (var arg in new[] { $":{number}", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        foreach (var arg in new[] { $":{number}", "-screen", "0", screen, "-nolisten", "tcp" })
         {
             start.ArgumentList.Add(arg);
         }
@@ -58,6 +64,9 @@ public sealed class DisplayFixture : IDisposable
 
         Display = $":{number}";
     }
+
+    /// <summary>A private Xvfb screen of its own size (say "1920x1080x24"), for tests that need a screen larger than the window.</summary>
+    public static DisplayFixture PrivateScreen(string screen) => new(screen, shareExisting: false);
 
     /// <summary>The value for DISPLAY in the game's environment.</summary>
     public string Display { get; }

@@ -7,7 +7,7 @@ namespace Outbreak.Desktop.Tests;
 public sealed class FocusPauseTests
 {
     private readonly GameTime time = new();
-    private readonly FocusPause pause = new(enabled: true);
+    private readonly FocusPause pause = new(pauseOnFocusLoss: true);
 
     [Fact]
     public void A_window_that_never_had_focus_never_pauses()
@@ -74,11 +74,63 @@ public sealed class FocusPauseTests
     [Fact]
     public void Switched_off_it_never_touches_the_clock()
     {
-        var off = new FocusPause(enabled: false);
+        var off = new FocusPause(pauseOnFocusLoss: false);
         off.Update(focused: true, clicked: false, time);
         off.Update(focused: false, clicked: false, time);
 
         Assert.False(off.IsPaused);
         Assert.Equal(1f, time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Escape_pauses_with_or_without_focus_pausing_and_escape_or_a_click_resumes(bool pauseOnFocusLoss)
+    {
+        var escape = new FocusPause(pauseOnFocusLoss);
+        escape.Update(focused: true, clicked: false, time);
+        escape.Update(focused: true, clicked: false, time, escapePressed: true);
+        Assert.True(escape.IsPaused);
+        Assert.Equal(0f, time.TimeScale);
+
+        escape.Update(focused: true, clicked: false, time);
+        Assert.True(escape.IsPaused);
+        escape.Update(focused: true, clicked: false, time, escapePressed: true);
+        Assert.False(escape.IsPaused);
+        Assert.Equal(1f, time.TimeScale);
+
+        escape.Update(focused: true, clicked: false, time, escapePressed: true);
+        escape.Update(focused: true, clicked: true, time);
+        Assert.False(escape.IsPaused);
+        Assert.Equal(1f, time.TimeScale);
+    }
+
+    [Fact]
+    public void A_paused_frame_is_slept_out_to_a_tenth_of_a_second_in_short_naps()
+    {
+        var now = TimeSpan.Zero;
+        var naps = new List<TimeSpan>();
+        var pacing = new PausedPacing(() => now, nap =>
+        {
+            naps.Add(nap);
+            now += nap;
+        });
+
+        pacing.FrameStarted();
+        now += TimeSpan.FromMilliseconds(17);
+        var slept = pacing.WaitOut(() => false);
+
+        Assert.Equal(TimeSpan.FromMilliseconds(83), slept);
+        Assert.Equal(TimeSpan.FromMilliseconds(100), now);
+        Assert.All(naps, nap => Assert.True(nap <= PausedPacing.Slice));
+
+        pacing.FrameStarted();
+        var polls = 0;
+        slept = pacing.WaitOut(() => ++polls == 3);
+        Assert.Equal(3 * PausedPacing.Slice, slept);
+
+        pacing.FrameStarted();
+        now += TimeSpan.FromMilliseconds(250);
+        Assert.Equal(TimeSpan.Zero, pacing.WaitOut(() => false));
     }
 }

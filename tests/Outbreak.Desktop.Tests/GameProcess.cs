@@ -15,7 +15,7 @@ internal sealed class GameProcess : IDisposable
 
     private readonly Action<GameProcess, string>? onOutputLine;
 
-    private GameProcess(IEnumerable<string> args, string? display, Action<GameProcess, string>? onOutputLine)
+    private GameProcess(IEnumerable<string> args, string? display, Action<GameProcess, string>? onOutputLine, IReadOnlyDictionary<string, string>? environment)
     {
         this.onOutputLine = onOutputLine;
         var (program, prefix) = Executable();
@@ -35,6 +35,11 @@ internal sealed class GameProcess : IDisposable
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display;
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
@@ -74,13 +79,17 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts the game; <paramref name="onOutputLine"/> sees each line of standard output the moment it comes.</summary>
-    public static GameProcess Start(IEnumerable<string> args, string? display, Action<GameProcess, string>? onOutputLine = null) =>
-        new(args, display, onOutputLine);
+    public static GameProcess Start(
+        IEnumerable<string> args,
+        string? display,
+        Action<GameProcess, string>? onOutputLine = null,
+        IReadOnlyDictionary<string, string>? environment = null) =>
+        new(args, display, onOutputLine, environment);
 
     /// <summary>Runs to the end and returns the exit code; a run that hangs is killed and fails the test.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display)
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var game = Start(args, display);
+        using var game = Start(args, display, environment: environment);
         var code = game.WaitForExit(DefaultTimeout);
         return (code, game.Output, game.Errors);
     }

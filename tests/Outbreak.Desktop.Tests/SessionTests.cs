@@ -37,15 +37,16 @@ public sealed class SessionTests : IDisposable
     [WindowFact]
     public void Script_holding_a_key_takes_two_different_screenshots_then_quits()
     {
+        // A script's pictures go into its own folder.
         var first = data.File("shots/first.png");
         var second = data.File("shots/second.png");
-        File.WriteAllText(data.File("walk.txt"), $"""
+        File.WriteAllText(data.File("walk.txt"), """
             # hold W and look around between two pictures
-            0.10 screenshot {first}
+            0.10 screenshot shots/first.png
             0.20 key down W
             0.20 mouse delta 120 0
             0.30 mouse delta 120 0
-            1.50 screenshot {second}
+            1.50 screenshot shots/second.png
             1.60 key up W
             1.70 quit
             """);
@@ -87,15 +88,22 @@ public sealed class SessionTests : IDisposable
         var firstDump = data.File("first.json");
         var replayDump = data.File("replay.json");
 
+        var stillDump = data.File("still.json");
+
         Succeeded(Game("--input-script", script, "--record", recorded, "--fixed-dt", "0.02", "--frames", "100", "--dump", firstDump));
         Succeeded(Game("--input-script", recorded, "--fixed-dt", "0.02", "--frames", "100", "--dump", replayDump));
+        Succeeded(Game("--fixed-dt", "0.02", "--frames", "100", "--dump", stillDump));
 
         using var dump = JsonDocument.Parse(File.ReadAllText(firstDump));
         var names = dump.RootElement.GetProperty("objects").EnumerateArray().Select(o => o.GetProperty("name").GetString()).ToList();
         Assert.Contains("Player", names);
         Assert.Contains("Mission Managers", names);
         Assert.Equal("1", dump.RootElement.GetProperty("scene").GetString());
-        Assert.Equal(Poses(firstDump), Poses(replayDump));
+        Assert.Equal(DumpPoses.Of(firstDump), DumpPoses.Of(replayDump));
+
+        // A replay that played nothing would match too if the script itself did nothing.
+        var moved = DumpPoses.PlayerDistance(firstDump, stillDump);
+        Assert.True(moved > 0.5f, $"the scripted keys moved the soldier only {moved} m");
     }
 
     [WindowFact]
@@ -108,28 +116,5 @@ public sealed class SessionTests : IDisposable
         Succeeded(run);
         Assert.Contains(run.Output.Split('\n'), l => l.StartsWith("warning: ", StringComparison.Ordinal) && l.Contains("settings.json"));
         Assert.Single(Directory.GetFiles(data.Path, "settings.json.bad-*"));
-    }
-
-    // Every object's name and rounded world position: what the replay must reproduce.
-    private static List<string> Poses(string dumpPath)
-    {
-        using var dump = JsonDocument.Parse(File.ReadAllText(dumpPath));
-        var poses = new List<string>();
-        void Walk(JsonElement obj)
-        {
-            var p = obj.GetProperty("position");
-            poses.Add($"{obj.GetProperty("name").GetString()} {p[0].GetSingle():F3} {p[1].GetSingle():F3} {p[2].GetSingle():F3}");
-            foreach (var child in obj.GetProperty("children").EnumerateArray())
-            {
-                Walk(child);
-            }
-        }
-
-        foreach (var root in dump.RootElement.GetProperty("objects").EnumerateArray())
-        {
-            Walk(root);
-        }
-
-        return poses;
     }
 }

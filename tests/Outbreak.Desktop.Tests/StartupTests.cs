@@ -25,6 +25,8 @@ public sealed class StartupTests : IDisposable
     [InlineData("--frames needs a whole number above 0, not 'ten'", "--frames", "ten")]
     [InlineData("--fixed-dt needs seconds above 0 and at most 1, not '-1'", "--fixed-dt", "-1")]
     [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--data-dir needs a value", "--data-dir", "")]
+    [InlineData("--data-dir needs a value", "--data-dir", " ")]
     public void A_bad_argument_is_one_line_on_the_error_stream_and_exit_code_two(string message, params string[] args)
     {
         var (code, output, errors) = GameProcess.Run([.. args, "--data-dir", data.Path], display: ":0");

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace Outbreak.Desktop.Tests;
 
@@ -7,10 +6,9 @@ namespace Outbreak.Desktop.Tests;
 [Collection(WindowCollection.Name)]
 public sealed class TouchControlTests : IDisposable
 {
-    // The joystick knob rests 260 reference pixels from the bottom-left corner; at 1280x720 the
-    // 1920x1080 reference is scaled by two thirds.
-    private const float KnobX = 260f * 2f / 3f;
-    private const float KnobY = 720f - (260f * 2f / 3f);
+    // The joystick knob rests 260 reference pixels from the bottom-left corner; the 1920x1080
+    // reference is scaled to the window (two thirds at 1280x720).
+    private const float KnobFromCorner = 260f;
 
     private readonly DisplayFixture display;
     private readonly TempFolder data = new();
@@ -20,57 +18,73 @@ public sealed class TouchControlTests : IDisposable
     public void Dispose() => data.Dispose();
 
     [WindowFact]
-    public void Dragging_the_joystick_right_moves_the_soldier_right_and_switches_to_touch_controls()
+    public void The_first_touch_on_the_joystick_drags_the_soldier_right_and_switches_to_touch_controls()
     {
-        var script = data.File("drag.txt");
-        // The first touch anywhere brings up the touch controls; the drag that follows moves the knob.
-        var lines = new List<string>
-        {
-            "0.20 mouse move 640 300",
-            "0.20 mouse down 0",
-            "0.30 mouse up 0",
-            $"0.50 mouse move {P(KnobX)} {P(KnobY)}",
-            "0.50 mouse down 0",
-        };
-        for (var step = 1; step <= 10; step++)
-        {
-            lines.Add($"{P(0.5f + (step * 0.05f))} mouse move {P(KnobX + (step * 9f))} {P(KnobY)}");
-        }
+        var (startX, startZ) = StandingStill(display.Display, []);
+        var dump = DragRight(display.Display, [], 1280f, 720f);
 
-        lines.Add("2.70 mouse up 0");
-        lines.Add("2.80 quit");
-        File.WriteAllLines(script, lines);
-        var dump = data.File("after.json");
-        var before = data.File("before.json");
-
-        var still = GameProcess.Run(["--scene", "1", "--touch", "--frames", "30", "--fixed-dt", "0.02", "--data-dir", data.Path, "--dump", before], display.Display);
-        Assert.True(still.ExitCode == 0, still.Errors);
-        var run = GameProcess.Run(
-            ["--scene", "1", "--touch", "--input-script", script, "--fixed-dt", "0.02", "--frames", "400", "--data-dir", data.Path, "--dump", dump],
-            display.Display);
-        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
-
-        var (startX, startZ) = PlayerPosition(before);
-        var (endX, endZ) = PlayerPosition(dump);
+        var (endX, endZ) = SceneDump.PlayerPosition(dump);
         Assert.True(endX - startX > 1.5f, $"the soldier moved from x {startX} to {endX}");
         Assert.True(MathF.Abs(endZ - startZ) < 1f, $"the soldier drifted in z from {startZ} to {endZ}");
         Assert.Contains("Control scheme changed to Mobile", File.ReadAllText(dump));
     }
 
-    private static string P(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
-
-    private static (float X, float Z) PlayerPosition(string dumpPath)
+    [PrivateScreenFact]
+    public void Fullscreen_on_a_larger_screen_lays_the_controls_out_for_it_and_the_first_drag_steers()
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(dumpPath));
-        foreach (var obj in doc.RootElement.GetProperty("objects").EnumerateArray())
+        using var large = DisplayFixture.PrivateScreen("1920x1080x24");
+        var (startX, _) = StandingStill(large.Display, ["--fullscreen"]);
+        var dump = DragRight(large.Display, ["--fullscreen"], 1920f, 1080f);
+
+        // At 1920x1080 the reference layout is drawn one to one: pivots in window pixels, y up.
+        AssertNear((1920f - 170f, 170f), SceneDump.Position(dump, "FIRE"), "FIRE");
+        AssertNear((1920f - 560f, 110f), SceneDump.Position(dump, "CROUCH"), "CROUCH");
+        AssertNear((1920f - 100f, 1080f - 90f), SceneDump.Position(dump, "PAUSE"), "PAUSE");
+        AssertNear((KnobFromCorner, KnobFromCorner), SceneDump.Position(dump, "Joystick Base"), "the joystick");
+        var (endX, _) = SceneDump.PlayerPosition(dump);
+        Assert.True(endX - startX > 1.5f, $"the soldier moved from x {startX} to {endX}");
+    }
+
+    private (float X, float Z) StandingStill(string screen, string[] extra)
+    {
+        var before = data.File($"still{extra.Length}.json");
+        var still = GameProcess.Run(["--scene", "1", .. extra, "--touch", "--frames", "30", "--fixed-dt", "0.02", "--data-dir", data.Path, "--dump", before], screen);
+        Assert.True(still.ExitCode == 0, still.Errors);
+        return SceneDump.PlayerPosition(before);
+    }
+
+    // Puts a finger straight on the knob, with no touch before it, and drags it right.
+    private string DragRight(string screen, string[] extra, float width, float height)
+    {
+        var scale = MathF.Sqrt(width / 1920f * (height / 1080f));
+        var knobX = KnobFromCorner * scale;
+        var knobY = height - (KnobFromCorner * scale);
+        var lines = new List<string>
         {
-            if (obj.GetProperty("tag").GetString() == "Player")
-            {
-                var p = obj.GetProperty("position");
-                return (p[0].GetSingle(), p[2].GetSingle());
-            }
+            $"0.50 mouse move {P(knobX)} {P(knobY)}",
+            "0.50 mouse down 0",
+        };
+        for (var step = 1; step <= 10; step++)
+        {
+            lines.Add($"{P(0.5f + (step * 0.05f))} mouse move {P(knobX + (step * 9f))} {P(knobY)}");
         }
 
-        throw new InvalidOperationException("no object tagged Player in the dump");
+        lines.Add("2.70 mouse up 0");
+        lines.Add("2.80 quit");
+        var script = data.File($"drag{extra.Length}.txt");
+        File.WriteAllLines(script, lines);
+        var dump = data.File($"after{extra.Length}.json");
+        var run = GameProcess.Run(
+            ["--scene", "1", .. extra, "--touch", "--input-script", script, "--fixed-dt", "0.02", "--frames", "400", "--data-dir", data.Path, "--dump", dump],
+            screen);
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
+        return dump;
     }
+
+    private static void AssertNear((float X, float Y) expected, (float X, float Y) actual, string what) =>
+        Assert.True(
+            MathF.Abs(expected.X - actual.X) < 2f && MathF.Abs(expected.Y - actual.Y) < 2f,
+            $"{what} sits at {actual}, not at {expected}");
+
+    private static string P(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
 }

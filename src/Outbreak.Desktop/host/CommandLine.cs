@@ -49,7 +49,7 @@ public static class CommandLine
                 options = arg switch
                 {
                     "--help" or "-h" => throw new HelpRequested(),
-                    "--data-dir" => options with { DataDir = Value() },
+                    "--data-dir" => options with { DataDir = NonEmpty(arg, Value()) },
                     "--scene" => options with { Scene = NonEmpty(arg, Value()) },
                     "--frames" => options with { Frames = PositiveInt(arg, Value()) },
                     "--screenshot" => options with { Screenshot = NonEmpty(arg, Value()) },

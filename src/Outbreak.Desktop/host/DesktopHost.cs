@@ -32,6 +32,10 @@ public sealed class DesktopHost : IDisposable
     private readonly TextWriter errors;
     private readonly FocusPause pause;
     private readonly CursorControl cursor = new();
+    private readonly PausedPacing pacing = new();
+    private readonly PausedPicture pausedPicture = new();
+    private readonly PauseInput pauseInput = new();
+    private readonly Func<bool> playerStirred = PlayerStirred;
     private readonly FrameTimes frameTimes = new();
     private readonly RaylibInputBackend inputBackend;
     private readonly RaylibAudioBackend audio = new();
@@ -43,6 +47,7 @@ public sealed class DesktopHost : IDisposable
     private RaylibUiRenderer? ui;
     private bool windowOpen;
     private bool sceneLoaded;
+    private bool screenshotFailed;
 
     private readonly Task<SoundLibrary>? sounds;
 
@@ -58,6 +63,7 @@ public sealed class DesktopHost : IDisposable
         // A scripted run must not stop because the test's window manager moved the focus.
         pause = new FocusPause(options.PauseOnFocusLoss && options.InputScript is null);
         inputBackend = new RaylibInputBackend(options.Touch);
+        world.Input.MouseActsAsFinger = options.Touch;
         world.SceneLoaded += _ => sceneLoaded = true;
     }
 
@@ -98,10 +104,7 @@ public sealed class DesktopHost : IDisposable
         {
             frames++;
             var last = options.Frames is { } limit && frames >= limit;
-            if (!RunFrame(last))
-            {
-                return 1;
-            }
+            RunFrame(last);
 
             frameTimes.Mark();
             if (last || session.QuitRequested)
@@ -111,12 +114,16 @@ public sealed class DesktopHost : IDisposable
         }
 
         world.Log.Info($"Outbreak closing after {frameTimes.Summary()}");
-        return 0;
+
+        // A picture that could not be saved was reported when it happened; the run still ends
+        // as asked, and only the exit code says it did not do everything.
+        return screenshotFailed || session.ScreenshotRefused ? 1 : 0;
     }
 
     public void Dispose()
     {
         audio.Shutdown();
+        pausedPicture.Dispose();
         renderer?.Dispose();
         fonts?.Dispose();
         if (windowOpen)
@@ -183,8 +190,16 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    private bool RunFrame(bool last)
+    private void RunFrame(bool last)
     {
+        // A paused game draws at a low rate: the rest of the last paused frame is slept away
+        // first, waking early when the player clicks or presses a key.
+        if (pause.IsPaused)
+        {
+            pacing.WaitOut(playerStirred);
+        }
+
+        pacing.FrameStarted();
         if (WindowModes.HandleToggleKeys())
         {
             var settings = world.Services.Settings;
@@ -192,22 +207,28 @@ public sealed class DesktopHost : IDisposable
         }
 
         var focused = Raylib.IsWindowFocused();
-        pause.Update(focused, Raylib.IsMouseButtonPressed(MouseButton.Left), world.Time);
-
         var input = world.Input;
         input.BeginFrame();
 
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
-        // The devices, or the input script, fill the snapshot; the recorder writes what they did.
+        // The devices, or the input script, fill the snapshot.
         var frameTime = options.FixedDeltaTime ?? Raylib.GetFrameTime();
         session.FeedInput(input, inputBackend, frameTime);
         if (!session.IsScripted)
         {
-            cursor.FilterDelta(input);
+            cursor.FilterDelta(input, Raylib.IsWindowResized());
         }
 
+        // A script's clicks count like the mouse's, so a scripted run can pause and resume too.
+        var clicked = Raylib.IsMouseButtonPressed(MouseButton.Left) || (session.IsScripted && input.GetMouseButtonDown(0));
+        pause.Update(focused || session.IsScripted, clicked, world.Time, pauseInput.Pressed(world, pause.IsPaused));
         pause.FilterInput(input, Raylib.IsMouseButtonDown(MouseButton.Left));
+
+        // The recording holds what the game is given, after every filter above, so a replay
+        // (which runs no filters) rebuilds the same frames.
+        input.DropImplausibleInput();
+        session.Record(input);
         inputBackend.ApplyRumble(input);
 
         world.Update(frameTime);
@@ -233,14 +254,29 @@ public sealed class DesktopHost : IDisposable
         var height = Raylib.GetRenderHeight();
         Raylib.BeginDrawing();
         fonts!.EnsureFor(height);
-        renderer!.Render(world, width, height);
-        ui!.Draw(world);
+
+        // While paused the world stands still: its picture is drawn once and shown again.
+        var reused = pause.IsPaused && pausedPicture.TryDraw(width, height);
+        if (!reused)
+        {
+            renderer!.Render(world, width, height);
+            ui!.Draw(world);
+        }
 
         // The immediate-mode GUI pass draws over the scene and the canvases.
         world.FinishFrame();
         if (pause.IsPaused)
         {
+            if (!reused)
+            {
+                pausedPicture.Capture();
+            }
+
             overlays!.DrawPaused(width, height);
+        }
+        else
+        {
+            pausedPicture.Forget();
         }
 
         if (options.ShowFrameRate)
@@ -249,19 +285,24 @@ public sealed class DesktopHost : IDisposable
         }
 
         world.Services.Settings.Flush();
-        var saved = true;
         foreach (var shot in session.Screenshots)
         {
-            saved &= SaveScreenshot(shot);
+            SaveScreenshot(shot);
         }
 
         if (last && options.Screenshot is { } path)
         {
-            saved &= SaveScreenshot(path);
+            SaveScreenshot(path);
         }
 
         Raylib.EndDrawing();
-        return saved;
+    }
+
+    // Looks at the window's events between the sleeps of a paused frame.
+    private static bool PlayerStirred()
+    {
+        Raylib.PollInputEvents();
+        return Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetKeyPressed() != 0 || Raylib.IsWindowResized() || Raylib.WindowShouldClose();
     }
 
     // The sounds were synthesized while the window opened; a failure there leaves the game silent.
@@ -282,14 +323,12 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private bool SaveScreenshot(string path)
+    private void SaveScreenshot(string path)
     {
-        if (Screenshot.Save(path))
+        if (!Screenshot.TrySave(path, out var problem))
         {
-            return true;
+            errors.WriteLine($"Outbreak: could not save the screenshot to {path}: {problem}");
+            screenshotFailed = true;
         }
-
-        errors.WriteLine($"Outbreak: could not save the screenshot to {path}.");
-        return false;
     }
 }

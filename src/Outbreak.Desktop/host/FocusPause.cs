@@ -4,28 +4,28 @@ using Outbreak.Platform.Engine;
 namespace Outbreak.Desktop.Hosting;
 
 /// <summary>
-/// Stops the game's clock when a window that had focus loses it, until the player is back and
-/// clicks. The click that resumes is kept from the game, so it does not fire a shot.
+/// Stops the game's clock when a window that had focus loses it, or when the player presses
+/// Escape in play, until the player is back and clicks (or presses Escape again). The click that
+/// resumes is kept from the game, so it does not fire a shot.
 /// </summary>
 public sealed class FocusPause
 {
-    private readonly bool enabled;
+    private readonly bool pauseOnFocusLoss;
     private bool hadFocus;
     private float restoreScale = 1f;
     private bool swallowClick;
 
-    public FocusPause(bool enabled) => this.enabled = enabled;
+    /// <param name="pauseOnFocusLoss">Whether losing the focus pauses; Escape pauses either way.</param>
+    public FocusPause(bool pauseOnFocusLoss) => this.pauseOnFocusLoss = pauseOnFocusLoss;
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>Call once per frame before the world updates.</summary>
-    public void Update(bool focused, bool clicked, GameTime time)
+    /// <summary>
+    /// Call once per frame before the world updates. <paramref name="escapePressed"/> is Escape going
+    /// down in play: it pauses a running game and resumes a paused one.
+    /// </summary>
+    public void Update(bool focused, bool clicked, GameTime time, bool escapePressed = false)
     {
-        if (!enabled)
-        {
-            return;
-        }
-
         if (IsPaused)
         {
             // The game may change the time scale meanwhile; that is what it gets back.
@@ -34,11 +34,11 @@ public sealed class FocusPause
                 restoreScale = time.TimeScale;
             }
 
-            if (focused && clicked)
+            if (escapePressed || (focused && clicked))
             {
                 IsPaused = false;
                 time.TimeScale = restoreScale;
-                swallowClick = true;
+                swallowClick = clicked;
                 return;
             }
 
@@ -50,7 +50,8 @@ public sealed class FocusPause
         {
             hadFocus = true;
         }
-        else if (hadFocus)
+
+        if (escapePressed || (pauseOnFocusLoss && hadFocus && !focused))
         {
             IsPaused = true;
             restoreScale = time.TimeScale;
@@ -58,7 +59,10 @@ public sealed class FocusPause
         }
     }
 
-    /// <summary>Hides the left button from the game from the resuming click until it is let go.</summary>
+    /// <summary>
+    /// Hides the left button from the game from the resuming click until it is let go (on the
+    /// device, or in the frame's input, which is where a script's click lives).
+    /// </summary>
     public void FilterInput(InputState input, bool leftButtonDown)
     {
         if (!swallowClick)
@@ -66,7 +70,7 @@ public sealed class FocusPause
             return;
         }
 
-        if (!leftButtonDown)
+        if (!leftButtonDown && !input.GetMouseButton(0))
         {
             swallowClick = false;
             return;

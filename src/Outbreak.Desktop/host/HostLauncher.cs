@@ -106,11 +106,9 @@ public sealed class HostLauncher
         {
             Log = log,
             Store = ProgressStore.Open(folder, log),
-            Services = new WorldServices { DataFolder = folder, Settings = settings, Links = new DesktopLinkOpener() },
+            Services = new WorldServices { DataFolder = folder, Settings = settings, Links = new DesktopLinkOpener(), Display = new DesktopDisplayModes() },
             Seed = seed,
         });
-        PlayerSettings.Apply(world, settings.Current);
-        settings.Changed += current => PlayerSettings.Apply(world, current);
 
         world.LoadScene(options.Scene);
         int exitCode;
@@ -124,6 +122,12 @@ public sealed class HostLauncher
         if (!saved && exitCode == 0)
         {
             exitCode = 1;
+        }
+
+        // A recording whose writes failed has said so in one line; the run still counts as failed.
+        if (!session.Close())
+        {
+            exitCode = exitCode == 0 ? 1 : exitCode;
         }
 
         if (options.Dump is { } dumpPath)

@@ -7,24 +7,37 @@ namespace Outbreak.Desktop.Hosting;
 /// Where a frame's input comes from: the devices, or an input script played against the frame
 /// clock; and, with a recording asked for, a script of every change written as it happens. The
 /// script's screenshot and quit lines are collected here for the host to carry out.
+/// A recording that cannot be written is reported once and stops; the game goes on.
 /// </summary>
 public sealed class ScriptedSession : IDisposable
 {
     private readonly InputScriptPlayer? player;
-    private readonly StreamWriter? recordFile;
-    private readonly InputRecorder? recorder;
+    private readonly string? scriptFolder;
+    private readonly string? recordPath;
+    private readonly TextWriter errors;
     private readonly List<string> screenshots = [];
     private readonly TouchTracker? mouseFinger;
+    private StreamWriter? recordFile;
+    private InputRecorder? recorder;
     private bool scriptMouseHeld;
     private double clock;
 
-    private ScriptedSession(InputScriptPlayer? player, StreamWriter? recordFile, bool mouseIsFinger)
+    private ScriptedSession(InputScript? script, string? recordPath, StreamWriter? recordFile, bool mouseIsFinger, TextWriter errors)
     {
-        this.player = player;
+        player = script is null ? null : new InputScriptPlayer(script);
+        scriptFolder = script?.Folder;
+        this.recordPath = recordPath;
         this.recordFile = recordFile;
+        this.errors = errors;
         recorder = recordFile is null ? null : new InputRecorder(recordFile);
         mouseFinger = mouseIsFinger ? new TouchTracker() : null;
     }
+
+    /// <summary>True once a script's screenshot was not taken because its path had become unsafe.</summary>
+    public bool ScreenshotRefused { get; private set; }
+
+    /// <summary>False once the recording failed; the run itself went on.</summary>
+    public bool RecordingHeld { get; private set; } = true;
 
     public bool IsScripted => player is not null;
 
@@ -37,10 +50,10 @@ public sealed class ScriptedSession : IDisposable
     /// <summary>Loads the script and opens the recording; on a bad script, every error line and no session.</summary>
     public static ScriptedSession? Open(HostOptions options, TextWriter errors)
     {
-        InputScriptPlayer? player = null;
+        InputScript? script = null;
         if (options.InputScript is { } scriptPath)
         {
-            if (!InputScript.TryLoad(scriptPath, out var script, out var problems))
+            if (!InputScript.TryLoad(scriptPath, out script, out var problems))
             {
                 foreach (var problem in problems)
                 {
@@ -49,8 +62,6 @@ public sealed class ScriptedSession : IDisposable
 
                 return null;
             }
-
-            player = new InputScriptPlayer(script);
         }
 
         StreamWriter? record = null;
@@ -69,7 +80,7 @@ public sealed class ScriptedSession : IDisposable
             }
         }
 
-        return new ScriptedSession(player, record, options.Touch);
+        return new ScriptedSession(script, options.Record, record, options.Touch, errors);
     }
 
     /// <summary>Fills this frame's input: from the script when one plays, else from the devices.</summary>
@@ -99,12 +110,98 @@ public sealed class ScriptedSession : IDisposable
                 }
                 else
                 {
-                    screenshots.Add(command.Path);
+                    TakeScreenshotLine(command.Path);
                 }
             }
         }
+    }
 
-        recorder?.Capture(input, clock);
+    /// <summary>Writes this frame's input into the recording: call it with what the game is given, after every filter of the host.</summary>
+    public void Record(InputState input)
+    {
+        if (recorder is null)
+        {
+            return;
+        }
+
+        try
+        {
+            recorder.Capture(input, clock);
+        }
+        catch (IOException ex)
+        {
+            StopRecording(ex);
+        }
+    }
+
+    /// <summary>Writes out the end of the recording; false (after one error line) when it could not be written.</summary>
+    public bool Close()
+    {
+        if (recorder is not null)
+        {
+            try
+            {
+                recorder.Flush();
+                recordFile!.Flush();
+            }
+            catch (IOException ex)
+            {
+                StopRecording(ex);
+            }
+        }
+
+        recorder = null;
+        CloseRecordFile();
+        return RecordingHeld;
+    }
+
+    // The script's folder is checked again now: a file may have appeared there since it was read.
+    private void TakeScreenshotLine(string path)
+    {
+        if (scriptFolder is null)
+        {
+            screenshots.Add(path);
+        }
+        else if (ScriptScreenshotPath.TryResolve(scriptFolder, path, out var full, out var reason))
+        {
+            screenshots.Add(full);
+        }
+        else
+        {
+            errors.WriteLine($"Outbreak: the screenshot {InputScript.Clip(path)} is not taken: {reason}");
+            ScreenshotRefused = true;
+        }
+    }
+
+    private void StopRecording(IOException ex)
+    {
+        errors.WriteLine($"Outbreak: the recording {recordPath} could not be written and stops here: {ex.Message}");
+        RecordingHeld = false;
+        recorder = null;
+        CloseRecordFile();
+    }
+
+    // Closing flushes what is left; after a failed write that fails again, and there is nothing more to say.
+    private void CloseRecordFile()
+    {
+        var file = recordFile;
+        recordFile = null;
+        if (file is null)
+        {
+            return;
+        }
+
+        try
+        {
+            file.Dispose();
+        }
+        catch (IOException ex)
+        {
+            if (RecordingHeld)
+            {
+                StopRecording(ex);
+            }
+        }
     }
 
     // As on the devices with --touch: the left button held is one finger at the pointer.
@@ -130,9 +227,5 @@ public sealed class ScriptedSession : IDisposable
         fingers.WriteTo(input);
     }
 
-    public void Dispose()
-    {
-        recorder?.Flush();
-        recordFile?.Dispose();
-    }
+    public void Dispose() => Close();
 }

@@ -27,8 +27,7 @@ public sealed class FontSet : IDisposable
 
     public FontSet()
     {
-        regularPath = FontFinder.Find(bold: false);
-        boldPath = FontFinder.Find(bold: true);
+        (regularPath, boldPath) = FontFinder.FindPair();
         regular = new Font[ReferenceSizes.Length];
         bold = new Font[ReferenceSizes.Length];
         sizes = new int[ReferenceSizes.Length];

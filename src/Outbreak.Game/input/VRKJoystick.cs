@@ -49,8 +49,8 @@ public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler
         RegisterAxes();
     }
 
-    // The touch layer is hidden and shown with the device; a joystick shown again must steer again,
-    // so it takes its axes back, starting from rest.
+    // A joystick switched off and on again must steer again, so it takes its axes back, starting
+    // from rest (laid out for the window it comes back to).
     protected override void OnEnable()
     {
         if (!started)
@@ -59,7 +59,15 @@ public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler
         }
 
         held = false;
-        Transform.Position = m_StartPos;
+        if (World.Input.ScreenSize != layoutScreen)
+        {
+            RecordRestPlace();
+        }
+        else
+        {
+            Transform.Position = m_StartPos;
+        }
+
         m_HorizontalVirtualAxis?.Update(0f);
         m_VerticalVirtualAxis?.Update(0f);
         RegisterAxes();
@@ -85,6 +93,12 @@ public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler
 
     public void OnDrag(PointerEventData eventData)
     {
+        // The first drag may come before this frame's update has seen a new window size.
+        if (!held && World.Input.ScreenSize != layoutScreen)
+        {
+            RecordRestPlace();
+        }
+
         held = true;
         var offset = Vector3.Zero;
         if (m_UseX)
@@ -116,6 +130,13 @@ public sealed class VRKJoystick : Platform.Engine.Behaviour, IPointerDownHandler
 
     protected override void OnDisable()
     {
+        // Left at rest, so the layout never takes a knob held at the moment it was hidden for a move.
+        if (started)
+        {
+            held = false;
+            Transform.Position = m_StartPos;
+        }
+
         var registry = World.Input.VirtualAxes;
         if (m_UseX)
         {

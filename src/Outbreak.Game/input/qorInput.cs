@@ -9,8 +9,9 @@ namespace Outbreak.Game.Input;
 /// <summary>
 /// Decides which device the player uses now (keyboard and mouse, a controller, or the touch
 /// screen) on every GUI pass, tells subscribers and shows a short HUD message on each change.
-/// Every named binding reads its keyboard, controller or mobile name by this device. Once the
-/// player has left keyboard and mouse, nothing brings the game back to it.
+/// Every named binding reads its keyboard, controller or mobile name by this device. A key or
+/// mouse button going down, or the mouse moving, brings a controller or touch player back to
+/// keyboard and mouse, so a bumped controller never leaves the keyboard dead.
 /// </summary>
 [SuppressMessage("Style", "IDE1006", Justification = "Names the scenes and the kit use.")]
 public sealed class qorInput : Behaviour, IInputDeviceNotifier
@@ -20,6 +21,7 @@ public sealed class qorInput : Behaviour, IInputDeviceNotifier
     public const float MessageFadeTime = 0.5f;
     public const string ControllerMessage = "Control scheme changed to Controller";
     public const string MobileMessage = "Control scheme changed to Mobile";
+    public const string KeyboardMouseMessage = "Control scheme changed to Keyboard and Mouse";
 
     private static readonly string[] ControllerAxes =
     [
@@ -120,12 +122,20 @@ public sealed class qorInput : Behaviour, IInputDeviceNotifier
                 {
                     Change(InputDevice.Mobile);
                 }
+                else if (KeyboardMouseActive())
+                {
+                    Change(InputDevice.MouseKeyboard);
+                }
 
                 break;
             case InputDevice.Mobile:
                 if (ControllerActive())
                 {
                     Change(InputDevice.Joystick);
+                }
+                else if (KeyboardMouseActive())
+                {
+                    Change(InputDevice.MouseKeyboard);
                 }
 
                 break;
@@ -159,15 +169,26 @@ public sealed class qorInput : Behaviour, IInputDeviceNotifier
     // on-screen controls is a touch, so the touch count covers it.
     private bool TouchActive() => World.Input.TouchCount > 0;
 
+    // Only a press or real movement counts: a key held since before the change, or a mouse at rest,
+    // must not take the scheme back from a player who has just picked up the controller.
+    private bool KeyboardMouseActive() => World.Input.KeyboardMouseActive();
+
     private void Change(InputDevice device)
     {
         inputDevice = device;
         if (hud is { IsAlive: true } liveHud)
         {
-            liveHud.controllerInput = true;
-            liveHud.ShowText(device == InputDevice.Joystick ? ControllerMessage : MobileMessage, MessageDisplayTime, MessageFadeTime);
+            liveHud.controllerInput = device != InputDevice.MouseKeyboard;
+            liveHud.ShowText(MessageFor(device), MessageDisplayTime, MessageFadeTime);
         }
     }
+
+    private static string MessageFor(InputDevice device) => device switch
+    {
+        InputDevice.Joystick => ControllerMessage,
+        InputDevice.Mobile => MobileMessage,
+        _ => KeyboardMouseMessage,
+    };
 
     private IEnumerator Vibration(float vibTime)
     {

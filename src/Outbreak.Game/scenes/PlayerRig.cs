@@ -47,7 +47,7 @@ public static class PlayerRig
                 c.height = motor.settings.capsuleHeight;
                 c.collisionMask = motor.settings.groundLayers;
             });
-            player.AddComponent<MeleeAttackSet>();
+            player.AddComponent<MeleeAttackSet>(SoldierPunches.Apply);
             player.AddComponent<LookController>();
             if (GameBootstrap.Sounds(world) is { } sounds)
             {

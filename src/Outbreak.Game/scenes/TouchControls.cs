@@ -10,7 +10,8 @@ namespace Outbreak.Game.Scenes;
 /// <summary>
 /// The on-screen controls of the gameplay scene: the joystick at the bottom left and the action
 /// buttons at the right, each holding the virtual button its mobile binding reads. The layer is
-/// shown only while the player uses the touch screen.
+/// drawn only while the player uses the touch screen, but it always listens to fingers (never to
+/// the mouse), so the very first touch on the joystick already steers.
 /// </summary>
 public static class TouchControls
 {
@@ -52,10 +53,26 @@ public static class TouchControls
         ("PAUSE", "Pause", new Vector2(1f, 1f), new Vector2(-100f, -90f), SmallButton, false),
     ];
 
+    /// <summary>The label of the on-screen button that holds <paramref name="button"/>, or null when no button does.</summary>
+    public static string? LabelOf(string button)
+    {
+        foreach (var entry in Buttons)
+        {
+            if (entry.Button == button)
+            {
+                return entry.Label;
+            }
+        }
+
+        return null;
+    }
+
     public static SceneObject Build(World world)
     {
         var canvas = UiFactory.CreateCanvas(world, LayerName, sortOrder: 10);
         var layer = canvas.SceneObject;
+        var visibility = layer.AddComponent<PanelGroup>();
+        Show(visibility, false);
 
         // The right side of the screen turns the camera; the buttons sit on top of it.
         var lookPad = UiFactory.CreateImage(layer, "Look Pad", Rgba.Clear);
@@ -83,7 +100,23 @@ public static class TouchControls
         }
 
         var schemeSwitch = world.CreateObject("Touch Scheme Switch");
-        schemeSwitch.AddComponent<InputSchemeSwitch>(s => s.showOnMobile = [layer]);
+        schemeSwitch.AddComponent<InputSchemeSwitch>(s =>
+        {
+            s.onMobile += () => Show(visibility, true);
+            s.onMouseKeyboard += () => Show(visibility, false);
+            s.onJoystick += () => Show(visibility, false);
+        });
         return layer;
+    }
+
+    /// <summary>True while the layer is drawn and takes the mouse as well as fingers.</summary>
+    public static bool IsShown(SceneObject layer) => layer.GetComponent<PanelGroup>() is not { Alpha: 0f };
+
+    // Hidden, the layer draws nothing and lets the mouse through to whatever lies behind, but a
+    // finger still lands on its controls.
+    private static void Show(PanelGroup group, bool shown)
+    {
+        group.Alpha = shown ? 1f : 0f;
+        group.BlocksMouse = shown;
     }
 }

@@ -11,12 +11,33 @@ public sealed class InputScript
 {
     private readonly InputScriptEvent[] events;
 
-    private InputScript(InputScriptEvent[] events) => this.events = events;
+    private InputScript(InputScriptEvent[] events, string? folder)
+    {
+        this.events = events;
+        Folder = folder;
+    }
+
+    /// <summary>A bad line is quoted up to this many characters, so a huge line cannot flood the terminal.</summary>
+    public const int MaxQuoted = 80;
 
     public IReadOnlyList<InputScriptEvent> Events => events;
 
+    /// <summary>Text from a script as a message quotes it: never more than <see cref="MaxQuoted"/> characters.</summary>
+    public static string Clip(string text) =>
+        text.Length <= MaxQuoted ? text : string.Concat(text.AsSpan(0, MaxQuoted), "...");
+
+    /// <summary>The folder of the script's file, which its screenshot lines write into; null for a script given as text.</summary>
+    public string? Folder { get; }
+
     /// <summary>The script, or every bad line as "line N: "TEXT": what is wrong".</summary>
-    public static bool TryParse(string text, [NotNullWhen(true)] out InputScript? script, out IReadOnlyList<string> errors)
+    public static bool TryParse(string text, [NotNullWhen(true)] out InputScript? script, out IReadOnlyList<string> errors) =>
+        TryParse(text, folder: null, out script, out errors);
+
+    /// <summary>
+    /// As <see cref="TryParse(string, out InputScript?, out IReadOnlyList{string})"/>, for a script
+    /// kept in <paramref name="folder"/>: a screenshot line must also be writable inside it.
+    /// </summary>
+    public static bool TryParse(string text, string? folder, [NotNullWhen(true)] out InputScript? script, out IReadOnlyList<string> errors)
     {
         var parsed = new List<InputScriptEvent>();
         var problems = new List<string>();
@@ -26,10 +47,17 @@ public sealed class InputScript
             var line = lines[i].TrimEnd('\r');
             if (!InputScriptParser.TryParseLine(line, i + 1, out var e, out var reason))
             {
-                problems.Add($"line {i + 1}: \"{line.Trim()}\": {reason}");
+                problems.Add($"line {i + 1}: \"{Clip(line.Trim())}\": {reason}");
             }
             else if (e is { } ok)
             {
+                if (ok.Action == InputScriptAction.Screenshot && folder is not null
+                    && !ScriptScreenshotPath.TryResolve(folder, ok.Text!, out _, out var where))
+                {
+                    problems.Add($"line {i + 1}: \"{Clip(line.Trim())}\": {where}");
+                    continue;
+                }
+
                 parsed.Add(ok);
             }
         }
@@ -50,7 +78,7 @@ public sealed class InputScript
         }
 
         Array.Sort(keys, ordered);
-        script = new InputScript(ordered);
+        script = new InputScript(ordered, folder);
         return true;
     }
 
@@ -58,9 +86,11 @@ public sealed class InputScript
     public static bool TryLoad(string path, [NotNullWhen(true)] out InputScript? script, out IReadOnlyList<string> errors)
     {
         string text;
+        string folder;
         try
         {
             text = File.ReadAllText(path);
+            folder = Path.GetDirectoryName(Path.GetFullPath(path)) ?? Directory.GetCurrentDirectory();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -69,6 +99,6 @@ public sealed class InputScript
             return false;
         }
 
-        return TryParse(text, out script, out errors);
+        return TryParse(text, folder, out script, out errors);
     }
 }

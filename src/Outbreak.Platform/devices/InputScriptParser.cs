@@ -21,7 +21,7 @@ internal static class InputScriptParser
         var words = content.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         if (!double.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var time) || !double.IsFinite(time) || time < 0)
         {
-            reason = $"the line must start with a time in seconds (0 or more), not \"{words[0]}\"";
+            reason = $"the line must start with a time in seconds (0 or more), not \"{InputScript.Clip(words[0])}\"";
             return false;
         }
 
@@ -41,7 +41,7 @@ internal static class InputScriptParser
             "touch" => Touch(words, ref e, out reason),
             "screenshot" => Screenshot(content, words, ref e, out reason),
             "quit" => Count(words, 2, "quit takes nothing after it", out reason),
-            _ => Fail($"unknown event \"{words[1]}\" (expected key, mouse, wheel, pad, touch, screenshot or quit)", out reason),
+            _ => Fail($"unknown event \"{InputScript.Clip(words[1])}\" (expected key, mouse, wheel, pad, touch, screenshot or quit)", out reason),
         };
 
         if (ok)
@@ -75,7 +75,7 @@ internal static class InputScriptParser
 
         if (!InputScriptNames.TryKey(w[3], out var key))
         {
-            return Fail($"unknown key \"{w[3]}\"", out reason);
+            return Fail($"unknown key \"{InputScript.Clip(w[3])}\"", out reason);
         }
 
         e = e with { Action = down ? InputScriptAction.KeyDown : InputScriptAction.KeyUp, Code = (int)key };
@@ -135,7 +135,7 @@ internal static class InputScriptParser
         switch (w[3].ToLowerInvariant())
         {
             case "connect" or "disconnect":
-                if (!Count(w, 4, $"{w[3]} takes nothing after it", out reason))
+                if (!Count(w, 4, $"{InputScript.Clip(w[3])} takes nothing after it", out reason))
                 {
                     return false;
                 }
@@ -150,7 +150,7 @@ internal static class InputScriptParser
 
                 if (!InputScriptNames.TryPadButton(w[4], out var button))
                 {
-                    return Fail($"unknown controller button \"{w[4]}\"", out reason);
+                    return Fail($"unknown controller button \"{InputScript.Clip(w[4])}\"", out reason);
                 }
 
                 e = e with { Action = down ? InputScriptAction.PadButtonDown : InputScriptAction.PadButtonUp, Code = (int)button };
@@ -163,19 +163,19 @@ internal static class InputScriptParser
 
                 if (!InputScriptNames.TryAxis(w[4], out var axis))
                 {
-                    return Fail($"unknown controller axis \"{w[4]}\"", out reason);
+                    return Fail($"unknown controller axis \"{InputScript.Clip(w[4])}\"", out reason);
                 }
 
                 var low = axis is GamepadAxis.LeftTrigger or GamepadAxis.RightTrigger ? 0f : -1f;
                 if (value < low || value > 1f)
                 {
-                    return Fail($"{InputScriptNames.Of(axis)} takes a value from {low} to 1, not {w[5]}", out reason);
+                    return Fail($"{InputScriptNames.Of(axis)} takes a value from {low} to 1, not {InputScript.Clip(w[5])}", out reason);
                 }
 
                 e = e with { Action = InputScriptAction.PadAxis, Code = (int)axis, X = value };
                 return true;
             default:
-                return Fail($"unknown controller event \"{w[3]}\" (expected connect, disconnect, button or axis)", out reason);
+                return Fail($"unknown controller event \"{InputScript.Clip(w[3])}\" (expected connect, disconnect, button or axis)", out reason);
         }
     }
 
@@ -195,7 +195,7 @@ internal static class InputScriptParser
         switch (w[3].ToLowerInvariant())
         {
             case "down" or "move":
-                if (!Count(w, 6, $"expected: TIME touch FINGER {w[3]} X Y", out reason) || !Number(w[4], out var x, out reason) || !Number(w[5], out var y, out reason))
+                if (!Count(w, 6, $"expected: TIME touch FINGER {InputScript.Clip(w[3])} X Y", out reason) || !Number(w[4], out var x, out reason) || !Number(w[5], out var y, out reason))
                 {
                     return false;
                 }
@@ -211,7 +211,7 @@ internal static class InputScriptParser
                 e = e with { Action = InputScriptAction.TouchUp };
                 return true;
             default:
-                return Fail($"unknown touch event \"{w[3]}\" (expected down, move or up)", out reason);
+                return Fail($"unknown touch event \"{InputScript.Clip(w[3])}\" (expected down, move or up)", out reason);
         }
     }
 
@@ -224,8 +224,13 @@ internal static class InputScriptParser
 
         // The path is the rest of the line, so it may hold blanks.
         var start = content.IndexOf(w[1], StringComparison.Ordinal) + w[1].Length;
-        e = e with { Action = InputScriptAction.Screenshot, Text = content[start..].Trim() };
-        reason = string.Empty;
+        var path = content[start..].Trim();
+        if (!ScriptScreenshotPath.IsAcceptableText(path, out reason))
+        {
+            return false;
+        }
+
+        e = e with { Action = InputScriptAction.Screenshot, Text = path };
         return true;
     }
 
@@ -238,7 +243,7 @@ internal static class InputScriptParser
             return true;
         }
 
-        return Fail($"expected down or up, not \"{word}\"", out reason);
+        return Fail($"expected down or up, not \"{InputScript.Clip(word)}\"", out reason);
     }
 
     private static bool Number(string word, out float value, out string reason)
@@ -249,7 +254,7 @@ internal static class InputScriptParser
             return true;
         }
 
-        return Fail($"\"{word}\" is not a number", out reason);
+        return Fail($"\"{InputScript.Clip(word)}\" is not a number", out reason);
     }
 
     private static bool Integer(string word, int min, int max, string what, out int value, out string reason)
@@ -260,7 +265,7 @@ internal static class InputScriptParser
             return true;
         }
 
-        return Fail($"the {what} must be a whole number from {min} to {max}, not \"{word}\"", out reason);
+        return Fail($"the {what} must be a whole number from {min} to {max}, not \"{InputScript.Clip(word)}\"", out reason);
     }
 
     private static bool Count(string[] w, int expected, string usage, out string reason)

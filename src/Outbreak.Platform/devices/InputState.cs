@@ -55,6 +55,9 @@ public sealed partial class InputState
 
     public Vector2 MousePosition { get; set; }
 
+    /// <summary>Where the pointer was in the previous frame.</summary>
+    public Vector2 PreviousMousePosition { get; private set; }
+
     /// <summary>Mouse movement this frame in pixels; with the cursor captured this is the look input.</summary>
     public Vector2 MouseDelta { get; set; }
 
@@ -72,6 +75,8 @@ public sealed partial class InputState
         Array.Copy(mouse, previousMouse, mouse.Length);
         Array.Copy(padButtons, previousPadButtons, padButtons.Length);
         Array.Copy(padAxes, previousPadAxes, padAxes.Length);
+        PreviousMousePosition = MousePosition;
+        PointerJumped = false;
         MouseDelta = Vector2.Zero;
         MouseWheel = 0f;
     }
@@ -165,11 +170,12 @@ public sealed partial class InputState
 
     /// <summary>
     /// Called by the world once per frame, after the host has written the frame's state and before
-    /// anything reads it: numbers the frame, moves smoothed keyboard axes by the real frame time and
+    /// anything reads it: drops what no device could report, numbers the frame, moves smoothed keyboard axes by the real frame time and
     /// notes which watched axes rest at 0.
     /// </summary>
     internal void Advance(float unscaledDeltaTime)
     {
+        DropImplausibleInput();
         Frame++;
         VirtualAxes.Frame = Frame;
         SmoothDigitalAxes(unscaledDeltaTime);

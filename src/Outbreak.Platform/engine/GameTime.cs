@@ -66,6 +66,12 @@ public sealed class GameTime
 
     public int FixedStepsThisFrame => fixedStepsThisFrame;
 
+    /// <summary>Physics steps that fell due but were dropped at the per-frame ceiling, since the start.</summary>
+    public long DroppedFixedSteps { get; private set; }
+
+    /// <summary>Physics steps dropped at the ceiling in this frame.</summary>
+    public int DroppedThisFrame { get; private set; }
+
     public float TimeScale
     {
         get => timeScale;
@@ -86,6 +92,7 @@ public sealed class GameTime
         Now += FrameDeltaTime;
         fixedAccumulator += FrameDeltaTime;
         fixedStepsThisFrame = 0;
+        DroppedThisFrame = 0;
     }
 
     /// <summary>True when another physics step is due this frame; the caller runs it, then calls <see cref="EndFixedStep"/>.</summary>
@@ -99,6 +106,9 @@ public sealed class GameTime
         if (fixedStepsThisFrame >= MaxFixedStepsPerFrame)
         {
             // Drop what the ceiling could not run so the next frame does not inherit a backlog.
+            var dropped = (long)Math.Floor((fixedAccumulator + 1e-9) / FixedDeltaTime);
+            DroppedFixedSteps += dropped;
+            DroppedThisFrame = (int)Math.Min(dropped, int.MaxValue);
             fixedAccumulator %= FixedDeltaTime;
             return false;
         }

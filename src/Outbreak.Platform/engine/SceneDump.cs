@@ -8,7 +8,11 @@ namespace Outbreak.Platform.Engine;
 /// <summary>
 /// Writes the live scene as JSON: every object with its name, tag, layer, active flags, world
 /// pose and children, and every component with its type and the values of its public fields and
-/// properties of simple types. Tools and window tests read it to see what the game did.
+/// properties of simple types. A reference to an object, a component or a transform is written
+/// as the path of the object it points to ("Player/Hand/Gun"), an array or list of them as a list
+/// of paths, so a dump shows which gun and which mission objects a behaviour holds. A number
+/// that is not finite is written as the text "NaN", "Infinity" or "-Infinity", so a fault shows.
+/// Tools and window tests read it to see what the game did.
 /// </summary>
 public sealed class SceneDump
 {
@@ -135,7 +139,65 @@ public sealed class SceneDump
             case IConvertible c:
                 json.WriteNumber(name, c.ToDecimal(System.Globalization.CultureInfo.InvariantCulture));
                 break;
+            case SceneObject or Component or Transform:
+                WritePath(json, name, value);
+                break;
+            case System.Collections.IEnumerable many:
+                json.WriteStartArray(name);
+                foreach (var item in many)
+                {
+                    WritePath(json, null, item);
+                }
+
+                json.WriteEndArray();
+                break;
         }
+    }
+
+    // The object a reference points to, as the names from its root down; null when it is gone.
+    private static void WritePath(Utf8JsonWriter json, string? name, object? reference)
+    {
+        var target = reference switch
+        {
+            SceneObject o => o,
+            Transform t => t.SceneObject,
+            Component { IsAttached: true, IsDestroyed: false } c => c.SceneObject,
+            _ => null,
+        };
+        if (target is null || !target.IsAlive)
+        {
+            if (name is null)
+            {
+                json.WriteNullValue();
+            }
+            else
+            {
+                json.WriteNull(name);
+            }
+
+            return;
+        }
+
+        var path = PathOf(target);
+        if (name is null)
+        {
+            json.WriteStringValue(path);
+        }
+        else
+        {
+            json.WriteString(name, path);
+        }
+    }
+
+    private static string PathOf(SceneObject obj)
+    {
+        var path = obj.Name;
+        for (var parent = obj.Parent; parent is not null; parent = parent.Parent)
+        {
+            path = parent.Name + "/" + path;
+        }
+
+        return path;
     }
 
     private static void WriteNumber(Utf8JsonWriter json, string name, double value)
@@ -150,7 +212,17 @@ public sealed class SceneDump
         }
     }
 
-    private static void WriteElement(Utf8JsonWriter json, float value) => json.WriteNumberValue(float.IsFinite(value) ? value : 0f);
+    private static void WriteElement(Utf8JsonWriter json, float value)
+    {
+        if (float.IsFinite(value))
+        {
+            json.WriteNumberValue(value);
+        }
+        else
+        {
+            json.WriteStringValue(value.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
 
     private static void WriteVector(Utf8JsonWriter json, string name, Vector3 v)
     {
@@ -196,5 +268,33 @@ public sealed class SceneDump
 
     private static bool IsSimple(Type type) =>
         type.IsPrimitive || type.IsEnum || type == typeof(string) || type == typeof(decimal)
-        || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Quaternion);
+        || type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Quaternion)
+        || IsReference(type) || (ElementType(type) is { } element && IsReference(element));
+
+    private static bool IsReference(Type type) =>
+        type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type);
+
+    // T of T[], List<T>, IReadOnlyList<T> and the like.
+    private static Type? ElementType(Type type)
+    {
+        if (type.IsArray)
+        {
+            return type.GetElementType();
+        }
+
+        if (type == typeof(string) || !typeof(System.Collections.IEnumerable).IsAssignableFrom(type))
+        {
+            return null;
+        }
+
+        foreach (var face in type.IsInterface ? [type, .. type.GetInterfaces()] : type.GetInterfaces())
+        {
+            if (face.IsGenericType && face.GetGenericTypeDefinition() == typeof(IEnumerable<>))
+            {
+                return face.GetGenericArguments()[0];
+            }
+        }
+
+        return null;
+    }
 }

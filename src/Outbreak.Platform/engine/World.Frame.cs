@@ -7,6 +7,7 @@ public sealed partial class World
     private readonly List<SceneObject> destroyQueue = [];
     private readonly List<Component> componentDestroyQueue = [];
     private bool frameOpen;
+    private bool reportedFallingBehind;
 
     /// <summary>Runs a whole frame without a renderer: the headless form of the loop.</summary>
     public void Step(float realDeltaTime)
@@ -34,6 +35,11 @@ public sealed partial class World
             RunList(fixedUpdaters, Callback.FixedUpdate);
             StepSystems(fixedStep: true);
             Time.EndFixedStep();
+        }
+
+        if (Time.DroppedThisFrame > 0 && !reportedFallingBehind)
+        {
+            ReportFallingBehind();
         }
 
         RunList(updaters, Callback.Update);
@@ -144,6 +150,13 @@ public sealed partial class World
                 Guard.Call(b, callback);
             }
         }
+    }
+
+    // Said once: a slow machine would otherwise repeat it on every frame.
+    private void ReportFallingBehind()
+    {
+        reportedFallingBehind = true;
+        Log.Warning($"physics fell behind: {Time.DroppedThisFrame} steps dropped in frame {Time.Frame} (at most {Time.MaxFixedStepsPerFrame} run per frame); later drops are counted, not logged");
     }
 
     private void ProcessDestroys()

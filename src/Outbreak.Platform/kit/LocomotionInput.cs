@@ -22,6 +22,9 @@ namespace Outbreak.Platform.Kit;
 #pragma warning disable IDE1006 // the game's input derives from this class and uses the kit's names
 public class LocomotionInput : Behaviour
 {
+    /// <summary>Seconds of real time between searches for a follow camera while the scene has none.</summary>
+    public const float CameraSearchInterval = 1f;
+
     public ButtonInput horizontalInput = new("Horizontal", "LeftAnalogHorizontal", "Horizontal", keyboardIsAxis: true, controllerIsAxis: true, mobileIsAxis: true);
     public ButtonInput verticalInput = new("Vertical", "LeftAnalogVertical", "Vertical", keyboardIsAxis: true, controllerIsAxis: true, mobileIsAxis: true);
     public ButtonInput rotateCameraXInput = new("Mouse X", "RightAnalogHorizontal", TouchLookPad.DefaultHorizontalAxis, keyboardIsAxis: true, controllerIsAxis: true, mobileIsAxis: true);
@@ -63,6 +66,7 @@ public class LocomotionInput : Behaviour
     private Vector3 moveToPoint;
     private bool movingToPoint;
     private long lookFrame = -1;
+    private double nextCameraSearch;
 
     /// <summary>Raised by the leave-the-game binding. The game decides (pause panel, menu); the kit never quits.</summary>
     public event Action? ExitGameRequested;
@@ -109,6 +113,7 @@ public class LocomotionInput : Behaviour
         base.ResetEngineState();
         onSceneLoaded = null;
         lookFrame = -1;
+        nextCameraSearch = 0;
     }
 
     protected internal override void OnDestroy()
@@ -359,9 +364,16 @@ public class LocomotionInput : Behaviour
             return true;
         }
 
+        // A scene without a follow camera is searched again now and then, not on every frame.
+        if (World.Time.UnscaledNow < nextCameraSearch)
+        {
+            return false;
+        }
+
         tpCamera = World.FindFirst<FollowCamera>();
         if (tpCamera is null)
         {
+            nextCameraSearch = World.Time.UnscaledNow + CameraSearchInterval;
             return false;
         }
 
@@ -414,6 +426,8 @@ public class LocomotionInput : Behaviour
             hud = null;
         }
 
+        // A new scene brings its camera with it: look at once.
+        nextCameraSearch = 0;
         FindCamera();
         hud ??= World.FindFirst<HudController>();
     }

@@ -5,8 +5,8 @@ using Outbreak.Platform.Physics;
 namespace Outbreak.Platform.Kit;
 
 /// <summary>
-/// A character's unarmed melee: a weak and a strong punch with their damage and timing, the
-/// animator's attack and defence ids, and the running attack's bookkeeping. The hit is a sphere
+/// A character's unarmed melee: a weak and a strong punch whose damage and timing the game sets,
+/// the animator's attack and defence ids, and the running attack's bookkeeping. The hit is a sphere
 /// check in front of the chest; every living character in it, other than the attacker, takes the
 /// damage once per attack.
 /// </summary>
@@ -22,29 +22,10 @@ public class MeleeAttackSet : Behaviour
     public int attackID;
     public int defenseID;
 
-    public MeleeAttack weakAttack = new()
-    {
-        name = "Jab",
-        damage = 10,
-        hitTime = 0.2f,
-        duration = 0.5f,
-        range = 0.9f,
-        radius = 0.5f,
-        staminaCost = 10f,
-        animatorTrigger = WeakAttackTrigger,
-    };
+    /// <summary>The weak and strong attacks; the game gives their damage and timing (an attack left as it is does nothing).</summary>
+    public MeleeAttack weakAttack = new() { name = "Weak", animatorTrigger = WeakAttackTrigger };
 
-    public MeleeAttack strongAttack = new()
-    {
-        name = "Haymaker",
-        damage = 25,
-        hitTime = 0.4f,
-        duration = 0.9f,
-        range = 1f,
-        radius = 0.6f,
-        staminaCost = 25f,
-        animatorTrigger = StrongAttackTrigger,
-    };
+    public MeleeAttack strongAttack = new() { name = "Strong", animatorTrigger = StrongAttackTrigger };
 
     /// <summary>Layers a punch can hurt.</summary>
     public int hitLayers = KitLayers.Damageable;

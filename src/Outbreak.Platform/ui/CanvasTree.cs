@@ -18,6 +18,9 @@ internal sealed class CanvasTree
     private float lastScale = -1f;
     private float scale;
 
+    // Counts window changes, so an element hidden while the window changed is laid out again when it shows.
+    private int windowGeneration = 1;
+
     public CanvasTree(Canvas canvas) => this.canvas = canvas;
 
     public int Count { get; private set; }
@@ -40,6 +43,11 @@ internal sealed class CanvasTree
 
         scale = canvas.ScaleFor(screen);
         var windowChanged = screen != lastScreen || scale != lastScale;
+        if (windowChanged)
+        {
+            windowGeneration++;
+        }
+
         lastScreen = screen;
         lastScale = scale;
         canvas.ScaleFactor = scale;
@@ -54,6 +62,7 @@ internal sealed class CanvasTree
             Alpha = 1f,
             Interactable = true,
             BlocksRaycasts = true,
+            BlocksMouse = true,
         };
 
         var rootLayout = root.GetComponent<RectLayout>();
@@ -109,7 +118,7 @@ internal sealed class CanvasTree
             return;
         }
 
-        var changed = parentChanged || layout.Dirty || layout.Canvas != canvas;
+        var changed = parentChanged || layout.Dirty || layout.Canvas != canvas || layout.WindowGeneration != windowGeneration;
         if (layout.ParentSeen != obj.Parent)
         {
             layout.ParentSeen = obj.Parent;
@@ -181,6 +190,7 @@ internal sealed class CanvasTree
         layout.ScreenRect = new ScreenRect(screenMin.X, screenMin.Y, screenSize.X, screenSize.Y);
         layout.ScreenPivot = (pivotPosition * parent.VisualScale) + parent.VisualOrigin;
         layout.Canvas = canvas;
+        layout.WindowGeneration = windowGeneration;
         layout.Dirty = false;
         Recomputed++;
         WriteTransform(obj, layout);
@@ -214,12 +224,14 @@ internal sealed class CanvasTree
                 frame.Alpha = group.Alpha;
                 frame.Interactable = group.Interactable;
                 frame.BlocksRaycasts = group.BlocksRaycasts;
+                frame.BlocksMouse = group.BlocksMouse;
             }
             else
             {
                 frame.Alpha *= group.Alpha;
                 frame.Interactable &= group.Interactable;
                 frame.BlocksRaycasts &= group.BlocksRaycasts;
+                frame.BlocksMouse &= group.BlocksMouse;
             }
         }
 
@@ -239,6 +251,7 @@ internal sealed class CanvasTree
                 Alpha = frame.Alpha,
                 Interactable = frame.Interactable,
                 BlocksRaycasts = frame.BlocksRaycasts,
+                BlocksMouse = frame.BlocksMouse,
                 HasClip = frame.HasClip,
                 Clip = frame.Clip,
             };
@@ -251,12 +264,12 @@ internal sealed class CanvasTree
         }
     }
 
-    /// <summary>The topmost entry under a point that stops pointers, or -1.</summary>
-    public int Raycast(Vector2 point)
+    /// <summary>The topmost entry under a point that stops pointers (the mouse, or a finger), or -1.</summary>
+    public int Raycast(Vector2 point, bool fromTouch)
     {
         for (var i = Count - 1; i >= 0; i--)
         {
-            if (entries[i].Hits(point))
+            if (entries[i].Hits(point, fromTouch))
             {
                 return i;
             }
@@ -275,6 +288,7 @@ internal sealed class CanvasTree
         public float Alpha;
         public bool Interactable;
         public bool BlocksRaycasts;
+        public bool BlocksMouse;
         public bool HasClip;
         public ScreenRect Clip;
     }

@@ -13,7 +13,7 @@ public sealed partial class EventSystem
         var position = ToScreen(input.MousePosition, input.ScreenSize);
         var left = Pointer(PointerEventData.MouseLeftId, PointerButton.Left);
         MoveTo(left, position);
-        var hit = RaycastObject(position);
+        var hit = RaycastObject(position, fromTouch: false);
         var held = input.GetMouseButton(0);
         left.AwaitingLift &= held;
         ProcessPress(left, hit, held && !left.IsPressed && !left.AwaitingLift, !held && left.IsPressed, isTouch: false);
@@ -84,7 +84,7 @@ public sealed partial class EventSystem
             var data = Pointer(touch.FingerId, PointerButton.Left);
             data.SeenThisFrame = true;
             MoveTo(data, ToScreen(touch.Position, input.ScreenSize));
-            var hit = RaycastObject(data.Position);
+            var hit = RaycastObject(data.Position, fromTouch: true);
             var ended = touch.Phase is TouchPhase.Ended or TouchPhase.Canceled;
             if (!data.IsPressed && !data.AwaitingLift)
             {
@@ -119,7 +119,7 @@ public sealed partial class EventSystem
                 continue;
             }
 
-            ProcessPress(data, RaycastObject(data.Position), pressed: false, released: true, isTouch: true);
+            ProcessPress(data, RaycastObject(data.Position, fromTouch: true), pressed: false, released: true, isTouch: true);
             Release(finished[i]);
         }
     }

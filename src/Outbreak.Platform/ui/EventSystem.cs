@@ -157,7 +157,7 @@ public sealed partial class EventSystem : Behaviour
 
     private static Vector2 ToScreen(Vector2 windowPosition, Vector2 screenSize) => new(windowPosition.X, screenSize.Y - windowPosition.Y);
 
-    private SceneObject? RaycastObject(Vector2 position) => World.Ui.Raycast(position)?.SceneObject;
+    private SceneObject? RaycastObject(Vector2 position, bool fromTouch) => World.Ui.Raycast(position, fromTouch)?.SceneObject;
 
     private PointerEventData Pointer(int id, PointerButton button)
     {

@@ -23,5 +23,11 @@ public sealed class PanelGroup : Behaviour
     /// <summary>False lets pointers pass through every element below to whatever lies behind.</summary>
     public bool BlocksRaycasts { get; set; } = true;
 
+    /// <summary>
+    /// False lets the mouse pass through every element below while fingers still land on it: touch
+    /// controls kept listening while hidden, so the first touch already reaches them.
+    /// </summary>
+    public bool BlocksMouse { get; set; } = true;
+
     public bool IgnoreParentGroups { get; set; }
 }

@@ -116,6 +116,9 @@ public sealed class RectLayout : Component
 
     internal SceneObject? ParentSeen { get; set; }
 
+    /// <summary>The window its canvas had when this rect was computed, counted by that canvas.</summary>
+    internal int WindowGeneration { get; set; }
+
     internal bool HasWrittenTransform { get; set; }
 
     internal Vector3 WrittenLocalPosition { get; set; }

@@ -11,9 +11,10 @@ internal struct UiElementEntry
     public float Alpha;
     public bool Interactable;
     public bool BlocksRaycasts;
+    public bool BlocksMouse;
     public bool HasClip;
     public ScreenRect Clip;
 
-    public readonly bool Hits(Vector2 point) =>
-        BlocksRaycasts && Graphic.RaycastTarget && Rect.Contains(point) && (!HasClip || Clip.Contains(point)) && Graphic.IsActiveAndEnabled;
+    public readonly bool Hits(Vector2 point, bool fromTouch) =>
+        BlocksRaycasts && (fromTouch || BlocksMouse) && Graphic.RaycastTarget && Rect.Contains(point) && (!HasClip || Clip.Contains(point)) && Graphic.IsActiveAndEnabled;
 }

@@ -84,13 +84,16 @@ public sealed class UiRegistry
         }
     }
 
-    /// <summary>The topmost graphic under a point (screen pixels, y up) that stops pointers, from the last layout.</summary>
-    public Graphic? Raycast(Vector2 screenPoint)
+    /// <summary>The topmost graphic under a point (screen pixels, y up) that stops the mouse, from the last layout.</summary>
+    public Graphic? Raycast(Vector2 screenPoint) => Raycast(screenPoint, fromTouch: false);
+
+    /// <summary>The topmost graphic under a point that stops the mouse, or a finger when <paramref name="fromTouch"/>.</summary>
+    public Graphic? Raycast(Vector2 screenPoint, bool fromTouch)
     {
         for (var c = canvases.Count - 1; c >= 0; c--)
         {
             var tree = canvases[c].Tree;
-            var hit = tree.Raycast(screenPoint);
+            var hit = tree.Raycast(screenPoint, fromTouch);
             if (hit >= 0)
             {
                 return tree[hit].Graphic;

@@ -55,6 +55,13 @@ public sealed class InputScriptParserTests
     [InlineData("1.0 touch 0 tap 1 2", "unknown touch event")]
     [InlineData("1.0 touch 0 up 3", "nothing after")]
     [InlineData("1.0 screenshot", "PATH")]
+    [InlineData("1.0 screenshot ../up.png", "may not leave")]
+    [InlineData("1.0 screenshot shots/../../up.png", "may not leave")]
+    [InlineData("1.0 screenshot /tmp/abs.png", "relative")]
+    [InlineData("1.0 screenshot ~/home.png", "relative")]
+    [InlineData("1.0 screenshot shots/a.txt", ".png")]
+    [InlineData("1.0 screenshot .png", ".png")]
+    [InlineData("1.0 screenshot a\u0001b.png", "control characters")]
     [InlineData("1.0 quit now", "nothing after")]
     [InlineData("1.0 jump", "unknown event")]
     public void A_bad_line_refuses_the_whole_script_naming_the_line(string badLine, string reason)
@@ -81,6 +88,18 @@ public sealed class InputScriptParserTests
         }
 
         Assert.Equal([5, 2, 3, 1], lines);
+    }
+
+    [Fact]
+    public void A_huge_bad_line_is_quoted_only_in_part()
+    {
+        var huge = "1.0 jump " + new string('x', 1_000_000);
+
+        Assert.False(InputScript.TryParse(huge, out _, out var errors));
+
+        var error = Assert.Single(errors);
+        Assert.True(error.Length < 4 * InputScript.MaxQuoted, $"the message is {error.Length} characters long");
+        Assert.StartsWith($"line 1: \"{huge[..InputScript.MaxQuoted]}...\": ", error, StringComparison.Ordinal);
     }
 
     [Fact]

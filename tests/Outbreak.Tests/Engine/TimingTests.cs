@@ -55,6 +55,23 @@ public class TimingTests
     }
 
     [Fact]
+    public void Falling_behind_the_physics_steps_is_said_once_and_counted_always()
+    {
+        var t = new TestWorld();
+        t.Step(10);
+        Assert.DoesNotContain(t.LogLines.Lines, l => l.Contains("fell behind", StringComparison.Ordinal));
+
+        // A quarter-second stall holds twelve steps; five run, seven are dropped.
+        t.Step(1, 0.25f);
+        t.Step(5);
+        t.Step(1, 0.25f);
+
+        var said = Assert.Single(t.LogLines.Lines, l => l.Contains("fell behind", StringComparison.Ordinal));
+        Assert.StartsWith("warning: physics fell behind: 7 steps dropped in frame 11", said, StringComparison.Ordinal);
+        Assert.Equal(14, t.World.Time.DroppedFixedSteps);
+    }
+
+    [Fact]
     public void Delayed_call_runs_after_its_scaled_delay_and_waits_while_time_is_stopped()
     {
         var t = new TestWorld();

@@ -86,23 +86,173 @@ public class DeviceDetectionTests
         Assert.Equal(switches ? InputDevice.Joystick : InputDevice.MouseKeyboard, f.Detector.inputDevice);
     }
 
-    [Fact]
-    public void Nothing_brings_the_device_back_to_keyboard_and_mouse()
+    public enum Activity
+    {
+        KeyPress,
+        MouseButton,
+        MouseDelta,
+        PointerMoved,
+    }
+
+    private static void Do(Activity activity, InputState input)
+    {
+        switch (activity)
+        {
+            case Activity.KeyPress:
+                input.SetKey(Key.W, true);
+                break;
+            case Activity.MouseButton:
+                input.SetMouseButton(1, true);
+                break;
+            case Activity.MouseDelta:
+                input.MouseDelta = new Vector2(0f, -3f);
+                break;
+            default:
+                input.MousePosition += new Vector2(4f, 0f);
+                break;
+        }
+    }
+
+    [Theory]
+    [InlineData(InputDevice.Joystick, Activity.KeyPress)]
+    [InlineData(InputDevice.Joystick, Activity.MouseButton)]
+    [InlineData(InputDevice.Joystick, Activity.MouseDelta)]
+    [InlineData(InputDevice.Joystick, Activity.PointerMoved)]
+    [InlineData(InputDevice.Mobile, Activity.KeyPress)]
+    [InlineData(InputDevice.Mobile, Activity.MouseButton)]
+    [InlineData(InputDevice.Mobile, Activity.MouseDelta)]
+    [InlineData(InputDevice.Mobile, Activity.PointerMoved)]
+    public void Keyboard_or_mouse_use_brings_a_controller_or_touch_player_back_to_keyboard_and_mouse(InputDevice from, Activity activity)
     {
         var f = new Fixture();
-        f.F.Step(Fixture.Finger);
-        for (var i = 0; i < 30; i++)
+        f.Detector.inputDevice = from;
+        f.Hud!.controllerInput = true;
+        f.F.Steps(3);
+        f.Changes.Clear();
+
+        f.F.Step(input => Do(activity, input));
+
+        Assert.Equal([InputDevice.MouseKeyboard], f.Changes);
+        Assert.Equal(InputDevice.MouseKeyboard, f.F.Input.Device.Current);
+        Assert.False(f.Hud.controllerInput);
+        Assert.Equal("Control scheme changed to Keyboard and Mouse", f.Hud.MessageText);
+        Assert.Equal(2f, f.Hud.MessageDisplayTime);
+        Assert.Equal(0.5f, f.Hud.MessageFadeTime);
+    }
+
+    [Fact]
+    public void A_gamepad_player_who_goes_back_to_the_keyboard_moves_on_the_keyboard_again()
+    {
+        var f = new Fixture();
+        var forward = new ButtonInput("W", "A", "Forward");
+        f.F.Step(input =>
+        {
+            input.SetGamepadConnected(0, true);
+            input.SetGamepadButton(0, GamepadButton.South, true);
+        });
+        f.F.Step(input => input.SetGamepadButton(0, GamepadButton.South, false));
+        Assert.Equal(InputDevice.Joystick, f.F.Input.Device.Current);
+
+        f.F.Step(input => input.SetKey(Key.W, true));
+        f.F.Step(input => input.SetKey(Key.W, true));
+
+        Assert.Equal(InputDevice.MouseKeyboard, f.F.Input.Device.Current);
+        Assert.True(forward.GetButton(f.F.Input));
+        Assert.Equal([InputDevice.Joystick, InputDevice.MouseKeyboard], f.Changes);
+    }
+
+    [Fact]
+    public void A_key_held_from_before_the_change_a_mouse_at_rest_or_a_pointer_the_host_moved_keeps_the_controller()
+    {
+        var f = new Fixture();
+        f.F.Step(input =>
+        {
+            input.SetKey(Key.W, true);
+            input.SetMouseButton(0, true);
+            input.MousePosition = new Vector2(200f, 200f);
+        });
+        f.F.Step(input =>
+        {
+            input.SetKey(Key.W, true);
+            input.SetMouseButton(0, true);
+            input.SetGamepadConnected(0, true);
+            input.SetGamepadButton(0, GamepadButton.South, true);
+        });
+        for (var i = 0; i < 10; i++)
         {
             f.F.Step(input =>
             {
                 input.SetKey(Key.W, true);
                 input.SetMouseButton(0, true);
-                input.MouseDelta = new Vector2(5f, 0f);
+                input.MouseDelta = Vector2.Zero;
             });
         }
 
-        Assert.Equal(InputDevice.Mobile, f.Detector.inputDevice);
-        Assert.Single(f.Changes);
+        // Capturing the cursor, or a resize, puts the pointer back in the middle of the window.
+        f.F.Step(input =>
+        {
+            input.MousePosition = new Vector2(640f, 360f);
+            input.MouseDelta = new Vector2(440f, 160f);
+            input.PointerJumped = true;
+        });
+
+        Assert.Equal([InputDevice.Joystick], f.Changes);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pointer_that_plays_a_finger_or_moves_under_one_stays_touch(bool mouseActsAsFinger)
+    {
+        var f = new Fixture();
+        f.F.Input.MouseActsAsFinger = mouseActsAsFinger;
+        f.F.Step(Fixture.Finger);
+        for (var i = 1; i <= 10; i++)
+        {
+            var at = new Vector2(300f + (i * 10f), 300f);
+            f.F.Step(input =>
+            {
+                input.MousePosition = at;
+                input.MouseDelta = new Vector2(10f, 0f);
+                if (!mouseActsAsFinger || i < 5)
+                {
+                    input.SetTouches([new Touch(0, at, new Vector2(10f, 0f), TouchPhase.Moved)]);
+                }
+                else
+                {
+                    input.ClearTouches();
+                }
+            });
+        }
+
+        Assert.Equal([InputDevice.Mobile], f.Changes);
+    }
+
+    [Theory]
+    [InlineData("LeftAnalogHorizontal", GamepadAxis.LeftX, InputSettings.StickDeadZone)]
+    [InlineData("LeftAnalogVertical", GamepadAxis.LeftY, -InputSettings.StickDeadZone)]
+    [InlineData("RightAnalogHorizontal", GamepadAxis.RightX, -InputSettings.StickDeadZone)]
+    [InlineData("RightAnalogVertical", GamepadAxis.RightY, InputSettings.StickDeadZone)]
+    [InlineData("LT", GamepadAxis.LeftTrigger, InputSettings.TriggerDeadZone)]
+    [InlineData("RT", GamepadAxis.RightTrigger, InputSettings.TriggerDeadZone)]
+    public void A_resting_stick_or_trigger_that_drifts_reads_exactly_zero_and_keeps_keyboard_and_mouse(string name, GamepadAxis axis, float deadZone)
+    {
+        var f = new Fixture();
+        foreach (var drift in new[] { deadZone * 0.3f, deadZone * 0.95f, deadZone })
+        {
+            f.F.Step(input =>
+            {
+                input.SetGamepadConnected(0, true);
+                input.SetGamepadAxis(0, axis, drift);
+            });
+            Assert.Equal(0f, f.F.Input.GetAxisRaw(name));
+        }
+
+        Assert.Equal(InputDevice.MouseKeyboard, f.Detector.inputDevice);
+
+        f.F.Step(input => input.SetGamepadAxis(0, axis, deadZone * 1.5f));
+        Assert.NotEqual(0f, f.F.Input.GetAxisRaw(name));
+        Assert.Equal(InputDevice.Joystick, f.Detector.inputDevice);
     }
 
     [Fact]

@@ -10,7 +10,11 @@ public class CombatInputTests
     {
         var rig = new KitRig(p =>
         {
-            p.AddComponent<MeleeAttackSet>();
+            p.AddComponent<MeleeAttackSet>(m =>
+            {
+                m.weakAttack = new MeleeAttack { name = "Poke", damage = 7, hitTime = 0.1f, duration = 0.4f, range = 0.9f, radius = 0.5f, staminaCost = 5f, animatorTrigger = MeleeAttackSet.WeakAttackTrigger };
+                m.strongAttack = new MeleeAttack { name = "Shove", damage = 19, hitTime = 0.3f, duration = 0.8f, range = 1f, radius = 0.6f, staminaCost = 20f, animatorTrigger = MeleeAttackSet.StrongAttackTrigger };
+            });
             return p.AddComponent<CombatInput>();
         });
         return (rig, (CombatInput)rig.Input, Dummy(rig, new Vector3(0f, 0f, -1f)), Dummy(rig, new Vector3(0f, 0f, 1.2f)));

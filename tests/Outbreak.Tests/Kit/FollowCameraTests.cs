@@ -169,4 +169,18 @@ public class FollowCameraTests
         Assert.NotNull(camera.CurrentState);
         Assert.DoesNotContain(rig.LogLines.Lines, line => line.StartsWith("error: ", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_player_without_a_follow_camera_looks_for_one_once_a_second_not_every_frame()
+    {
+        var rig = new KitRig(withCamera: false);
+        rig.Run(0.5f);
+
+        var camera = rig.World.CreateObject("Main Camera").AddComponent<FollowCamera>();
+        rig.Run(0.1f);
+        Assert.Null(rig.Input.tpCamera);
+
+        rig.Run(LocomotionInput.CameraSearchInterval);
+        Assert.Same(camera, rig.Input.tpCamera);
+    }
 }

@@ -119,7 +119,10 @@ public class LookControllerTests
 
         var cameraObject = looker.Rig.World.CreateObject("Main Camera");
         var camera = cameraObject.AddComponent<FollowCamera>();
-        looker.Rig.Run(0.1f);
+
+        // The player's input binds (and resets) the camera at its next search for one.
+        looker.Rig.Run(LocomotionInput.CameraSearchInterval + 0.1f);
+        Assert.Same(camera, looker.Rig.Input.tpCamera);
         camera.mouseX = 50f;
         looker.Rig.Run(2.5f);
 

@@ -32,13 +32,26 @@ public class GameplaySceneTests
     }
 
     [Fact]
+    public void The_soldier_punches_with_the_games_own_melee_tuning()
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.LoadScene(GameBootstrap.FirstScene);
+        world.Step(1f / 60f);
+
+        var melee = world.FindWithTag("Player")!.GetComponent<Outbreak.Platform.Kit.MeleeAttackSet>()!;
+        Assert.Equal(Outbreak.Game.Content.SoldierPunches.Jab().damage, melee.weakAttack.damage);
+        Assert.Equal(Outbreak.Game.Content.SoldierPunches.Haymaker().duration, melee.strongAttack.duration);
+        Assert.True(melee.weakAttack.damage > 0 && melee.strongAttack.damage > melee.weakAttack.damage);
+    }
+
+    [Fact]
     public void Touch_controls_appear_with_the_first_touch_and_hold_their_virtual_buttons()
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
         world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
         var layer = world.Find("Touch Controls", includeInactive: true)!;
-        Assert.False(layer.ActiveSelf);
+        Assert.False(TouchControls.IsShown(layer));
 
         void Frame(Vector2 at, TouchPhase phase)
         {
@@ -48,7 +61,7 @@ public class GameplaySceneTests
         }
 
         Frame(world.Input.ScreenSize / 2f, TouchPhase.Began);
-        Assert.True(layer.ActiveSelf);
+        Assert.True(TouchControls.IsShown(layer));
         Assert.Equal(InputDevice.Mobile, world.Input.Device.Current);
         Frame(world.Input.ScreenSize / 2f, TouchPhase.Ended);
 

@@ -133,6 +133,29 @@ public class LayoutTests
         Assert.Equal(settled + 3 + 5, tree.Recomputed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_subtree_hidden_while_the_window_changed_is_laid_out_for_the_new_window_when_shown(bool hideTheCanvas)
+    {
+        var ui = new UiFixture();
+        var canvas = hideTheCanvas ? UiFactory.CreateCanvas(ui.World, "Second").SceneObject : ui.Root;
+        var panel = UiFactory.CreateElement(canvas, "Panel");
+        panel.Stretch();
+        var button = UiFactory.CreateElement(panel.SceneObject, "Button");
+        button.Place(new Vector2(1f, 0f), new Vector2(-170f, 170f), new Vector2(190f, 190f)).Pivot = new Vector2(0.5f);
+        ui.Step();
+        var hidden = hideTheCanvas ? canvas : panel.SceneObject;
+        hidden.SetActive(false);
+        ui.Input.ScreenSize = new Vector2(1920f, 1080f);
+        ui.Step();
+
+        hidden.SetActive(true);
+        ui.Step();
+
+        AssertRect(new ScreenRect(1655f, 75f, 190f, 190f), button.ScreenRect);
+    }
+
     private static void AssertRect(ScreenRect expected, ScreenRect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);
