@@ -18,14 +18,16 @@ public sealed class MenuWindowTests : IDisposable
     {
         var script = data.File("keys.txt");
         File.WriteAllText(script, """
-            # the title selects START; the menu selects MISSIONS; the missions select MISSION 1
+            # the title selects START; the menu selects MISSIONS, whose house ad Escape closes; the missions select MISSION 1
             1.00 key down Return
             1.10 key up Return
             4.00 key down Return
             4.10 key up Return
-            5.50 key down Return
-            5.60 key up Return
-            7.50 quit
+            4.60 key down Escape
+            4.70 key up Escape
+            6.00 key down Return
+            6.10 key up Return
+            8.00 quit
             """);
         var dump = data.File("dump.json");
 
@@ -47,26 +49,30 @@ public sealed class MenuWindowTests : IDisposable
         File.WriteAllText(data.File("progress.json"), "{\"Money\": 600}");
         var script = data.File("mouse.txt");
 
-        // Window pixels of a 1280x720 window: the play menu's GUN STORE, the first gun's BUY, the
-        // popup's YES, then the USE that takes the bought gun's place.
+        // Window pixels of a 1280x720 window: the play menu's GUN STORE, the house ad's CLOSE once
+        // its countdown is over, the first gun's BUY, the popup's YES, then the USE that takes the
+        // bought gun's place.
         File.WriteAllText(script, """
             1.00 mouse move 896 506
             1.10 mouse down 0
             1.20 mouse up 0
-            2.20 mouse move 502 536
-            2.30 mouse down 0
-            2.40 mouse up 0
-            2.80 mouse move 500 447
-            2.90 mouse down 0
-            3.00 mouse up 0
-            3.40 mouse move 502 536
-            3.50 mouse down 0
-            3.60 mouse up 0
-            4.20 quit
+            8.00 mouse move 1155 68
+            8.10 mouse down 0
+            8.20 mouse up 0
+            9.20 mouse move 502 536
+            9.30 mouse down 0
+            9.40 mouse up 0
+            9.80 mouse move 500 447
+            9.90 mouse down 0
+            10.00 mouse up 0
+            10.40 mouse move 502 536
+            10.50 mouse down 0
+            10.60 mouse up 0
+            11.20 quit
             """);
         var dump = data.File("dump.json");
 
-        var run = GameProcess.Run(["--scene", "Layout", "--input-script", script, "--fixed-dt", "0.02", "--frames", "400", "--data-dir", data.Path, "--seed", "4", "--dump", dump], display.Display);
+        var run = GameProcess.Run(["--scene", "Layout", "--input-script", script, "--fixed-dt", "0.02", "--frames", "700", "--data-dir", data.Path, "--seed", "4", "--dump", dump], display.Display);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         using var save = JsonDocument.Parse(File.ReadAllText(data.File("progress.json")));

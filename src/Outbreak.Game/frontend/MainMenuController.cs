@@ -25,11 +25,6 @@ public sealed class MainMenuController : Behaviour
     /// <summary>Seconds the exit animation plays before a delayed panel switch.</summary>
     public const float PanelSwitchDelay = 0.5f;
 
-    public const string AdsHostName = "AdsHost";
-    public const string InterstitialHostName = "InterstitialHost";
-    public const string ShowAdHandler = "ShowAd";
-    public const string ShowInterstitialHandler = "ShowInterstitial";
-
     public SceneObject? PlayMenu;
     public SceneObject? StroyMode;
     public SceneObject? Store;
@@ -206,18 +201,10 @@ public sealed class MainMenuController : Behaviour
         }
     }
 
-    // Without a host (a menu built without ads) the ad step is skipped and the button goes on.
-    private void ShowVideoAd() => SendToHost(AdsHostName, ShowAdHandler);
+    // Without a host or its ad behaviour (a menu built without ads) the ad step is skipped and the button goes on.
+    private void ShowVideoAd() => World.Find(AdHosts.AdsHostName)?.GetComponent<AdManager>()?.ShowAd();
 
-    private void ShowInterstitialAd() => SendToHost(InterstitialHostName, ShowInterstitialHandler);
-
-    private void SendToHost(string hostName, string handler)
-    {
-        if (World.Find(hostName) is { } host)
-        {
-            World.SendMessage(host, handler);
-        }
-    }
+    private void ShowInterstitialAd() => World.Find(AdHosts.InterstitialHostName)?.GetComponent<InterstitialAdHolder>()?.ShowInterstitial();
 
     private static void SetActive(SceneObject?[] entries, int index, bool active)
     {

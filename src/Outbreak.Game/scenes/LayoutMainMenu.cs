@@ -62,15 +62,20 @@ internal static class LayoutMainMenu
         return play;
     }
 
-    /// <summary>A plain page with a heading, a few lines and a back button.</summary>
-    public static SceneObject Page(SceneObject canvas, string name, string heading, string body, MainMenuController menu)
+    /// <summary>
+    /// "MORE GAMES" at the end of the cross-promotion row opens the share panel; the play menu
+    /// goes while it shows, as it does for every other panel.
+    /// </summary>
+    public static void AddShareButton(SceneObject play, SidePanel share, MainMenuController menu)
     {
-        var panel = MenuPieces.Panel(canvas, name, heading);
-        var text = UiFactory.CreateText(panel, "Body", body, 40f);
-        text.Layout.Stretch(120f, 160f, 120f, 160f);
-        var back = MenuPieces.Back(panel, menu.PlayBtn);
-        MenuPieces.Wire(panel, back, back);
-        return panel;
+        var row = play.FindChild("More Games")!;
+        var button = UiFactory.CreateButton(row, "More Games Button", "MORE", () =>
+        {
+            menu.PlayMenu?.SetActive(false);
+            share.Panel.SetActive(true);
+        });
+        button.Layout.SizeDelta = new Vector2(160f, 70f);
+        button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 28f;
     }
 
     private static Button BigButton(SceneObject panel, string name, string label, Action onClick, float height)

@@ -78,15 +78,24 @@ public static class LayoutScene
         menu.Store = LayoutStore.Build(canvas, menu, menu.StroyMode, guns);
         yield return 0.8f;
 
-        menu.Options = LayoutMainMenu.Page(canvas, "Options", "OPTIONS", "Sound, volume and controls are set here.", menu);
-        menu.Guide = LayoutMainMenu.Page(canvas, "Guide", "GUIDE", "Move with WASD or the left stick, aim with the right mouse button or LT, shoot with the left button or RT, reload with R or X.", menu);
-        menu.Credits = LayoutMainMenu.Page(canvas, "Credits", "CREDITS", "Outbreak: made in C# on .NET, drawn through Raylib, physics by Jitter2.", menu);
+        AdHosts.Build(world);
+        var options = SidePanels.BuildOptions(world, canvas);
+        var guide = SidePanels.BuildGuide(world, canvas);
+        var credits = SidePanels.BuildCredits(world, canvas);
+        var share = SidePanels.BuildShare(world, canvas);
+        menu.Options = options.Panel;
+        menu.Guide = guide.Panel;
+        menu.Credits = credits.Panel;
+
+        // A side panel's back button only hides it; the menu shows the play menu in its place.
+        options.Back.OnClick.AddListener(menu.PlayAnim);
+        guide.Back.OnClick.AddListener(menu.PlayAnim);
+        credits.Back.OnClick.AddListener(menu.PlayAnim);
+        share.Back.OnClick.AddListener(menu.PlayAnim);
+        LayoutMainMenu.AddShareButton(menu.PlayMenu, share, menu);
         events.FirstSelected = menu.PlayMenu.GetComponent<MenuFocus>()?.Default?.SceneObject;
         menu.StroyMode.SetActive(false);
         menu.Store.SetActive(false);
-        menu.Options.SetActive(false);
-        menu.Guide.SetActive(false);
-        menu.Credits.SetActive(false);
         yield return 1f;
     }
 }

@@ -2,18 +2,6 @@ using Outbreak.Platform.Engine;
 
 namespace Outbreak.Tests.Frontend;
 
-/// <summary>Stands in for an ad host: counts the ad requests the menu sends it.</summary>
-internal sealed class AdRequests : Behaviour
-{
-    public int Videos { get; private set; }
-
-    public int Interstitials { get; private set; }
-
-    public void ShowAd() => Videos++;
-
-    public void ShowInterstitial() => Interstitials++;
-}
-
 internal static class MenuFixtures
 {
     public static SceneObject[] Objects(World world, string prefix, int count, bool active)

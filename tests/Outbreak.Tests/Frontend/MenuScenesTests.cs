@@ -1,4 +1,5 @@
 using Outbreak.Game;
+using Outbreak.Platform.Ads;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Services;
@@ -51,6 +52,7 @@ public class MenuScenesTests
         Assert.Equal(6, world.Objects.Count(o => o.Name.StartsWith("Top ", StringComparison.Ordinal) && o.Name != "Top Bar" && o.ActiveSelf));
 
         Press(Key.Return);
+        CloseAnyAd();
         Step(40);
         Assert.True(world.Find("StroyMode")!.ActiveSelf);
         Assert.False(world.Find("PlayMenu", includeInactive: true)!.ActiveSelf);
@@ -75,6 +77,7 @@ public class MenuScenesTests
         Press(Key.DownArrow);
         Assert.Equal("Gun Store", EventSystem.Current(world)!.SelectedObject?.Name);
         Press(Key.Return);
+        CloseAnyAd();
         Step(40);
         Assert.True(world.Find("Store")!.ActiveSelf);
         Assert.Equal("Use", EventSystem.Current(world)!.SelectedObject?.Name);
@@ -93,6 +96,21 @@ public class MenuScenesTests
         Assert.Equal("100", world.Find("Money")!.GetComponent<Text>()!.Value);
         Assert.NotNull(world.Objects.FirstOrDefault(o => o.Name == "Buy Effect" && o.ActiveSelf));
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    // The ad buttons put a house ad over the menu once one is ready; Escape closes it.
+    private void CloseAnyAd()
+    {
+        for (var frame = 0; frame < 150 && HouseAdDesk.For(world).Screen is null; frame++)
+        {
+            Step(1);
+        }
+
+        Assert.NotNull(HouseAdDesk.For(world).Screen);
+        Assert.Equal(0f, world.Time.TimeScale);
+        Press(Key.Escape);
+        Step(2);
+        Assert.Null(HouseAdDesk.For(world).Screen);
     }
 
     private void Step(int frames)
