@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.Game.Frontend;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
 using Outbreak.Platform.Rendering;
@@ -15,8 +16,6 @@ public static class MainScreenScene
     public const string Name = "MainScreen";
 
     public const string LoaderName = "Loading Screen";
-
-    public const string LoadNextLevel = "LoadNextLevel";
 
     public static readonly string[] Tips =
     [
@@ -48,7 +47,7 @@ public static class MainScreenScene
         subtitle.Layout.Place(new Vector2(0.5f, 0.55f), Vector2.Zero, new Vector2(1400f, 80f));
 
         var loader = BuildLoadingScreen(world);
-        var start = UiFactory.CreateButton(canvas.SceneObject, "Start", "START", () => StartLoading(world, loader));
+        var start = UiFactory.CreateButton(canvas.SceneObject, "Start", "START", () => loader.SetActive(true));
         start.Layout.Place(new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(420f, 120f));
         var hint = UiFactory.CreateText(canvas.SceneObject, "Start Hint", "Enter, Space, A or a click", 32f);
         hint.Layout.Place(new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(800f, 50f));
@@ -56,14 +55,10 @@ public static class MainScreenScene
     }
 
     /// <summary>
-    /// The loader starts with the message the loading screen answers; the loading screen keeps its
-    /// own root across the load, so the bar stays up while the menu builds.
+    /// The loader waits switched off; START switches it on, and on its first frame its
+    /// <see cref="LoadLevelOnClick"/> asks the loading screen beside it to load the menu. The
+    /// loading screen keeps its own root across the load, so the bar stays up while the menu builds.
     /// </summary>
-    private static void StartLoading(World world, SceneObject loader)
-    {
-        world.SendMessage(loader, LoadNextLevel);
-    }
-
     private static SceneObject BuildLoadingScreen(World world)
     {
         var canvas = UiFactory.CreateCanvas(world, LoaderName, sortOrder: 100);
@@ -89,6 +84,8 @@ public static class MainScreenScene
             l.Tip = tip;
             l.Tips = Tips;
         });
+        host.AddComponent<LoadLevelOnClick>();
+        host.SetActive(false);
         return host;
     }
 }

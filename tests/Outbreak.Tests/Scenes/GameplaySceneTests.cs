@@ -35,7 +35,7 @@ public class GameplaySceneTests
     public void The_soldier_punches_with_the_games_own_melee_tuning()
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
 
         var melee = world.FindWithTag("Player")!.GetComponent<Outbreak.Platform.Kit.MeleeAttackSet>()!;
