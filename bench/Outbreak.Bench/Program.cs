@@ -9,7 +9,7 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, ads, render) to run only those; render needs a display.
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, ads, menu, render) to run only those; render needs a display.
 /// </summary>
 public static class Program
 {
@@ -26,6 +26,7 @@ public static class Program
             ["spawn"] = SpawnBench.Run,
             ["effects"] = ShotEffectsBench.Run,
             ["ads"] = AdsBench.Run,
+            ["menu"] = MenuSceneBench.Run,
         };
         var headless = benches.Keys.ToArray();
 

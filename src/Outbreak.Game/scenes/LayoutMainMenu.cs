@@ -111,7 +111,8 @@ internal static class LayoutMainMenu
     private static void BuildBanners(SceneObject play, MainMenuController menu)
     {
         var frame = UiFactory.CreateElement(play, "Banners");
-        frame.Place(new Vector2(0.3f, 0.55f), Vector2.Zero, new Vector2(860f, 520f));
+        // A placed rect pivots on its anchor: at 0.06 the banner starts near the panel's left edge and ends short of the buttons.
+        frame.Place(new Vector2(0.06f, 0.55f), Vector2.Zero, new Vector2(860f, 520f));
         menu.BannerView = new SceneObject?[Banners.Length];
         for (var i = 0; i < Banners.Length; i++)
         {
@@ -136,7 +137,7 @@ internal static class LayoutMainMenu
             g.Spacing = 14f;
             g.ChildAlignment = ChildAlignment.MiddleCenter;
         });
-        row.SceneObject.GetComponent<RectLayout>()!.Place(new Vector2(0.3f, 0f), new Vector2(0f, 90f), new Vector2(1100f, 80f));
+        row.SceneObject.GetComponent<RectLayout>()!.Place(new Vector2(0.06f, 0f), new Vector2(0f, 90f), new Vector2(1100f, 80f));
         Action[] links = [menu.Bramble, menu.Corvid, menu.Dunmore, menu.Fenwick, menu.Galloway];
         for (var i = 0; i < links.Length; i++)
         {
