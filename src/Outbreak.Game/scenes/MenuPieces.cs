@@ -18,12 +18,15 @@ internal static class MenuPieces
     /// <summary>Space the top bar keeps above every panel, in reference pixels.</summary>
     public const float TopBarHeight = 150f;
 
-    /// <summary>A panel under the top bar with its heading, its enter/leave animator, focus and back handling.</summary>
+    /// <summary>A panel under the top bar with its heading, its enter and leave animation, focus and back handling.</summary>
     public static SceneObject Panel(SceneObject parent, string name, string heading)
     {
         var panel = UiFactory.CreateImage(parent, name, PanelColor, 24f);
         panel.Layout.Stretch(60f, 40f, 60f, TopBarHeight);
         panel.SceneObject.AddComponent<PanelAnimator>();
+
+        // Enters ("Fwd") whenever shown, the other half of the main menu's exit animation ("Inv").
+        panel.SceneObject.AddComponent<BackAnim>();
         panel.SceneObject.AddComponent<MenuFocus>();
         panel.SceneObject.AddComponent<MenuCancel>();
         if (heading.Length > 0)

@@ -285,13 +285,18 @@ public class MainMenuControllerTests
         Assert.Equal("1", f.T.World.PendingScene);
     }
 
-    [Fact]
-    public void An_empty_cross_promotion_link_is_skipped_with_an_information_line()
+    [Theory]
+    [InlineData("Bramble")]
+    [InlineData("Corvid")]
+    [InlineData("Dunmore")]
+    [InlineData("Fenwick")]
+    [InlineData("Galloway")]
+    public void An_unset_cross_promotion_link_is_skipped_with_an_information_line(string handler)
     {
         var f = new Fixture();
 
-        f.Menu.Bramble();
+        f.Press(handler);
 
-        Assert.Contains(f.T.LogLines.Lines, l => l.StartsWith("[INFO]", StringComparison.Ordinal) || l.Contains("empty", StringComparison.OrdinalIgnoreCase));
+        Assert.Single(f.T.LogLines.Lines, l => l == "info: No link to open: the link is empty.");
     }
 }
