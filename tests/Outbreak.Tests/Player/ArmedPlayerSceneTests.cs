@@ -1,0 +1,68 @@
+using Outbreak.Game;
+using Outbreak.Game.Player;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
+using Outbreak.Platform.Services;
+
+namespace Outbreak.Tests.Player;
+
+public class ArmedPlayerSceneTests
+{
+    // One physics step a frame, so each press meets an aim pass.
+    private const float Frame = 0.02f;
+
+    [Fact]
+    public void The_soldier_of_scene_one_aims_with_the_right_button_fires_reloads_and_the_hud_counts()
+    {
+        var log = new MemoryLogSink();
+        var world = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log(log) });
+        world.LoadScene(GameBootstrap.FirstScene);
+        Run(world, 30, _ => { });
+        var player = world.FindWithTag("Player")!;
+        var input = player.GetComponent<vShooterMeleeInput>()!;
+        var weapons = player.GetComponent<WeaponManager>()!;
+        var gun = weapons.rWeapon!;
+        var hud = world.FindFirst<HudController>()!;
+        var canvas = world.FindFirst<AimCanvas>()!;
+        Assert.Equal(gun.clipSize, gun.ammoCount);
+
+        Run(world, 40, i => i.SetMouseButton(1, true));
+        Assert.True(input.isAiming);
+        Assert.True(canvas.isAimActive);
+        Assert.Equal("Aiming", world.FindFirst<FollowCamera>()!.currentStateName);
+
+        for (var shot = 0; shot < 3; shot++)
+        {
+            Run(world, 1, i =>
+            {
+                i.SetMouseButton(1, true);
+                i.SetMouseButton(0, true);
+            });
+            Run(world, 20, i => i.SetMouseButton(0, false));
+        }
+
+        Assert.Equal(gun.clipSize - 3, gun.ammoCount);
+        Assert.Equal((gun.clipSize - 3).ToString(), hud.clipLabel!.Value);
+        Assert.Equal(gun.settings.reserveAmmo.ToString(), hud.reserveLabel!.Value);
+
+        Run(world, 1, i => i.SetKey(Platform.Devices.Key.R, true));
+        Run(world, 10, i => i.SetKey(Platform.Devices.Key.R, false));
+        Assert.True(input.isReloading);
+        Assert.True(hud.reloadPanel!.ActiveSelf);
+        Assert.Equal(gun.clipSize, gun.ammoCount);
+        Assert.Equal(gun.settings.reserveAmmo - 3, weapons.ReserveAmmo);
+        Run(world, 150, _ => { });
+        Assert.False(input.isReloading);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    private static void Run(World world, int frames, Action<Platform.Devices.InputState> write)
+    {
+        for (var f = 0; f < frames; f++)
+        {
+            world.Input.BeginFrame();
+            write(world.Input);
+            world.Step(Frame);
+        }
+    }
+}
