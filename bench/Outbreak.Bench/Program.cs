@@ -23,6 +23,8 @@ public static class Program
             ["ui"] = UiBench.Run,
             ["game"] = GameSceneBench.Run,
             ["kit"] = KitBench.Run,
+            ["spawn"] = SpawnBench.Run,
+            ["effects"] = ShotEffectsBench.Run,
         };
         var headless = benches.Keys.ToArray();
 

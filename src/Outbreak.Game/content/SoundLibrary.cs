@@ -17,6 +17,9 @@ public sealed class SoundLibrary
     public const string ShotgunShot = "shotgun_shot";
     public const string SniperShot = "sniper_shot";
     public const string SmgShot = "smg_shot";
+    public const string RevolverShot = "revolver_shot";
+    public const string MachineGunShot = "machine_gun_shot";
+    public const string BattleRifleShot = "battle_rifle_shot";
     public const string EmptyClick = "empty_click";
     public const string Reload = "reload";
     public const string UiClick = "ui_click";
@@ -71,6 +74,11 @@ public sealed class SoundLibrary
         Add(MissionSuccess, SoundsStings.Success(Stream()));
         Add(MissionFailure, SoundsStings.Failure(Stream()));
         AddLoop(MusicBed, SoundsMusic.Bed(Stream()), MusicHeadroomDb);
+
+        // Added after the rest so every earlier sound keeps its own noise seed.
+        Add(RevolverShot, SoundsGunShot.Render(SoundsGunsHeavy.Revolver, Stream()));
+        Add(MachineGunShot, SoundsGunShot.Render(SoundsGunsHeavy.MachineGun, Stream()));
+        Add(BattleRifleShot, SoundsGunShot.Render(SoundsGunsHeavy.BattleRifle, Stream()));
 
         Clips = new ReadOnlyDictionary<string, AudioClip>(clips);
     }

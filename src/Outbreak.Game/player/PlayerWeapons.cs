@@ -1,6 +1,6 @@
 using System.Numerics;
 using Outbreak.Game.Content;
-using Outbreak.Platform.Animation;
+using Outbreak.Game.Progress;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
 using Outbreak.Platform.Rendering;
@@ -8,102 +8,132 @@ using Outbreak.Platform.Rendering;
 namespace Outbreak.Game.Player;
 
 /// <summary>
-/// Puts a gun in the soldier's right hand: a holder object on the hand bone, turned so a gun's
-/// forward runs along the fingers, and under it the starting pistol with its muzzle, aim
-/// reference, left-hand grip and shell port. Until the gun table arrives this pistol is the
-/// only gun; its numbers are <see cref="StarterPistol"/>.
+/// Makes the carried guns shoot: each gun object under the soldier's <see cref="GunsHandle"/>
+/// gets a <see cref="Firearm"/> filled from its row of the <see cref="GunTable"/> and pointed at
+/// the model's named points. Sidearms are held in the pistol pose with the left hand beside the
+/// grip, long guns in the rifle pose with the left hand under the fore-end.
 /// </summary>
 public static class PlayerWeapons
 {
-    public const string HolderName = "Guns Handle";
-    public const string PistolName = "Starter Pistol";
+    /// <summary>Crosshair sets of the aim display: the four-armed cross, and the ring of the scoped guns.</summary>
+    public const int CrossCrosshair = 0;
+    public const int RingCrosshair = 1;
 
-    /// <summary>The free sidearm: semi-automatic, accurate at rest, a light kick.</summary>
-    public static FirearmSettings StarterPistol(SoundLibrary? sounds) => new()
+    /// <summary>How the table's recoil and spread turn into the crosshair's bloom: per shot, and while running.</summary>
+    public const float BloomPerRecoilDegree = 0.35f;
+    public const float MovingSpreadFactor = 1.5f;
+    public const float MovingSpreadBase = 1f;
+    public const float MaxSpreadAbove = 6f;
+
+    /// <summary>The view's sideways kick as a share of its upward kick.</summary>
+    public const float SidewaysKickShare = 0.4f;
+
+    /// <summary>Loudness of the shots.</summary>
+    public const float ShotVolume = 1f;
+
+    /// <summary>A gun's own zoom camera sees nothing nearer than this, so its barrel stays out of the picture.</summary>
+    public const float ZoomNearClip = 0.6f;
+
+    /// <summary>The guns of the table held like a pistol (the rest like a rifle).</summary>
+    public static bool IsSidearm(int index) => index is 0 or 1 or 4;
+
+    /// <summary>The firearm settings of gun <paramref name="index"/>'s table row.</summary>
+    public static FirearmSettings Settings(int index, GunRow row, SoundLibrary? sounds) => new()
     {
-        weaponName = "Pistol",
-        automaticWeapon = false,
-        damage = 25,
-        range = 120f,
-        pellets = 1,
-        spread = 0.35f,
-        spreadPerShot = 1.2f,
-        spreadMoving = 2f,
-        spreadRecovery = 5f,
-        shotInterval = 0.22f,
-        clipSize = 12,
-        reserveAmmo = 60,
-        recoilUp = 5f,
-        cameraKick = 0.9f,
-        cameraKickSideways = 0.35f,
-        upperBodyID = HumanoidParameters.UpperBodyPistol,
+        weaponName = row.Name,
+        automaticWeapon = row.Automatic,
+        damage = row.Damage,
+        range = row.Range,
+        pellets = row.Pellets,
+        spread = row.Spread,
+        spreadPerShot = row.RecoilUp * BloomPerRecoilDegree,
+        spreadMoving = MovingSpreadBase + (row.Spread * MovingSpreadFactor),
+        maxSpread = row.Spread + MaxSpreadAbove,
+        shotInterval = row.ShotInterval,
+        clipSize = row.Clip,
+        reserveAmmo = row.Reserve,
+        ammoID = index,
+        recoilUp = row.RecoilUp,
+        cameraKick = row.CameraKick,
+        cameraKickSideways = row.CameraKick * SidewaysKickShare,
+        upperBodyID = IsSidearm(index) ? HumanoidParameters.UpperBodyPistol : HumanoidParameters.UpperBodyRifle,
         moveSetID = 1,
-        scopeID = 0,
-        useIkOnIdle = true,
-        shotClip = sounds?[SoundLibrary.PistolShot],
+        scopeID = row.Scope == GunScope.None ? CrossCrosshair : RingCrosshair,
+        scopeZoom = row.ScopeZoom,
+        useUI = row.Scope != GunScope.CanvasScopeCamera,
+        shotClip = sounds?[row.Sound],
+        shotPitch = row.SoundPitch,
+        shotVolume = ShotVolume,
         emptyClip = sounds?[SoundLibrary.EmptyClick],
         reloadClip = sounds?[SoundLibrary.Reload],
     };
 
-    /// <summary>The holder on the right hand; none when the rig has no right hand.</summary>
-    public static SceneObject? BuildHolder(World world, SceneObject player)
+    /// <summary>Adds a firearm to every gun object of the handle that has a table row.</summary>
+    public static void Arm(GunsHandle handle, SoundLibrary? sounds)
     {
-        var skeleton = player.GetComponent<Skeleton>();
-        if (skeleton?.GetBone(HumanBone.RightHand) is not { } hand)
+        var guns = handle.Guns;
+        for (var i = 0; i < guns.Length; i++)
         {
-            return null;
+            if (guns[i] is { IsAlive: true } gun && GunTable.Row(i) is { } row)
+            {
+                Arm(gun, i, row, sounds);
+            }
+        }
+    }
+
+    public static Firearm Arm(SceneObject gun, int index, GunRow row, SoundLibrary? sounds)
+    {
+        var settings = Settings(index, row, sounds);
+        var muzzle = Point(gun, GunModels.Muzzle);
+        var grip = Point(gun, GunModels.HandIKTarget);
+        var zoom = Point(gun, GunModels.ZoomScopeCamera)?.SceneObject.GetComponent<Camera>();
+        if (zoom is not null)
+        {
+            zoom.NearClip = MathF.Max(zoom.NearClip, ZoomNearClip);
         }
 
-        var holder = world.CreateObject(HolderName, hand.SceneObject);
-        holder.Transform.LocalPosition = HumanoidRig.RightHandGripOffset * skeleton.PositionScale;
-        holder.Transform.LocalRotation = HumanoidRig.RightHandGripRotation;
-        return holder;
-    }
-
-    /// <summary>A blocky pistol under the holder, its origin at the grip, configured from <paramref name="settings"/>.</summary>
-    public static Firearm BuildPistol(World world, SceneObject holder, FirearmSettings settings, float scale = 1f)
-    {
-        var metal = new Material("Pistol Metal", new Rgba(0.16f, 0.16f, 0.17f));
-        var grip = new Material("Pistol Grip", new Rgba(0.24f, 0.2f, 0.16f));
-        var gun = world.CreateObject(PistolName, holder);
-        var box = HumanoidShapes.Box;
-        Part(world, gun, "Slide", new Vector3(0f, 0.045f, -0.06f), new Vector3(0.032f, 0.035f, 0.19f), metal, box, scale);
-        Part(world, gun, "Frame", new Vector3(0f, 0.02f, -0.05f), new Vector3(0.028f, 0.02f, 0.15f), metal, box, scale);
-        Part(world, gun, "Handle", new Vector3(0f, -0.025f, 0.01f), new Vector3(0.03f, 0.09f, 0.045f), grip, box, scale);
-
-        var muzzle = Point(world, gun, "muzzle", new Vector3(0f, 0.045f, -0.16f), scale);
-        var aim = Point(world, gun, "aimReference", new Vector3(0f, 0.045f, -0.16f), scale);
-
-        // The left palm lies beside the grip, fingers along the barrel; the point stands for the wrist behind it.
-        var leftGrip = Point(world, gun, "handIKTarget", new Vector3(-0.045f, -0.02f, 0.09f), scale);
-        leftGrip.LocalRotation = Angles.FromEuler(90f, 0f, 0f);
-        var shells = Point(world, gun, "shellEject", new Vector3(0.02f, 0.06f, -0.04f), scale);
-        return gun.AddComponent<Firearm>(f =>
+        using (gun.World.Construct())
         {
-            f.Configure(settings);
-            f.muzzle = muzzle;
-            f.aimReference = aim;
-            f.handIKTarget = leftGrip;
-            f.shellEject = shells;
-        });
+            return gun.AddComponent<Firearm>(f =>
+            {
+                f.Configure(settings);
+                f.muzzle = muzzle;
+                f.aimReference = AimReference(gun, muzzle);
+                f.handIKTarget = grip is null ? null : LeftWrist(grip, IsSidearm(index));
+                f.scopeTarget = row.Scope == GunScope.None ? null : Point(gun, GunModels.ScopeTarget);
+                f.shellEject = Point(gun, GunModels.ShellEject);
+                f.zoomScopeCamera = zoom;
+            });
+        }
     }
 
-    private static Transform Point(World world, SceneObject gun, string name, Vector3 position, float scale)
+    /// <summary>A point of the model by name, or none.</summary>
+    private static Transform? Point(SceneObject gun, string name)
     {
-        var point = world.CreateObject(name, gun);
-        point.Transform.LocalPosition = position * scale;
-        return point.Transform;
-    }
-
-    private static void Part(World world, SceneObject gun, string name, Vector3 position, Vector3 size, Material material, Mesh mesh, float scale)
-    {
-        var part = world.CreateObject(name, gun);
-        part.Transform.LocalPosition = position * scale;
-        part.Transform.LocalScale = size * scale;
-        part.AddComponent<MeshRenderer>(r =>
+        var children = gun.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            r.Mesh = mesh;
-            r.Material = material;
-        });
+            if (children[i].Name == name)
+            {
+                return children[i].Transform;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The model's sight point, faced along the barrel (its forward is the aiming direction); the muzzle when it has none.</summary>
+    private static Transform? AimReference(SceneObject gun, Transform? muzzle) => Point(gun, GunModels.AimReference) ?? muzzle;
+
+    /// <summary>
+    /// The left hand's goal: the model's grip point stands for the palm; the wrist sits behind it
+    /// in the hand's own axes, which lie beside the grip on a sidearm and under the fore-end on a long gun.
+    /// </summary>
+    private static Transform LeftWrist(Transform grip, bool sidearm)
+    {
+        grip.LocalRotation = sidearm ? ClipsArmPoser.PalmBeside(Quaternion.Identity) : ClipsArmPoser.PalmUnder(Quaternion.Identity);
+        var wrist = grip.SceneObject.World.CreateObject("Left Wrist", grip.SceneObject);
+        wrist.Transform.LocalPosition = -HumanoidRig.LeftPalmOffset;
+        return wrist.Transform;
     }
 }

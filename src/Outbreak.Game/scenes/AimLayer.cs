@@ -23,6 +23,9 @@ public static class AimLayer
     public const float RingSize = 34f;
     public const float WindowSize = 380f;
 
+    /// <summary>The scope camera looks from the eye behind the sight: its view starts past the longest barrel.</summary>
+    public const float ScopeNearClip = 1f;
+
     /// <summary>The overlay's picture is a square this tall, in reference pixels (the full 1080 height).</summary>
     public const float OverlaySize = 1080f;
 
@@ -37,6 +40,7 @@ public static class AimLayer
         {
             c.TargetTexture = new RenderTexture("Scope View", ScopeTextureSize, ScopeTextureSize);
             c.FieldOfView = 10f;
+            c.NearClip = ScopeNearClip;
         });
         scopeCamera.SceneObject.SetActive(false);
 
@@ -141,7 +145,7 @@ public static class AimLayer
 
     private static (SceneObject, TextureImage) BuildWindow(SceneObject root)
     {
-        var window = UiFactory.CreateImage(root, "Scope Window", Vignette, WindowSize / 2f);
+        var window = UiFactory.CreateImage(root, "Scope Window", Vignette);
         window.Layout.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(WindowSize, WindowSize));
         window.BorderWidth = 6f;
         window.BorderColor = Vignette;

@@ -11,8 +11,8 @@ namespace Outbreak.Game.Scenes;
 
 /// <summary>
 /// The player's character: the segmented soldier with its animator, the shooter input, the motor
-/// with speeds that match the clips' strides, the weapon manager with the starting pistol in the
-/// right hand's holder, unarmed punches and the head-and-spine look, and the capsule it moves and
+/// with speeds that match the clips' strides, the weapon manager with the eight guns in the right
+/// hand's holder (the saved one drawn), unarmed punches and the head-and-spine look, and the capsule it moves and
 /// meets triggers with; and the main camera that follows it. Tagged "Player" for the mission
 /// set-up, on the player's collision layer.
 /// </summary>
@@ -51,16 +51,15 @@ public static class PlayerRig
             player.AddComponent<MeleeAttackSet>();
             player.AddComponent<LookController>();
             player.AddComponent<WeaponManager>();
-            var sounds = GameBootstrap.Sounds(world);
-            if (sounds is not null)
+            if (GameBootstrap.Sounds(world) is { } sounds)
             {
                 player.AddComponent<FootstepSounds>(f => f.clip = sounds[SoundLibrary.Footstep]);
             }
+        }
 
-            if (PlayerWeapons.BuildHolder(world, player) is { } holder)
-            {
-                PlayerWeapons.BuildPistol(world, holder, PlayerWeapons.StarterPistol(sounds));
-            }
+        if (CarriedGuns.Attach(world, player) is { } handle)
+        {
+            PlayerWeapons.Arm(handle, GameBootstrap.Sounds(world));
         }
 
         return player;

@@ -87,6 +87,8 @@ public sealed class SceneObject
 
     internal List<SceneObject> ChildList => children;
 
+    internal List<Component> ComponentList => components;
+
     public bool CompareTag(string value) => tag == value;
 
     public void SetActive(bool value)
@@ -351,6 +353,23 @@ public sealed class SceneObject
     }
 
     internal void SetActiveSelfRaw(bool value) => activeSelf = value;
+
+    /// <summary>
+    /// Hangs a new object under its parent without the pose bookkeeping of <see cref="SetParent"/>:
+    /// for copies, whose local pose is copied and whose world pose follows the parent anyway.
+    /// </summary>
+    internal void AttachToNewParent(SceneObject parent)
+    {
+        Parent = parent;
+        parent.children.Add(this);
+        KeptAcrossLoads = parent.KeptAcrossLoads;
+    }
+
+    internal void ReserveCapacity(int childCapacity, int componentCapacity)
+    {
+        children.Capacity = childCapacity;
+        components.Capacity = componentCapacity;
+    }
 
     internal void SetActiveInHierarchyRaw(bool value) => ActiveInHierarchy = value;
 

@@ -26,9 +26,16 @@ public sealed partial class World
         }
     }
 
-    internal SceneObject CreateCopyShell(SceneObject original, SceneObject? parent)
+    internal SceneObject CreateCopyShell(SceneObject original, SceneObject? parent, int childCapacity, int componentCapacity)
     {
-        var obj = CreateObject(original.Name, parent);
+        var obj = new SceneObject(this, original.Name, nextObjectId++);
+        Index.Add(obj, asRoot: parent is null);
+        obj.ReserveCapacity(childCapacity, componentCapacity);
+        if (parent is not null)
+        {
+            obj.AttachToNewParent(parent);
+        }
+
         obj.Tag = original.Tag;
         obj.Layer = original.Layer;
         obj.SetActiveSelfRaw(original.ActiveSelf);

@@ -30,9 +30,6 @@ public sealed class AimCanvas : Behaviour
     public Rgba validColor = new(1f, 1f, 1f, 0.9f);
     public Rgba invalidColor = new(1f, 0.25f, 0.2f, 0.75f);
 
-    /// <summary>Field of view of the scope camera at a zoom of 1; a zoom of z shows a z-th of it.</summary>
-    public float scopeBaseFieldOfView = 40f;
-
     /// <summary>Reference pixels the crosshair's arms open per degree of spread.</summary>
     public float spreadPixelsPerDegree = 9f;
 
@@ -152,7 +149,7 @@ public sealed class AimCanvas : Behaviour
         RefreshScope();
     }
 
-    /// <summary>Places the scope camera at a point looking at another; a zoom above 0 sets its field of view.</summary>
+    /// <summary>Places the scope camera at a point looking at another; a zoom above 0 is its field of view in degrees.</summary>
     public void UpdateScopeCamera(Vector3 position, Vector3 lookPosition, float zoom)
     {
         if (scopeCamera is not { IsAlive: true } camera)
@@ -165,7 +162,7 @@ public sealed class AimCanvas : Behaviour
         camera.Transform.SetPositionAndRotation(position, rotation);
         if (zoom > 0f)
         {
-            camera.FieldOfView = scopeBaseFieldOfView / MathF.Max(1f, zoom);
+            camera.FieldOfView = zoom;
         }
     }
 

@@ -128,7 +128,7 @@ public sealed class Firearm : Behaviour
         if (zoomScopeCamera is { IsAlive: true } zoom)
         {
             // The gun's own optic replaces the canvas's scope camera while it looks.
-            zoom.SceneObject.SetActive(value);
+            zoom.Enabled = value;
             World.FindFirst<AimCanvas>()?.UseScopeTexture(value ? zoom.TargetTexture : null);
         }
 
@@ -207,7 +207,7 @@ public sealed class Firearm : Behaviour
 
             if (settings.shotClip is { } clip)
             {
-                shotEffects.PlayShot(clip, origin, settings.shotVolume);
+                shotEffects.PlayShot(clip, origin, settings.shotVolume, settings.shotPitch);
             }
         }
 

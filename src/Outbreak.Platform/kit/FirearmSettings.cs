@@ -64,9 +64,9 @@ public sealed record FirearmSettings
     public int moveSetID = 1;
     public int upperBodyID = 2;
 
-    /// <summary>Crosshair set of the aim display, and the scope camera's magnification (0 keeps its field of view).</summary>
+    /// <summary>Crosshair set of the aim display, and the scope camera's field of view in degrees (0 keeps its own).</summary>
     public int scopeID;
-    public float scopeZoom = 4f;
+    public float scopeZoom = 15f;
 
     /// <summary>The scope view shows the full-screen scope overlay.</summary>
     public bool useUI = true;
@@ -89,6 +89,7 @@ public sealed record FirearmSettings
     /// <summary>The shot's sound and loudness; the dry click of an empty clip; the reload's sound.</summary>
     public AudioClip? shotClip;
     public float shotVolume = 1f;
+    public float shotPitch = 1f;
     public AudioClip? emptyClip;
     public AudioClip? reloadClip;
 }

@@ -21,6 +21,9 @@ public class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixture<Soun
         { SoundLibrary.ShotgunShot, 0.5f, 2.5f },
         { SoundLibrary.SniperShot, 0.8f, 3f },
         { SoundLibrary.SmgShot, 0.15f, 0.8f },
+        { SoundLibrary.RevolverShot, 0.5f, 2.5f },
+        { SoundLibrary.MachineGunShot, 0.2f, 1f },
+        { SoundLibrary.BattleRifleShot, 0.5f, 2.5f },
         { SoundLibrary.EmptyClick, 0.05f, 0.4f },
         { SoundLibrary.Reload, 0.6f, 2.5f },
         { SoundLibrary.UiClick, 0.03f, 0.3f },
@@ -46,6 +49,12 @@ public class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixture<Soun
     {
         var named = Clips.Select(row => (string)row[0]).Order();
         Assert.Equal(named, Library.Clips.Keys.Order());
+    }
+
+    [Fact]
+    public void Every_gun_of_the_table_has_its_voice_in_the_library()
+    {
+        Assert.All(GunTable.Rows, row => Assert.True(Library.TryGet(row.Sound, out _), row.Name));
     }
 
     [Theory]
