@@ -133,6 +133,15 @@ public sealed class HudController : Behaviour
         seenHits = weapons.HitCount;
     }
 
+    /// <summary>The read-out's strings are made here, once, rather than the first time each count shows up mid-fight.</summary>
+    protected internal override void Start()
+    {
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            numbers[i] ??= i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     protected internal override void Update()
     {
         Advance();

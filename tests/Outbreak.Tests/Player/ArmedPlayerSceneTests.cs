@@ -1,4 +1,5 @@
 using Outbreak.Game;
+using Outbreak.Game.Content;
 using Outbreak.Game.Player;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
@@ -54,6 +55,50 @@ public class ArmedPlayerSceneTests
         Run(world, 150, _ => { });
         Assert.False(input.isReloading);
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void The_saved_gun_is_drawn_and_shoots_as_its_table_row_says(int useGun)
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.Store.SetInt("UseGun", useGun);
+        world.LoadScene(GameBootstrap.FirstScene);
+        Run(world, 5, _ => { });
+        var row = GunTable.Rows[useGun];
+        var weapons = world.FindWithTag("Player")!.GetComponent<WeaponManager>()!;
+
+        var gun = weapons.rWeapon!;
+        Assert.Equal(row.Name, gun.SceneObject.Name);
+        Assert.Equal(row.Automatic, gun.automaticWeapon);
+        Assert.Equal(row.Clip, gun.ammoCount);
+        Assert.Equal(row.Reserve, weapons.ReserveAmmo);
+        Assert.Equal(row.Pellets, gun.settings.pellets);
+        Assert.Equal(row.Scope != GunScope.None, gun.scopeTarget is not null);
+        Assert.Equal(row.Scope == GunScope.OwnZoomCamera, gun.zoomScopeCamera is not null);
+        Assert.NotNull(gun.muzzle);
+        Assert.NotNull(gun.handIKTarget);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(-1)]
+    public void A_saved_gun_outside_the_table_leaves_the_soldier_unarmed_and_punching(int useGun)
+    {
+        var log = new MemoryLogSink();
+        var world = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log(log) });
+        world.Store.SetInt("UseGun", useGun);
+        world.LoadScene(GameBootstrap.FirstScene);
+        Run(world, 5, i => i.SetMouseButton(1, true));
+        var player = world.FindWithTag("Player")!;
+
+        Assert.Null(player.GetComponent<WeaponManager>()!.rWeapon);
+        Assert.False(player.GetComponent<vShooterMeleeInput>()!.isAiming);
+        Assert.True(player.GetComponent<vShooterMeleeInput>()!.isBlocking);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
     }
 
     private static void Run(World world, int frames, Action<Platform.Devices.InputState> write)
