@@ -18,9 +18,19 @@ public static class GameBootstrap
         var world = new World(options);
         qorInput.UseForBindings(world);
         world.Items.Set<Func<IControllerRumble>>(() => new PlayerRumble(world));
-        world.Scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        RegisterScenes(world.Scenes);
         return world;
     }
+
+    /// <summary>Every scene the game can open, known before a world is made (to refuse a bad name first).</summary>
+    public static SceneRegistry Scenes()
+    {
+        var scenes = new SceneRegistry();
+        RegisterScenes(scenes);
+        return scenes;
+    }
+
+    private static void RegisterScenes(SceneRegistry scenes) => scenes.Register(GameplayScene.Name, GameplayScene.Build);
 
     /// <summary>Hands the synthesized sounds to the world; without them the game runs silent.</summary>
     public static void UseSounds(World world, SoundLibrary sounds) => world.Items.Set(sounds);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Outbreak.Desktop.Tests;
@@ -12,8 +13,11 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
 
-    private GameProcess(IEnumerable<string> args, string? display)
+    private readonly Action<GameProcess, string>? onOutputLine;
+
+    private GameProcess(IEnumerable<string> args, string? display, Action<GameProcess, string>? onOutputLine)
     {
+        this.onOutputLine = onOutputLine;
         var (program, prefix) = Executable();
         var start = new ProcessStartInfo(program)
         {
@@ -34,7 +38,14 @@ internal sealed class GameProcess : IDisposable
         }
 
         process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.OutputDataReceived += (_, e) =>
+        {
+            Append(output, e.Data);
+            if (e.Data is not null)
+            {
+                this.onOutputLine?.Invoke(this, e.Data);
+            }
+        };
         process.ErrorDataReceived += (_, e) => Append(errors, e.Data);
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
@@ -62,7 +73,9 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    public static GameProcess Start(IEnumerable<string> args, string? display) => new(args, display);
+    /// <summary>Starts the game; <paramref name="onOutputLine"/> sees each line of standard output the moment it comes.</summary>
+    public static GameProcess Start(IEnumerable<string> args, string? display, Action<GameProcess, string>? onOutputLine = null) =>
+        new(args, display, onOutputLine);
 
     /// <summary>Runs to the end and returns the exit code; a run that hangs is killed and fails the test.</summary>
     public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display)
@@ -115,6 +128,16 @@ internal sealed class GameProcess : IDisposable
         Assert.Equal(0, kill.ExitCode);
     }
 
+    /// <summary>Sends a signal at once, without starting a program for it (SIGTERM 15, SIGINT 2).</summary>
+    public void SendSignal(int signal) => Assert.Equal(0, SendSignal(process.Id, signal));
+
+    /// <summary>Ends the game as a crash or a power cut would: no handler, no save at exit.</summary>
+    public void KillNow()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
+    }
+
     public void Dispose()
     {
         if (!process.HasExited)
@@ -124,6 +147,9 @@ internal sealed class GameProcess : IDisposable
 
         process.Dispose();
     }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int SendSignal(int processId, int signal);
 
     private static void Append(StringBuilder into, string? line)
     {

@@ -59,9 +59,10 @@ public sealed class WindowRunTests : IDisposable
     [WindowFact]
     public void An_unknown_scene_is_one_line_and_exit_code_two()
     {
-        var (code, _, errors) = GameProcess.Run(["--scene", "Nowhere", "--frames", "1", "--data-dir", data.Path], display.Display);
+        var (code, output, errors) = GameProcess.Run(["--scene", "Nowhere", "--frames", "1", "--data-dir", data.Path], display.Display);
 
         Assert.Equal(2, code);
+        Assert.Empty(output);
         Assert.Equal("Outbreak: there is no scene named \"Nowhere\"", errors.Trim().Split(" (")[0]);
         Assert.Single(errors.Trim().Split('\n'));
     }

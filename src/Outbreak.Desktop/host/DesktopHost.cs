@@ -36,6 +36,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibInputBackend inputBackend;
     private readonly RaylibAudioBackend audio = new();
     private readonly ScriptedSession session;
+    private readonly QuitSignals quit;
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private Overlays? overlays;
@@ -45,8 +46,9 @@ public sealed class DesktopHost : IDisposable
 
     private readonly Task<SoundLibrary>? sounds;
 
-    public DesktopHost(HostOptions options, World world, ScriptedSession session, TextWriter errors, Task<SoundLibrary>? sounds = null)
+    public DesktopHost(HostOptions options, World world, ScriptedSession session, QuitSignals quit, TextWriter errors, Task<SoundLibrary>? sounds = null)
     {
+        this.quit = quit;
         this.sounds = sounds;
         this.options = options;
         this.world = world;
@@ -64,8 +66,13 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Opens the window and runs until it closes; returns the process exit code.</summary>
     public int Run()
     {
-        // Listen first: a terminate that arrives while the window opens still ends the run cleanly.
-        using var quit = new QuitSignals();
+        // A terminate that came while the game was starting ends it before a window is shown.
+        if (quit.Requested)
+        {
+            world.Log.Info("Outbreak closing before the window opened");
+            return 0;
+        }
+
         if (!OpenWindow())
         {
             errors.WriteLine("Outbreak: could not open a window on this display.");

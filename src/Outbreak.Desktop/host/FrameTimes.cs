@@ -19,6 +19,7 @@ public sealed class FrameTimes
 
     private readonly double[] samples = new double[Capacity];
     private long count;
+    private long marked;
     private long last;
     private long allocatedAtWarmup;
     private long allocatedLast;
@@ -27,6 +28,7 @@ public sealed class FrameTimes
     public void Mark()
     {
         var now = Stopwatch.GetTimestamp();
+        marked++;
         if (last != 0)
         {
             samples[count++ % Capacity] = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
@@ -43,7 +45,11 @@ public sealed class FrameTimes
     /// <summary>Bytes allocated per frame since the warm-up, or null for a run too short to say.</summary>
     public double? AllocatedPerFrame => count > WarmupFrames ? (double)(allocatedLast - allocatedAtWarmup) / (count - WarmupFrames) : null;
 
+    /// <summary>The frame times kept for the percentiles: the last few thousand.</summary>
     public int Count => (int)Math.Min(count, Capacity);
+
+    /// <summary>Every frame marked since the start, however long the run.</summary>
+    public long Frames => marked;
 
     /// <summary>The frame time in milliseconds below which this fraction of frames fall.</summary>
     public double Percentile(double fraction)
@@ -61,5 +67,5 @@ public sealed class FrameTimes
 
     public string Summary() => string.Create(
         CultureInfo.InvariantCulture,
-        $"{Count} frames: median {Percentile(0.5):0.0} ms, 99th percentile {Percentile(0.99):0.0} ms{(AllocatedPerFrame is { } bytes ? $", {bytes:0} bytes allocated per frame" : string.Empty)}");
+        $"{Frames} frames: median {Percentile(0.5):0.0} ms, 99th percentile {Percentile(0.99):0.0} ms{(count > Capacity ? $" over the last {Capacity}" : string.Empty)}{(AllocatedPerFrame is { } bytes ? $", {bytes:0} bytes allocated per frame" : string.Empty)}");
 }

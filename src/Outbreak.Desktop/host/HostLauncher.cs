@@ -26,6 +26,9 @@ public sealed class HostLauncher
 
     public int Run(IReadOnlyList<string> args)
     {
+        // First of all: a terminate that comes while the game starts must still end it cleanly,
+        // with the save written, rather than kill it.
+        using var quit = new QuitSignals();
         var parsed = CommandLine.Parse(args);
         if (parsed.ShowHelp)
         {
@@ -36,6 +39,13 @@ public sealed class HostLauncher
         if (parsed.Options is not { } options)
         {
             errors.WriteLine($"Outbreak: {parsed.Error}");
+            return 2;
+        }
+
+        var scenes = GameBootstrap.Scenes();
+        if (!scenes.Contains(options.Scene))
+        {
+            errors.WriteLine($"Outbreak: there is no scene named \"{options.Scene}\" (scenes: {string.Join(", ", scenes.Names)}).");
             return 2;
         }
 
@@ -102,21 +112,20 @@ public sealed class HostLauncher
         PlayerSettings.Apply(world, settings.Current);
         settings.Changed += current => PlayerSettings.Apply(world, current);
 
-        if (!world.Scenes.Contains(options.Scene))
-        {
-            errors.WriteLine($"Outbreak: there is no scene named \"{options.Scene}\" (scenes: {string.Join(", ", world.Scenes.Names)}).");
-            return 2;
-        }
-
         world.LoadScene(options.Scene);
         int exitCode;
-        using (var host = new DesktopHost(options, world, session, errors, sounds))
+        using (var host = new DesktopHost(options, world, session, quit, errors, sounds))
         {
             exitCode = host.Run();
         }
 
-        world.Store.Flush();
-        settings.Flush();
+        // Both are tried; either one lost makes the run a failure (its error line is in the log).
+        var saved = world.Store.FlushAtExit() & settings.FlushAtExit();
+        if (!saved && exitCode == 0)
+        {
+            exitCode = 1;
+        }
+
         if (options.Dump is { } dumpPath)
         {
             try

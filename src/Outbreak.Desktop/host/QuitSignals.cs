@@ -4,7 +4,8 @@ namespace Outbreak.Desktop.Hosting;
 
 /// <summary>
 /// Turns SIGTERM and SIGINT into a polite request to quit, so the loop ends as if the window had
-/// been closed: the save is flushed and the window torn down.
+/// been closed: the save is flushed and the window torn down. Made first thing at start, so a
+/// signal while the game loads is held until the loop can act on it.
 /// </summary>
 public sealed class QuitSignals : IDisposable
 {

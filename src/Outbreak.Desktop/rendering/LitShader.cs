@@ -23,6 +23,9 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int sunWrapLoc;
     private readonly int skyAmbientLoc;
     private readonly int groundAmbientLoc;
+    private readonly int fillDirectionLoc;
+    private readonly int fillColorLoc;
+    private readonly int rimColorLoc;
     private readonly int viewPositionLoc;
     private readonly int fogColorLoc;
     private readonly int fogSunColorLoc;
@@ -33,6 +36,7 @@ internal sealed unsafe class LitShader : IDisposable
     private Raylib_cs.Material material;
     private PlatformMaterial? current;
     private uint currentTexture;
+    private float currentOpacity = 1f;
 
     public LitShader()
     {
@@ -48,6 +52,9 @@ internal sealed unsafe class LitShader : IDisposable
         sunWrapLoc = Raylib.GetShaderLocation(shader, "sunWrap");
         skyAmbientLoc = Raylib.GetShaderLocation(shader, "skyAmbient");
         groundAmbientLoc = Raylib.GetShaderLocation(shader, "groundAmbient");
+        fillDirectionLoc = Raylib.GetShaderLocation(shader, "fillDirection");
+        fillColorLoc = Raylib.GetShaderLocation(shader, "fillColor");
+        rimColorLoc = Raylib.GetShaderLocation(shader, "rimColor");
         viewPositionLoc = Raylib.GetShaderLocation(shader, "viewPosition");
         fogColorLoc = Raylib.GetShaderLocation(shader, "fogColor");
         fogSunColorLoc = Raylib.GetShaderLocation(shader, "fogSunColor");
@@ -83,6 +90,9 @@ internal sealed unsafe class LitShader : IDisposable
         Set(sunWrapLoc, settings.SunWrap, ShaderUniformDataType.Float);
         Set(skyAmbientLoc, sun.SkyAmbient, ShaderUniformDataType.Vec3);
         Set(groundAmbientLoc, sun.GroundAmbient, ShaderUniformDataType.Vec3);
+        Set(fillDirectionLoc, sun.ToFill, ShaderUniformDataType.Vec3);
+        Set(fillColorLoc, sun.FillColor, ShaderUniformDataType.Vec3);
+        Set(rimColorLoc, sun.RimColor, ShaderUniformDataType.Vec3);
         Set(viewPositionLoc, viewPosition, ShaderUniformDataType.Vec3);
         var fog = RaylibMath.ToVector3(settings.FogColor);
         Set(fogColorLoc, fog, ShaderUniformDataType.Vec3);
@@ -100,12 +110,15 @@ internal sealed unsafe class LitShader : IDisposable
         Set(shadowParamsLoc, new Vector4(depth is null ? 0f : 1f, depth?.Width ?? 0, bias, strength), ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Prepares the material's colour, glow and shading; a repeat of the last surface costs nothing.</summary>
-    public void Apply(PlatformMaterial surface, Texture2D? texture, Texture2D? pattern = null)
+    /// <summary>
+    /// Prepares the material's colour, glow and shading, its alpha times the renderer's
+    /// <paramref name="opacity"/>; a repeat of the last surface costs nothing.
+    /// </summary>
+    public void Apply(PlatformMaterial surface, Texture2D? texture, Texture2D? pattern = null, float opacity = 1f)
     {
         var chosen = texture ?? pattern;
         var textureId = chosen?.Id ?? whiteTexture.Id;
-        if (ReferenceEquals(surface, current) && textureId == currentTexture)
+        if (ReferenceEquals(surface, current) && textureId == currentTexture && opacity == currentOpacity)
         {
             return;
         }
@@ -125,7 +138,9 @@ internal sealed unsafe class LitShader : IDisposable
         }
 
         current = surface;
-        material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibMath.ToColor(surface.BaseColor);
+        currentOpacity = opacity;
+        var color = surface.BaseColor;
+        material.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibMath.ToColor(color with { A = color.A * opacity });
         Set(emissiveLoc, RaylibMath.ToVector3(surface.Emissive), ShaderUniformDataType.Vec3);
         Set(flatLoc, surface.FlatShading ? 1 : 0, ShaderUniformDataType.Int);
         Set(unlitLoc, surface.Unlit ? 1 : 0, ShaderUniformDataType.Int);

@@ -17,6 +17,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Frames a mesh may go unused after a scene change before its copy on the card is freed.</summary>
     private const int UnusedFramesAfterLoad = 3;
 
+    /// <summary>Alpha from which a surface counts as opaque: drawn first, writing depth.</summary>
+    private const float OpaqueAlpha = 0.999f;
+
     private readonly GpuMeshCache meshes = new();
     private readonly PatternTextures patterns = new();
     private readonly LitShader lit;
@@ -380,7 +383,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (r.Batch is not null || r.Mesh is not { } mesh || r.Material is not { } material
-                || IsTranslucent(material) != translucent || !view.Sees(r.SceneObject.Layer))
+                || IsTranslucent(r, material) != translucent || r.Opacity <= 0f || !view.Sees(r.SceneObject.Layer))
             {
                 continue;
             }
@@ -392,19 +395,23 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            DrawMesh(mesh, material, world);
+            DrawMesh(mesh, material, world, r.Opacity);
         }
     }
 
-    private void DrawMesh(Outbreak.Platform.Rendering.Mesh mesh, PlatformMaterial material, Matrix4x4 world)
+    private void DrawMesh(Outbreak.Platform.Rendering.Mesh mesh, PlatformMaterial material, Matrix4x4 world, float opacity = 1f)
     {
         Texture2D? texture = material.Texture is { } rt && Targets.TryGetTexture(rt, out var t) ? t : null;
         Texture2D? pattern = material.Pattern is { } surfacePattern ? patterns.Get(surfacePattern) : null;
-        lit.Apply(material, texture, pattern);
+        lit.Apply(material, texture, pattern, Math.Clamp(opacity, 0f, 1f));
         Raylib.DrawMesh(meshes.Get(mesh), lit.Material, RaylibMath.ToRaylib(world));
         Stats.DrawCalls++;
         Stats.Triangles += mesh.TriangleCount;
     }
 
-    private static bool IsTranslucent(PlatformMaterial material) => material.BaseColor.A < 0.999f;
+    private static bool IsTranslucent(PlatformMaterial material) => material.BaseColor.A < OpaqueAlpha;
+
+    /// <summary>A renderer faded below full opacity joins the blended pass, whatever its material.</summary>
+    private static bool IsTranslucent(MeshRenderer renderer, PlatformMaterial material) =>
+        IsTranslucent(material) || renderer.Opacity < OpaqueAlpha;
 }

@@ -2,7 +2,8 @@ namespace Outbreak.Desktop.Rendering;
 
 /// <summary>
 /// The game's GLSL 330 shaders. One lit shader for every surface (sun with a little wrap, sky and
-/// ground ambient, sun shadows, distance fog, glow), one for the sky dome and one for the shadow depth pass.
+/// ground ambient, a soft fill from the far side, a rim against the sun, sun shadows, distance
+/// fog, glow), one for the sky dome and one for the shadow depth pass.
 /// </summary>
 internal static class ShaderSources
 {
@@ -55,6 +56,9 @@ internal static class ShaderSources
         uniform float sunWrap;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform vec3 fillDirection;
+        uniform vec3 fillColor;
+        uniform vec3 rimColor;
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform vec3 fogSunColor;
@@ -66,6 +70,12 @@ internal static class ShaderSources
         // How far the final colour is pulled along a gentle S-curve; the sky uses the same so the
         // fogged distance meets it without a seam.
         const float contrast = 0.35;
+
+        // The fill wraps far round the body, so only faces turned right at the sun miss it.
+        const float fillWrap = 0.6;
+
+        // How tightly the rim hugs the outline: higher keeps it to faces nearly edge-on to the view.
+        const float rimPower = 3.0;
 
         float fogAmount(float dist)
         {
@@ -131,11 +141,20 @@ internal static class ShaderSources
             float diffuse = max((facing + sunWrap) / (1.0 + sunWrap), 0.0);
             float visible = facing > 0.0 ? sunVisibility(facing) : 1.0;
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 color = base.rgb * (ambient + sunColor * (diffuse * visible));
+            float fill = max((dot(n, fillDirection) + fillWrap) / (1.0 + fillWrap), 0.0);
 
             vec3 toFragment = fragPosition - viewPosition;
             float dist = length(toFragment);
-            float towardSun = max(dot(toFragment / max(dist, 0.001), sunDirection), 0.0);
+            vec3 viewDirection = toFragment / max(dist, 0.001);
+
+            // The rim lights upright faces seen edge-on while looking toward the sun: the outline
+            // of a figure against a bright sky. Floors and roofs take none.
+            float edge = pow(1.0 - max(dot(n, -viewDirection), 0.0), rimPower);
+            float backlit = max(dot(viewDirection, sunDirection), 0.0);
+            float rim = edge * backlit * (1.0 - abs(n.y));
+            vec3 color = base.rgb * (ambient + fillColor * fill + sunColor * (diffuse * visible) + rimColor * rim);
+
+            float towardSun = max(dot(viewDirection, sunDirection), 0.0);
             towardSun *= towardSun;
             towardSun *= towardSun;
             vec3 fog = mix(fogColor, fogSunColor, towardSun * towardSun);

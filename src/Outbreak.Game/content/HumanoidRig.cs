@@ -117,8 +117,13 @@ public sealed class HumanoidRig
         parts.Box(head, "Right Eye", new(0.045f, 0.13f, -0.116f), new(0.035f, 0.02f, 0.01f), paint.Eyes, uniform: true);
         if (look.Helmet is not null)
         {
-            parts.Sphere(head, "Helmet", new(0f, 0.19f, 0f), new(0.25f, 0.17f, 0.27f), paint.Helmet!);
-            parts.Box(head, "Helmet Rim", new(0f, 0.15f, 0f), new(0.26f, 0.03f, 0.28f), paint.Helmet!);
+            // A round shell cannot cover a square skull without growing half again as wide, so the
+            // helmet is a snug box over the crown with a dome on top and a brim round the brow.
+            // The shell clears the head by 1.5 cm at the sides and 1 cm on top; the dome's lower
+            // half sits inside the shell.
+            parts.Box(head, "Helmet", new(0f, 0.195f, -0.01f), new(0.22f, 0.09f, 0.24f), paint.Helmet!);
+            parts.Sphere(head, "Helmet Dome", new(0f, 0.24f, -0.01f), new(0.22f, 0.07f, 0.24f), paint.Helmet!);
+            parts.Box(head, "Helmet Rim", new(0f, 0.155f, -0.01f), new(0.25f, 0.025f, 0.27f), paint.Helmet!);
             return;
         }
 
@@ -171,7 +176,11 @@ public sealed class HumanoidRig
         return set;
     }
 
-    /// <summary>Hangs scaled unit shapes from bones; sizes grow with height, widths also with bulk.</summary>
+    /// <summary>
+    /// Hangs scaled unit shapes from bones; sizes grow with height, widths also with bulk. A
+    /// uniform part (an eye) keeps its own size but still moves out with the bulk, so it stays on
+    /// the surface of the part it sits on.
+    /// </summary>
     private sealed class PartPainter(World world, float scale, float bulk)
     {
         public void Box(SceneObject bone, string name, Vector3 center, Vector3 size, Material material, bool uniform = false) =>
@@ -187,7 +196,7 @@ public sealed class HumanoidRig
         {
             var part = world.CreateObject(name, bone);
             var widen = uniform ? 1f : bulk;
-            part.Transform.LocalPosition = new Vector3(center.X * widen, center.Y, center.Z * widen) * scale;
+            part.Transform.LocalPosition = new Vector3(center.X * bulk, center.Y, center.Z * bulk) * scale;
             part.Transform.LocalScale = new Vector3(size.X * widen, size.Y, size.Z * widen) * scale;
             part.AddComponent<MeshRenderer>(r =>
             {

@@ -65,13 +65,15 @@ public static class PlayerRig
         return player;
     }
 
-    /// <summary>The main camera, following the player over the right shoulder.</summary>
+    /// <summary>The main camera, following the player over the right shoulder and fading the soldier when it comes too near.</summary>
     public static FollowCamera BuildMainCamera(World world)
     {
         var camera = world.CreateObject(CameraName);
         camera.Transform.Position = new Vector3(0f, 3f, 4f);
         camera.AddComponent<Camera>();
-        return camera.AddComponent<FollowCamera>();
+        var follow = camera.AddComponent<FollowCamera>();
+        camera.AddComponent<FollowCameraFade>();
+        return follow;
     }
 
     private static void Tune(CharacterMotor motor)

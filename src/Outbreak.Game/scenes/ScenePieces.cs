@@ -20,4 +20,15 @@ internal static class ScenePieces
         });
         return part;
     }
+
+    /// <summary>Marks every renderer under an object as never moving, so the host may merge it with its neighbours.</summary>
+    public static void MarkStatic(SceneObject root)
+    {
+        var renderers = new List<MeshRenderer>();
+        root.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var r in renderers)
+        {
+            r.IsStatic = true;
+        }
+    }
 }

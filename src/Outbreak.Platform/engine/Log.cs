@@ -35,16 +35,25 @@ public sealed class Log
 
     public void Write(LogLevel level, string text)
     {
+        string? failure = null;
         for (var i = sinks.Count - 1; i >= 0; i--)
         {
             try
             {
                 sinks[i].Write(level, text);
             }
-            catch (Exception)
+            catch (Exception ex)
             {
                 sinks.RemoveAt(i);
+                failure ??= ex.Message;
             }
+        }
+
+        // Said once per lost sink, where the others still write (a full disk stops the log file,
+        // not the terminal).
+        if (failure is not null && sinks.Count > 0)
+        {
+            Write(LogLevel.Warning, $"one of the log's outputs failed and gets no more lines: {failure}");
         }
     }
 

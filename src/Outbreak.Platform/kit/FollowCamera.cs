@@ -46,6 +46,13 @@ public class FollowCamera : Behaviour
     /// <summary>The height angle the camera starts at, degrees above the look point.</summary>
     public float startAngle = 10f;
 
+    /// <summary>
+    /// Bounds of the height angle over every state, degrees: lower, the camera would sink to the
+    /// feet and look up at the soldier from the ground; higher, straight down on the helmet.
+    /// </summary>
+    public float minPitch = -15f;
+    public float maxPitch = 70f;
+
     /// <summary>The view's heading (degrees about up; 0 looks along -Z) and height angle (positive looks down from above).</summary>
     public float mouseX;
     public float mouseY;
@@ -95,7 +102,7 @@ public class FollowCamera : Behaviour
         smoothingState = false;
         followPoint = currentTarget.Position;
         mouseX = Angles.Wrap180(currentTarget.EulerAngles.Y);
-        mouseY = Math.Clamp(startAngle, blended.yMinLimit, blended.yMaxLimit);
+        mouseY = ClampPitch(startAngle);
         currentSwitch = switchRight;
         currentDistance = blended.forward;
         targetCamera ??= GetComponent<Camera>();
@@ -139,7 +146,7 @@ public class FollowCamera : Behaviour
     {
         var state = currentState ?? blended;
         mouseX = Angles.Wrap180(mouseX - (x * state.xMouseSensitivity));
-        mouseY = Math.Clamp(mouseY - (y * state.yMouseSensitivity), blended.yMinLimit, blended.yMaxLimit);
+        mouseY = ClampPitch(mouseY - (y * state.yMouseSensitivity));
     }
 
     public FollowCameraState? Find(string stateName)
@@ -225,7 +232,7 @@ public class FollowCamera : Behaviour
             TurnToLockTarget(dt);
         }
 
-        mouseY = Math.Clamp(mouseY, blended.yMinLimit, blended.yMaxLimit);
+        mouseY = ClampPitch(mouseY);
         var rotation = Angles.FromEuler(-mouseY, mouseX, 0f);
         var pivot = followPoint + new Vector3(0f, blended.height, 0f);
         var shoulder = ClearShoulder(pivot, rotation);
@@ -285,6 +292,14 @@ public class FollowCamera : Behaviour
         var look = followPoint + new Vector3(0f, blended.height, 0f) - position;
         var rotation = look.LengthSquared() > 1e-8f ? Angles.LookRotation(look, Vector3.UnitY) : Transform.Rotation;
         Transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>A height angle within the current framing's limits and the camera's own.</summary>
+    private float ClampPitch(float pitch)
+    {
+        var low = MathF.Max(blended.yMinLimit, minPitch);
+        var high = MathF.Max(low, MathF.Min(blended.yMaxLimit, maxPitch));
+        return Math.Clamp(pitch, low, high);
     }
 
     private static float MoveTowards(float current, float goal, float maxStep) =>

@@ -49,7 +49,7 @@ public sealed class FollowCameraState
     public float yMouseSensitivity = 3f;
 
     /// <summary>Limits of the camera's height angle, degrees: negative looks up from below, positive down from above.</summary>
-    public float yMinLimit = -40f;
+    public float yMinLimit = -15f;
     public float yMaxLimit = 70f;
 
     public List<FollowCameraLookPoint> lookPoints = [];
@@ -112,7 +112,8 @@ public sealed class FollowCameraState
         new(DefaultName) { forward = 3.2f, height = 1.6f, right = 0.45f, fov = 60f },
         new(StrafingName) { forward = 2.6f, height = 1.6f, right = 0.55f, fov = 55f },
         new(AimingName) { forward = 1.6f, height = 1.55f, right = 0.6f, fov = 42f, smoothFollow = 16f, xMouseSensitivity = 2f, yMouseSensitivity = 2f },
-        new(CrouchName) { forward = 2.6f, height = 1.05f, right = 0.55f, fov = 55f },
+        // Crouched, the look point is low: looking up much further would put the camera at the soldier's feet.
+        new(CrouchName) { forward = 2.6f, height = 1.05f, right = 0.55f, fov = 55f, yMinLimit = -5f },
     ];
 }
 #pragma warning restore IDE1006

@@ -14,6 +14,13 @@ public sealed class MeshRenderer : Behaviour
 
     public bool CastShadows { get; set; } = true;
 
+    /// <summary>
+    /// How solid this renderer draws, 1 opaque to 0 unseen, on top of its material's alpha: below
+    /// 1 it is drawn blended with the translucent surfaces. Its shadow stays whole. The camera
+    /// fades the character it comes too near with this, so it never shows the inside of a head.
+    /// </summary>
+    public float Opacity { get; set; } = 1f;
+
     /// <summary>The merged mesh that draws this renderer, once the static batcher has taken it.</summary>
     public StaticBatch? Batch { get; internal set; }
 

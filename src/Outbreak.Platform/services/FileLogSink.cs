@@ -51,7 +51,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Write(LogLevel level, string text) => writer.WriteLine(Log.Prefix(level) + text);
 
-    public void Dispose() => writer.Dispose();
+    /// <summary>
+    /// Closes the file. Never throws: on a full disk the last lines cannot be written, and the exit
+    /// must not fail over the log.
+    /// </summary>
+    public void Dispose()
+    {
+        try
+        {
+            writer.Dispose();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // A line that could not be written stays in the writer's buffer and fails again here;
+            // the file is closed all the same.
+        }
+    }
 
     // True to append to the file as it is; false when it was too large and could not be moved
     // aside, so it is to be emptied instead.

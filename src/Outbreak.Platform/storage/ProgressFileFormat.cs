@@ -39,7 +39,7 @@ internal sealed class ProgressFileFormat
     /// was wrong; <paramref name="parsed"/> tells whether the entries that were kept are worth keeping
     /// (false: the file is not a JSON object at all).
     /// </summary>
-    public static string? Read(byte[] bytes, Dictionary<string, int> into, out bool parsed)
+    public static string? Read(ReadOnlyMemory<byte> bytes, Dictionary<string, int> into, out bool parsed)
     {
         parsed = false;
         JsonDocument document;
@@ -64,17 +64,23 @@ internal sealed class ProgressFileFormat
             var problems = new List<string>();
             foreach (var entry in root.EnumerateObject())
             {
+                if (!TryName(entry, out var name))
+                {
+                    problems.Add("an entry's name is not valid text (broken UTF-8 or half of a surrogate pair)");
+                    continue;
+                }
+
                 if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out var value))
                 {
-                    if (!into.TryAdd(entry.Name, value))
+                    if (!into.TryAdd(name, value))
                     {
-                        into[entry.Name] = value;
-                        problems.Add($"\"{entry.Name}\" appears more than once (kept the last)");
+                        into[name] = value;
+                        problems.Add($"\"{name}\" appears more than once (kept the last)");
                     }
                 }
                 else
                 {
-                    problems.Add($"\"{entry.Name}\" is {Describe(entry.Value)}, not a whole number from {int.MinValue} to {int.MaxValue}");
+                    problems.Add($"\"{name}\" is {Describe(entry.Value)}, not a whole number from {int.MinValue} to {int.MaxValue}");
                 }
             }
 
@@ -97,6 +103,22 @@ internal sealed class ProgressFileFormat
         writer.Flush();
         buffer.Write("\n"u8);
         return buffer.WrittenSpan;
+    }
+
+    // The reader checks the text of a name only when it is asked for it; a name that is not valid
+    // UTF-8, or escapes half of a surrogate pair, cannot become a key.
+    private static bool TryName(JsonProperty entry, out string name)
+    {
+        try
+        {
+            name = entry.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = string.Empty;
+            return false;
+        }
     }
 
     private static string Describe(JsonElement element) => element.ValueKind switch

@@ -32,11 +32,15 @@ public sealed class ProgressStore
 
     /// <summary>
     /// Opens the save in <paramref name="dataFolder"/>, creating the folder if needed. A save that
-    /// cannot be used is moved aside with a warning, and the game goes on with what could be read.
+    /// cannot be used is moved aside with a warning, and the game goes on with what could be read;
+    /// a save with some good entries is copied aside instead and replaced by them at once.
     /// </summary>
-    public static ProgressStore Open(string dataFolder, Log log, TimeProvider? clock = null)
+    public static ProgressStore Open(string dataFolder, Log log, TimeProvider? clock = null) =>
+        Open(dataFolder, log, clock, SystemDiskFlush.Instance);
+
+    internal static ProgressStore Open(string dataFolder, Log log, TimeProvider? clock, IDiskFlush disk)
     {
-        var store = new ProgressStore(new DurableFile(dataFolder, FileName, What, log, clock ?? TimeProvider.System));
+        var store = new ProgressStore(new DurableFile(dataFolder, FileName, What, log, clock ?? TimeProvider.System, disk));
         store.Load();
         return store;
     }
@@ -97,6 +101,24 @@ public sealed class ProgressStore
         }
     }
 
+    /// <summary>
+    /// The last flush of the run: writes what changed even while a failing disk is being left
+    /// alone. False, with one error line in the log, when the changes could not be saved.
+    /// </summary>
+    public bool FlushAtExit()
+    {
+        if (file is null || format is null)
+        {
+            Flush();
+        }
+        else if (IsDirty && file.TryWriteAtExit(format.Write(values, keysInOrder)))
+        {
+            IsDirty = false;
+        }
+
+        return !IsDirty;
+    }
+
     private void Load()
     {
         var bytes = file!.ReadExisting(out var readError);
@@ -111,7 +133,7 @@ public sealed class ProgressStore
             return;
         }
 
-        var problem = ProgressFileFormat.Read(bytes, values, out var parsed);
+        var problem = ProgressFileFormat.Read(DurableFile.WithoutByteOrderMark(bytes), values, out var parsed);
         foreach (var key in values.Keys)
         {
             keysInOrder.Add(key);
@@ -130,9 +152,11 @@ public sealed class ProgressStore
             return;
         }
 
-        file.SetAside(problem, $"kept the {values.Count} valid entries");
-        // The cleaned values go back to the real name on the next flush.
+        // The file stays under its name until the cleaned one replaces it, so a crash at any moment
+        // of the start leaves the valid entries on the disk.
+        file.CopyAside(bytes, problem, $"kept the {values.Count} valid entries");
         IsDirty = true;
+        Flush();
     }
 
     private void InsertInOrder(string key)

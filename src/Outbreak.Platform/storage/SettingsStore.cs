@@ -40,9 +40,12 @@ public sealed class SettingsStore
     /// Reads the settings in <paramref name="dataFolder"/>. A file that cannot be read is moved aside
     /// with a warning and the defaults are used; numbers out of range are brought into it.
     /// </summary>
-    public static SettingsStore Open(string dataFolder, Log log, TimeProvider? clock = null)
+    public static SettingsStore Open(string dataFolder, Log log, TimeProvider? clock = null) =>
+        Open(dataFolder, log, clock, SystemDiskFlush.Instance);
+
+    internal static SettingsStore Open(string dataFolder, Log log, TimeProvider? clock, IDiskFlush disk)
     {
-        var store = new SettingsStore(new DurableFile(dataFolder, FileName, What, log, clock ?? TimeProvider.System), log);
+        var store = new SettingsStore(new DurableFile(dataFolder, FileName, What, log, clock ?? TimeProvider.System, disk), log);
         store.Load();
         return store;
     }
@@ -89,6 +92,20 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>
+    /// The last write of the run, tried even while a failing disk is being left alone. False, with
+    /// one error line in the log, when a change could not be saved.
+    /// </summary>
+    public bool FlushAtExit()
+    {
+        if (IsDirty && (file is null || file.TryWriteAtExit(Serialize(Current))))
+        {
+            IsDirty = false;
+        }
+
+        return !IsDirty;
+    }
+
     private void Load()
     {
         var bytes = file!.ReadExisting(out var readError);
@@ -106,10 +123,12 @@ public sealed class SettingsStore
         GameSettings? read;
         try
         {
-            read = JsonSerializer.Deserialize<GameSettings>(bytes, json);
+            read = JsonSerializer.Deserialize<GameSettings>(DurableFile.WithoutByteOrderMark(bytes).Span, json);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or NotSupportedException)
         {
+            // Text that is not valid UTF-8 or half of a surrogate pair is refused by the reader
+            // as an invalid operation rather than bad JSON; it is a bad file all the same.
             file.SetAside("could not be read (" + e.Message + ")", "using the default settings");
             return;
         }

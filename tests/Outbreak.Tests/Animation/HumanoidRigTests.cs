@@ -80,4 +80,111 @@ public sealed class HumanoidRigTests
         Assert.Same(headA.Mesh, headB.Mesh);
         Assert.Equal(Vector3.Zero, a.Transform.Position);
     }
+
+    public static TheoryData<string> HelmetedLooks => new() { "Soldier", "Slim Soldier", "Burly Soldier", "Short Soldier" };
+
+    private static HumanoidLook HelmetedLook(string name) => name switch
+    {
+        "Slim Soldier" => HumanoidLook.Soldier with { Bulk = 0.85f },
+        "Burly Soldier" => HumanoidLook.Soldier with { Bulk = 1.25f },
+        "Short Soldier" => HumanoidLook.Soldier with { Height = 1.5f },
+        _ => HumanoidLook.Soldier,
+    };
+
+    /// <summary>A part's mesh in the head bone's frame.</summary>
+    private static Vector3[] InHeadFrame(SceneObject part, Transform head)
+    {
+        var m = part.Transform.LocalToWorld * head.WorldToLocal;
+        return Array.ConvertAll(part.GetComponent<MeshRenderer>()!.Mesh!.Positions, p => Vector3.Transform(p, m));
+    }
+
+    private static bool InsideConvex(Vector3 point, Vector3[] corners, int[] triangles)
+    {
+        for (var i = 0; i < triangles.Length; i += 3)
+        {
+            var a = corners[triangles[i]];
+            var normal = Vector3.Cross(corners[triangles[i + 1]] - a, corners[triangles[i + 2]] - a);
+            if (normal.LengthSquared() > 1e-14f && Vector3.Dot(point - a, Vector3.Normalize(normal)) > 1e-4f)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    [Theory]
+    [MemberData(nameof(HelmetedLooks))]
+    public void No_part_of_the_skull_pokes_through_the_helmet(string lookName)
+    {
+        var world = new World();
+        var body = new HumanoidRig().Build(world, lookName, HelmetedLook(lookName));
+        world.Step(1f / 60f);
+        var head = body.GetComponent<Animator>()!.GetBoneTransform(HumanBone.Head)!;
+        var helmet = new List<(Vector3[] Corners, int[] Triangles)>();
+        foreach (var child in head.SceneObject.Children)
+        {
+            if (child.GetComponent<MeshRenderer>() is { Material.Name: "Helmet" } piece)
+            {
+                helmet.Add((InHeadFrame(child, head), piece.Mesh!.Indices));
+            }
+        }
+
+        // Helmet and skull hang from the head bone alone, so what holds here holds in every pose of every clip.
+        Assert.NotEmpty(helmet);
+        var brim = helmet.Min(h => h.Corners.Min(c => c.Y));
+
+        // Points all over the skull's surface: every one above the helmet's lower edge is under it.
+        var skull = head.SceneObject.FindChild("Head")!;
+        var m = skull.Transform.LocalToWorld * head.WorldToLocal;
+        const int steps = 8;
+        var covered = 0;
+        for (var axis = 0; axis < 3; axis++)
+        {
+            for (var side = -1; side <= 1; side += 2)
+            {
+                for (var i = 0; i <= steps; i++)
+                {
+                    for (var j = 0; j <= steps; j++)
+                    {
+                        var u = ((float)i / steps) - 0.5f;
+                        var v = ((float)j / steps) - 0.5f;
+                        var local = axis switch
+                        {
+                            0 => new Vector3(side * 0.5f, u, v),
+                            1 => new Vector3(u, side * 0.5f, v),
+                            _ => new Vector3(u, v, side * 0.5f),
+                        };
+                        var point = Vector3.Transform(local, m);
+                        if (point.Y <= brim + 1e-4f)
+                        {
+                            continue;
+                        }
+
+                        covered++;
+                        Assert.True(helmet.Any(h => InsideConvex(point, h.Corners, h.Triangles)), $"the skull shows at {point} on {lookName}");
+                    }
+                }
+            }
+        }
+
+        Assert.True(covered > 50, $"only {covered} points of the skull are under the helmet");
+    }
+
+    [Theory]
+    [MemberData(nameof(Looks))]
+    public void The_eyes_sit_in_the_face_whatever_the_bulk(string lookName)
+    {
+        var world = new World();
+        var body = new HumanoidRig().Build(world, lookName, LookNamed(lookName) with { Bulk = 1.2f });
+        world.Step(1f / 60f);
+        var head = body.GetComponent<Animator>()!.GetBoneTransform(HumanBone.Head)!;
+        var face = InHeadFrame(head.SceneObject.FindChild("Head")!, head).Min(c => c.Z);
+
+        foreach (var name in new[] { "Left Eye", "Right Eye" })
+        {
+            var eye = InHeadFrame(head.SceneObject.FindChild(name)!, head);
+            Assert.True(eye.Min(c => c.Z) < face && eye.Max(c => c.Z) > face, $"{name} of {lookName} spans {eye.Min(c => c.Z)}..{eye.Max(c => c.Z)}, face at {face}");
+        }
+    }
 }

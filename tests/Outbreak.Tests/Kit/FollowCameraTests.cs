@@ -73,26 +73,60 @@ public class FollowCameraTests
     }
 
     [Fact]
-    public void The_camera_pulls_in_at_once_before_the_ground_and_eases_back_out()
+    public void The_camera_pulls_in_at_once_before_a_wall_and_eases_back_out()
     {
         var rig = new KitRig();
         var camera = rig.Camera!;
         var full = camera.CurrentState!.forward;
 
-        // Look up from below: the wanted spot is under the ground.
-        camera.mouseY = camera.CurrentState.yMinLimit;
+        // A wall a metre behind the soldier, where the camera wants to be.
+        const float wallFace = 1f;
+        rig.AddBlock(new Vector3(0f, 2f, wallFace + 0.5f), new Vector3(20f, 4f, 1f));
         rig.Step();
         var pulled = camera.CurrentDistance;
         Assert.True(pulled < full - 0.5f, $"distance {pulled} of {full}");
-        Assert.True(camera.Transform.Position.Y >= camera.clipRadius - 1e-3f, $"camera at {camera.Transform.Position}");
+        Assert.True(camera.Transform.Position.Z <= wallFace - camera.clipRadius + 1e-3f, $"camera at {camera.Transform.Position}");
 
-        camera.mouseY = 10f;
+        // Turned to look back at the soldier's face, the way out is clear again.
+        camera.mouseX += 180f;
         rig.Step();
         var oneFrame = camera.CurrentDistance;
         rig.Run(3f);
 
         Assert.InRange(oneFrame, pulled + 1e-3f, pulled + (camera.clipEaseOutSpeed / 30f));
         Assert.Equal(full, camera.CurrentDistance, 1e-3f);
+    }
+
+    /// <summary>The four states the player uses, and one that would let the view go anywhere.</summary>
+    public static TheoryData<string, float> ExtremeLooks => new()
+    {
+        { "Default", 1e6f }, { "Default", -1e6f }, { "Aiming", 1e6f }, { "Aiming", -1e6f }, { "Crouch", 1e6f }, { "Strafing", -1e6f },
+        { "Anywhere", 1e6f }, { "Anywhere", -1e6f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExtremeLooks))]
+    public void Extreme_look_input_never_takes_the_pitch_past_the_cameras_limits(string stateName, float lookUp)
+    {
+        var rig = new KitRig();
+        var camera = rig.Camera!;
+        rig.Input.lockInput = true;
+        camera.cameraStates.Add(new FollowCameraState("Anywhere") { yMinLimit = -89f, yMaxLimit = 89f });
+        camera.ChangeState(stateName, false);
+        rig.Step();
+
+        for (var i = 0; i < 5; i++)
+        {
+            camera.RotateCamera(0f, lookUp);
+            rig.Step();
+            var forward = camera.Transform.Forward;
+            var viewPitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * (180f / MathF.PI);
+            Assert.InRange(camera.mouseY, camera.minPitch, camera.maxPitch);
+            Assert.InRange(viewPitch, camera.minPitch - 0.01f, camera.maxPitch + 0.01f);
+        }
+
+        // Looking right up, the camera stays well above the soldier's feet.
+        Assert.True(camera.Transform.Position.Y > rig.Position.Y + 0.5f, $"camera at {camera.Transform.Position}");
     }
 
     [Fact]

@@ -44,5 +44,23 @@ public sealed class FileLogSinkTests : IDisposable
         sink.Dispose();
     }
 
+    [LinuxFact]
+    public void A_log_on_a_full_disk_is_dropped_with_one_warning_and_closes_without_throwing()
+    {
+        // The device that is always full stands in for a full disk, whoever runs the tests.
+        var path = folder.File("log.txt");
+        File.CreateSymbolicLink(path, "/dev/full");
+        var lines = new MemoryLogSink();
+        var file = new FileLogSink(path);
+        var log = new Log(lines, file);
+
+        log.Info("first");
+        log.Info("second");
+        file.Dispose();
+
+        Assert.Equal(["info: first", "info: second"], lines.Lines.Where(line => line.StartsWith("info: ", StringComparison.Ordinal)));
+        Assert.Contains("one of the log's outputs failed", Assert.Single(lines.Lines, line => line.StartsWith("warning: ", StringComparison.Ordinal)));
+    }
+
     public void Dispose() => folder.Dispose();
 }

@@ -82,6 +82,10 @@ public sealed class ProgressStoreTests : IDisposable
         { "{\"Money\": \"x\", \"UseGun\": 4}", "UseGun=4" },
         { "{\"Money\": 1e3, \"Off_Hand\": true, \"Gun\": null, \"Mission\": {\"a\": 1}, \"UseGun\": [1]}", "" },
         { "{\"Money\": 5, \"Money\": 7}", "Money=7" },
+        { "{\"\\ud800\": 1, \"Money\": 5}", "Money=5" },
+        { "{\"Gun\": 2, \"Mo\\udc00ney\": 5}", "Gun=2" },
+        { "{\"\\ud800\": 1}", "" },
+        { "{\"Money\": NaN, \"Gun\": 2}", "" },
     };
 
     [Theory]
@@ -106,6 +110,138 @@ public sealed class ProgressStoreTests : IDisposable
         lines.Lines.Clear();
         Assert.Equal(kept, Describe(ProgressStore.Open(folder.Path, log).Values));
         Assert.Empty(lines.Lines);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { 0xFF, 0xFE }, "Money=5")]
+    [InlineData(new byte[] { 0xC3 }, "Money=5")]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 }, "Money=5")]
+    public void A_name_that_is_not_valid_utf8_is_a_bad_entry_not_a_crash(byte[] name, string kept)
+    {
+        byte[] content = [.. "{\""u8, .. name, .. "\": 1, \"Money\": 5}"u8];
+        File.WriteAllBytes(SavePath, content);
+        var clock = new FixedClock(new DateTimeOffset(2031, 4, 5, 6, 7, 8, TimeSpan.Zero));
+
+        var store = ProgressStore.Open(folder.Path, log, clock);
+
+        Assert.Equal(kept, Describe(store.Values));
+        Assert.Equal(content, File.ReadAllBytes(folder.File("progress.json.bad-20310405T060708Z")));
+        Assert.StartsWith("warning: ", Assert.Single(lines.Lines));
+    }
+
+    [Fact]
+    public void A_save_with_a_bad_entry_is_cleaned_on_the_disk_before_the_first_frame()
+    {
+        const string content = "{\"Money\": 1500, \"Typo\": \"x\", \"Mission\": 3, \"Gun\": 2}";
+        File.WriteAllText(SavePath, content);
+        var clock = new FixedClock(new DateTimeOffset(2031, 4, 5, 6, 7, 8, TimeSpan.Zero));
+
+        var store = ProgressStore.Open(folder.Path, log, clock);
+
+        // Nothing has been flushed: a crash now must still find every valid entry under the real name.
+        Assert.False(store.IsDirty);
+        Assert.Equal("{\n  \"Gun\": 2,\n  \"Mission\": 3,\n  \"Money\": 1500\n}\n", File.ReadAllText(SavePath));
+        Assert.Equal(content, File.ReadAllText(folder.File("progress.json.bad-20310405T060708Z")));
+        Assert.Contains("kept a copy at", Assert.Single(lines.Lines));
+    }
+
+    [Theory]
+    [InlineData(OddFiles.Folder)]
+    [InlineData(OddFiles.Pipe)]
+    public async Task Something_other_than_a_file_under_the_save_name_is_set_aside_without_waiting(string kind)
+    {
+        OddFiles.Make(kind, SavePath);
+        var clock = new FixedClock(new DateTimeOffset(2031, 4, 5, 6, 7, 8, TimeSpan.Zero));
+
+        var store = await Task.Run(() => ProgressStore.Open(folder.Path, log, clock)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        var aside = folder.File("progress.json.bad-20310405T060708Z");
+        Assert.True(File.Exists(aside) || Directory.Exists(aside), "nothing was set aside");
+        var warning = Assert.Single(lines.Lines);
+        Assert.StartsWith("warning: ", warning);
+        Assert.Contains(aside, warning);
+        Assert.Empty(store.Values);
+
+        store.SetInt("Money", 40);
+        store.Flush();
+        Assert.False(store.IsDirty);
+        Assert.Equal(40, ProgressStore.Open(folder.Path, log).GetInt("Money"));
+    }
+
+    [Theory]
+    [InlineData(true, false, FailingDiskFlush.FileFailure)]
+    [InlineData(false, true, FailingDiskFlush.FolderFailure)]
+    public void A_flush_the_disk_refuses_keeps_the_old_save_and_is_an_error(bool failFile, bool failFolder, string failure)
+    {
+        File.WriteAllText(SavePath, "{\"Money\": 5}");
+        var clock = new SteppedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var disk = new FailingDiskFlush();
+        var store = ProgressStore.Open(folder.Path, log, clock, disk);
+        disk.FailFile = failFile;
+        disk.FailFolder = failFolder;
+
+        store.SetInt("Money", 6);
+        store.Flush();
+        clock.Advance(TimeSpan.FromSeconds(2));
+        store.SetInt("Money", 7);
+        store.Flush();
+
+        Assert.True(store.IsDirty);
+        Assert.Equal("{\"Money\": 5}", File.ReadAllText(SavePath));
+        Assert.False(File.Exists(SavePath + ".tmp"));
+        var error = Assert.Single(lines.Lines);
+        Assert.StartsWith("error: ", error);
+        Assert.Contains(failure, error);
+
+        disk.FailFile = false;
+        disk.FailFolder = false;
+        clock.Advance(TimeSpan.FromSeconds(2));
+        store.Flush();
+
+        Assert.False(store.IsDirty);
+        Assert.Equal(7, ProgressStore.Open(folder.Path, log).GetInt("Money"));
+    }
+
+    [Fact]
+    public void A_rename_the_folder_flush_cannot_keep_is_an_error_and_written_again()
+    {
+        var clock = new SteppedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var disk = new FailingDiskFlush();
+        var store = ProgressStore.Open(folder.Path, log, clock, disk);
+        // Only the flush that would make the rename last fails: the new file already has its name.
+        disk.FailFolderWhen = () => File.Exists(SavePath);
+
+        store.SetInt("Money", 6);
+        store.Flush();
+
+        Assert.True(store.IsDirty);
+        Assert.Contains(FailingDiskFlush.FolderFailure, Assert.Single(lines.Lines, line => line.StartsWith("error: ", StringComparison.Ordinal)));
+
+        disk.FailFolderWhen = null;
+        clock.Advance(TimeSpan.FromSeconds(2));
+        store.Flush();
+        Assert.False(store.IsDirty);
+    }
+
+    [Fact]
+    public void A_final_save_that_fails_says_so_once_and_reports_it()
+    {
+        var clock = new SteppedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var disk = new FailingDiskFlush();
+        var store = ProgressStore.Open(folder.Path, log, clock, disk);
+        store.SetInt("Money", 6);
+        disk.FailFile = true;
+
+        Assert.False(store.FlushAtExit());
+
+        var error = Assert.Single(lines.Lines);
+        Assert.StartsWith("error: ", error);
+        Assert.Contains("at exit", error);
+
+        // The last save does not wait out the pause a failing disk otherwise gets.
+        disk.FailFile = false;
+        Assert.True(store.FlushAtExit());
+        Assert.Equal(6, ProgressStore.Open(folder.Path, log).GetInt("Money"));
     }
 
     [Fact]

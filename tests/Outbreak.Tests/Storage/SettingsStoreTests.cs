@@ -53,6 +53,10 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("{\"masterVolume\": \"loud\"}")]
     [InlineData("{\"vsync\": 1}")]
     [InlineData("{\"masterVolume\": 0.5, \"inv")]
+    [InlineData("{\"masterVolume\": NaN}")]
+    [InlineData("{\"mouseSensitivity\": \"NaN\"}")]
+    [InlineData("{\"\\ud800\": 1, \"masterVolume\": 0.5}")]
+    [InlineData("{\"masterVolume\\udc00\": 0.5}")]
     public void Broken_file_is_set_aside_and_defaults_are_used(string content)
     {
         File.WriteAllText(SettingsPath, content);
@@ -71,6 +75,39 @@ public sealed class SettingsStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new byte[] { 0xFF, 0xFE })]
+    [InlineData(new byte[] { 0xED, 0xA0, 0x80 })]
+    public void A_name_that_is_not_valid_utf8_is_passed_over_like_any_unknown_name(byte[] name)
+    {
+        File.WriteAllBytes(SettingsPath, [.. "{\""u8, .. name, .. "\": 1, \"masterVolume\": 0.5}"u8]);
+
+        var store = SettingsStore.Open(folder.Path, log);
+
+        Assert.Equal(GameSettings.Defaults with { MasterVolume = 0.5f }, store.Current);
+        Assert.Empty(lines.Lines);
+    }
+
+    [Theory]
+    [InlineData(OddFiles.Folder)]
+    [InlineData(OddFiles.Pipe)]
+    public async Task Something_other_than_a_file_under_the_settings_name_is_set_aside_without_waiting(string kind)
+    {
+        OddFiles.Make(kind, SettingsPath);
+        var clock = new FixedClock(new DateTimeOffset(2030, 12, 31, 23, 59, 58, TimeSpan.Zero));
+
+        var store = await Task.Run(() => SettingsStore.Open(folder.Path, log, clock)).WaitAsync(TimeSpan.FromSeconds(10));
+
+        var aside = folder.File("settings.json.bad-20301231T235958Z");
+        Assert.True(File.Exists(aside) || Directory.Exists(aside), "nothing was set aside");
+        Assert.Contains(aside, Assert.Single(lines.Lines));
+        Assert.Equal(GameSettings.Defaults, store.Current);
+
+        store.Apply(store.Current with { InvertY = true });
+        Assert.False(store.IsDirty);
+        Assert.True(SettingsStore.Open(folder.Path, log).Current.InvertY);
+    }
+
+    [Theory]
     [InlineData("{\"masterVolume\": 1.5, \"mouseSensitivity\": 1}", 1f, 1f, 1)]
     [InlineData("{\"masterVolume\": -0.5, \"mouseSensitivity\": 0}", 0f, GameSettings.MinMouseSensitivity, 2)]
     [InlineData("{\"masterVolume\": 0.5, \"mouseSensitivity\": 1000}", 0.5f, GameSettings.MaxMouseSensitivity, 1)]
@@ -84,6 +121,27 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(sensitivity, store.Current.MouseSensitivity);
         Assert.Equal(warnings, lines.Lines.Count(line => line.StartsWith("warning: ", StringComparison.Ordinal)));
         Assert.Empty(folder.FilesStartingWith(SettingsStore.FileName + ".bad"));
+    }
+
+    [Fact]
+    public void A_change_the_disk_refuses_keeps_the_old_file_and_a_failed_last_write_is_reported()
+    {
+        File.WriteAllText(SettingsPath, "{\"invertY\": false}");
+        var clock = new SteppedClock(new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var disk = new FailingDiskFlush { FailFile = true };
+        var store = SettingsStore.Open(folder.Path, log, clock, disk);
+
+        store.Apply(store.Current with { InvertY = true });
+
+        Assert.True(store.IsDirty);
+        Assert.Equal("{\"invertY\": false}", File.ReadAllText(SettingsPath));
+        Assert.False(store.FlushAtExit());
+        Assert.Equal(2, lines.Lines.Count(line => line.StartsWith("error: ", StringComparison.Ordinal)));
+        Assert.Contains("at exit", lines.Lines[^1]);
+
+        disk.FailFile = false;
+        Assert.True(store.FlushAtExit());
+        Assert.True(SettingsStore.Open(folder.Path, log).Current.InvertY);
     }
 
     [Fact]
