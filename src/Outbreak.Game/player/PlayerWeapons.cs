@@ -38,8 +38,9 @@ public static class PlayerWeapons
     public static bool IsSidearm(int index) => index is 0 or 1 or 4;
 
     /// <summary>The firearm settings of gun <paramref name="index"/>'s table row.</summary>
-    public static FirearmSettings Settings(int index, GunRow row, SoundLibrary? sounds) => new()
+    public static FirearmSettings Settings(int index, GunRow row, SoundLibrary? sounds, HumanoidClips? clips = null) => new()
     {
+        reloadSpeed = ReloadSpeed(index, row, clips),
         weaponName = row.Name,
         automaticWeapon = row.Automatic,
         damage = row.Damage,
@@ -68,22 +69,30 @@ public static class PlayerWeapons
         reloadClip = sounds?[SoundLibrary.Reload],
     };
 
+    /// <summary>How fast the soldier's reload must play to last the row's reload time (1 without the clips).</summary>
+    public static float ReloadSpeed(int index, GunRow row, HumanoidClips? clips)
+    {
+        var clip = clips is null ? 0f : IsSidearm(index) ? clips.PistolReload.Length : clips.RifleReload.Length;
+        return clip > 0f && row.ReloadTime > 0f ? clip / row.ReloadTime : 1f;
+    }
+
     /// <summary>Adds a firearm to every gun object of the handle that has a table row.</summary>
     public static void Arm(GunsHandle handle, SoundLibrary? sounds)
     {
         var guns = handle.Guns;
+        var clips = handle.World.Items.Get<HumanoidClips>();
         for (var i = 0; i < guns.Length; i++)
         {
             if (guns[i] is { IsAlive: true } gun && GunTable.Row(i) is { } row)
             {
-                Arm(gun, i, row, sounds);
+                Arm(gun, i, row, sounds, clips);
             }
         }
     }
 
-    public static Firearm Arm(SceneObject gun, int index, GunRow row, SoundLibrary? sounds)
+    public static Firearm Arm(SceneObject gun, int index, GunRow row, SoundLibrary? sounds, HumanoidClips? clips = null)
     {
-        var settings = Settings(index, row, sounds);
+        var settings = Settings(index, row, sounds, clips);
         var muzzle = Point(gun, GunModels.Muzzle);
         var grip = Point(gun, GunModels.HandIKTarget);
         var zoom = Point(gun, GunModels.ZoomScopeCamera)?.SceneObject.GetComponent<Camera>();

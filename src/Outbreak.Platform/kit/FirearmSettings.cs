@@ -43,6 +43,9 @@ public sealed record FirearmSettings
 
     public int clipSize = 12;
 
+    /// <summary>Pace of the reload animation: 1 plays the character's reload at its own length, 2 twice as fast.</summary>
+    public float reloadSpeed = 1f;
+
     /// <summary>Rounds carried outside the clip when the gun is first taken up (its ammunition kind's record starts here).</summary>
     public int reserveAmmo = 48;
 

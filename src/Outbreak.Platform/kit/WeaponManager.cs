@@ -18,6 +18,9 @@ public sealed class WeaponManager : Behaviour
     public const string EquipTrigger = "Equip";
     public const string ReloadTag = "Reload";
 
+    /// <summary>The animator float, when the controller has it, that paces the reload states by the gun's reload speed.</summary>
+    public const string ReloadSpeedParameter = "ReloadSpeed";
+
     /// <summary>The gun in the right hand, or none.</summary>
     public Firearm? rWeapon;
 
@@ -138,7 +141,16 @@ public sealed class WeaponManager : Behaviour
         var moved = Math.Min(reserve.count, gun.settings.clipSize - gun.ammoCount);
         reserve.count -= moved;
         gun.ammoCount += moved;
-        Animator()?.SetTrigger(ReloadTrigger);
+        if (Animator() is { } a)
+        {
+            if (a.HasParameter(ReloadSpeedParameter))
+            {
+                a.SetFloat(ReloadSpeedParameter, gun.settings.reloadSpeed);
+            }
+
+            a.SetTrigger(ReloadTrigger);
+        }
+
         gun.PlayReload();
     }
 

@@ -1,9 +1,12 @@
+using System.Numerics;
 using Outbreak.Game;
 using Outbreak.Game.Content;
 using Outbreak.Game.Player;
+using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
 using Outbreak.Platform.Services;
+using Outbreak.Platform.UI;
 
 namespace Outbreak.Tests.Player;
 
@@ -46,8 +49,8 @@ public class ArmedPlayerSceneTests
         Assert.Equal((gun.clipSize - 3).ToString(), hud.clipLabel!.Value);
         Assert.Equal(gun.settings.reserveAmmo.ToString(), hud.reserveLabel!.Value);
 
-        Run(world, 1, i => i.SetKey(Platform.Devices.Key.R, true));
-        Run(world, 10, i => i.SetKey(Platform.Devices.Key.R, false));
+        Run(world, 1, i => i.SetKey(Key.R, true));
+        Run(world, 10, i => i.SetKey(Key.R, false));
         Assert.True(input.isReloading);
         Assert.True(hud.reloadPanel!.ActiveSelf);
         Assert.Equal(gun.clipSize, gun.ammoCount);
@@ -84,6 +87,37 @@ public class ArmedPlayerSceneTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(5)]
+    public void A_reload_lasts_about_as_long_as_the_guns_row_says(int useGun)
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.Store.SetInt("UseGun", useGun);
+        world.LoadScene(GameBootstrap.FirstScene);
+        Run(world, 60, _ => { });
+        var player = world.FindWithTag("Player")!;
+        var input = player.GetComponent<vShooterMeleeInput>()!;
+        player.GetComponent<WeaponManager>()!.rWeapon!.ammoCount = 0;
+
+        Run(world, 1, i => i.SetKey(Key.R, true));
+        var frames = 1;
+        Run(world, 1, i => i.SetKey(Key.R, false));
+        while (!input.isReloading && frames < 50)
+        {
+            Run(world, 1, _ => { });
+            frames++;
+        }
+
+        while (input.isReloading && frames < 500)
+        {
+            Run(world, 1, _ => { });
+            frames++;
+        }
+
+        Assert.InRange(frames * Frame, GunTable.Rows[useGun].ReloadTime - 0.3f, GunTable.Rows[useGun].ReloadTime + 0.3f);
+    }
+
+    [Theory]
     [InlineData(8)]
     [InlineData(-1)]
     public void A_saved_gun_outside_the_table_leaves_the_soldier_unarmed_and_punching(int useGun)
@@ -101,7 +135,51 @@ public class ArmedPlayerSceneTests
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
     }
 
-    private static void Run(World world, int frames, Action<Platform.Devices.InputState> write)
+    [Fact]
+    public void On_the_touch_screen_aim_fire_reload_and_side_work_through_their_buttons()
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.LoadScene(GameBootstrap.FirstScene);
+        Run(world, 30, _ => { });
+        var player = world.FindWithTag("Player")!;
+        var input = player.GetComponent<vShooterMeleeInput>()!;
+        var weapons = player.GetComponent<WeaponManager>()!;
+        var camera = world.FindFirst<FollowCamera>()!;
+        Vector2 On(string button)
+        {
+            var rect = world.Find(button)!.GetComponent<RectLayout>()!.ScreenRect;
+            return new Vector2(rect.Center.X, world.Input.ScreenSize.Y - rect.Center.Y);
+        }
+
+        void Touches(params Touch[] touches) => Run(world, 1, i => i.SetTouches(touches));
+        Touches(new Touch(0, world.Input.ScreenSize / 2f, Vector2.Zero, TouchPhase.Began));
+        Touches(new Touch(0, world.Input.ScreenSize / 2f, Vector2.Zero, TouchPhase.Ended));
+        Assert.Equal(InputDevice.Mobile, world.Input.Device.Current);
+
+        var aim = On("AIM");
+        Touches(new Touch(0, aim, Vector2.Zero, TouchPhase.Began));
+        for (var f = 0; f < 40; f++)
+        {
+            Touches(new Touch(0, aim, Vector2.Zero, TouchPhase.Stationary));
+        }
+
+        Assert.True(input.isAiming);
+        var fire = On("FIRE");
+        Touches(new Touch(0, aim, Vector2.Zero, TouchPhase.Stationary), new Touch(1, fire, Vector2.Zero, TouchPhase.Began));
+        Touches(new Touch(0, aim, Vector2.Zero, TouchPhase.Stationary), new Touch(1, fire, Vector2.Zero, TouchPhase.Ended));
+        Assert.Equal(1, weapons.ShotCount);
+
+        Touches(new Touch(0, aim, Vector2.Zero, TouchPhase.Ended));
+        Touches(new Touch(0, On("SIDE"), Vector2.Zero, TouchPhase.Began));
+        Touches(new Touch(0, On("SIDE"), Vector2.Zero, TouchPhase.Ended));
+        Assert.Equal(-1f, camera.switchRight);
+
+        Touches(new Touch(0, On("RELOAD"), Vector2.Zero, TouchPhase.Began));
+        Touches(new Touch(0, On("RELOAD"), Vector2.Zero, TouchPhase.Ended));
+        Assert.Equal(weapons.rWeapon!.clipSize, weapons.rWeapon.ammoCount);
+    }
+
+    private static void Run(World world, int frames, Action<InputState> write)
     {
         for (var f = 0; f < frames; f++)
         {
