@@ -42,6 +42,7 @@ public sealed class AimCanvas : Behaviour
     private int currentID = int.MinValue;
     private float spread;
     private RenderTexture? gunScopeTexture;
+    private Canvas? uiCanvas;
 
     public bool isAimActive => aimActive;
 
@@ -81,8 +82,7 @@ public sealed class AimCanvas : Behaviour
     public void SetWordPosition(Vector3 point, bool valid)
     {
         var camera = MainCamera();
-        var set = Current();
-        var canvas = set?.center?.Canvas;
+        var canvas = Canvas();
         if (camera is null || canvas is null)
         {
             Place(Vector2.Zero, valid);
@@ -249,6 +249,17 @@ public sealed class AimCanvas : Behaviour
 
         scopeOverlay?.SetActive(scopeActive && scopeUsesUi);
         scopeWindow?.SetActive(scopeActive && !scopeUsesUi);
+    }
+
+    /// <summary>The UI canvas the crosshair is drawn on, whose scale turns window pixels into reference pixels.</summary>
+    private Canvas? Canvas()
+    {
+        if (uiCanvas is not { IsAlive: true })
+        {
+            uiCanvas = SceneObject.GetComponentInParent<Canvas>(includeInactive: true);
+        }
+
+        return uiCanvas;
     }
 
     private Camera? MainCamera()

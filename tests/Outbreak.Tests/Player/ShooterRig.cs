@@ -18,7 +18,7 @@ internal sealed class ShooterRig
 {
     public const float FrameTime = 0.02f;
 
-    public ShooterRig(bool withCanvas = true, Action<World>? level = null)
+    public ShooterRig(bool withCanvas = true, Action<World>? level = null, bool withHud = false)
     {
         World = new World(new WorldOptions { Log = new Log(LogLines) });
         World.Physics.AddBox(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Quaternion.Identity, KitLayers.Level);
@@ -28,6 +28,11 @@ internal sealed class ShooterRig
         if (withCanvas)
         {
             Canvas = AimLayer.Build(World);
+        }
+
+        if (withHud)
+        {
+            Hud = HudLayer.Build(World);
         }
 
         Input = Player.GetComponent<vShooterMeleeInput>()!;
@@ -48,6 +53,8 @@ internal sealed class ShooterRig
     public FollowCamera Camera { get; }
 
     public AimCanvas? Canvas { get; }
+
+    public HudController? Hud { get; }
 
     public vShooterMeleeInput Input { get; }
 
