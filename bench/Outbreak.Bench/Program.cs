@@ -9,7 +9,7 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, physics, animation, ui, game, kit, spawn, effects, firefight, render) to run only those; render needs a display.
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, render) to run only those; render needs a display.
 /// </summary>
 public static class Program
 {

@@ -15,6 +15,7 @@ public static class SpawnBench
 {
     private const int WarmUpCopies = 200;
     private const int MeasuredCopies = 2000;
+    private const int Batches = 10;
     private const int PoolRounds = 200_000;
 
     public static void Run(TextWriter output)
@@ -63,18 +64,44 @@ public static class SpawnBench
         }
 
         world.Step(0.02f);
-        var copies = new SceneObject[MeasuredCopies];
+        // Batches, so a busy machine's stalls show as a slow batch rather than a slow average.
+        var batchTimes = new double[Batches];
+        var perBatch = MeasuredCopies / Batches;
         GC.Collect();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var clock = Stopwatch.StartNew();
-        for (var i = 0; i < MeasuredCopies; i++)
+        for (var b = 0; b < Batches; b++)
         {
-            copies[i] = world.Spawn(template, Vector3.Zero);
+            var clock = Stopwatch.StartNew();
+            for (var i = 0; i < perBatch; i++)
+            {
+                world.Spawn(template, Vector3.Zero);
+            }
+
+            batchTimes[b] = clock.Elapsed.TotalMilliseconds / perBatch;
         }
 
-        clock.Stop();
-        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / MeasuredCopies;
-        output.WriteLine($"  humanoid rig copy ({objects} objects): {clock.Elapsed.TotalMilliseconds / MeasuredCopies,7:F4} ms, {bytes / 1024.0,6:F1} KB per copy");
+        var bytes = (double)(GC.GetAllocatedBytesForCurrentThread() - before) / (perBatch * Batches);
+        Array.Sort(batchTimes);
+        output.WriteLine($"  humanoid rig copy ({objects} objects): {batchTimes[Batches / 2],7:F4} ms median batch, {batchTimes[0],7:F4} ms fastest, {bytes / 1024.0,6:F1} KB per copy");
+
+        // What the copy cannot do without: its objects with their transforms and lists, made bare.
+        var bareBefore = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredCopies; i++)
+        {
+            BareTree(world, template, null);
+        }
+
+        var bare = (double)(GC.GetAllocatedBytesForCurrentThread() - bareBefore) / MeasuredCopies;
+        output.WriteLine($"    of which a bare tree of the same objects (no components) weighs {bare / 1024.0,6:F1} KB");
+    }
+
+    private static void BareTree(World world, SceneObject original, SceneObject? parent)
+    {
+        var copy = world.CreateObject(original.Name, parent);
+        for (var i = 0; i < original.Children.Count; i++)
+        {
+            BareTree(world, original.Children[i], copy);
+        }
     }
 
     private static int CountObjects(SceneObject root)

@@ -147,7 +147,7 @@ public sealed class GunModels
         var camera = g.Point(ZoomScopeCamera, new(0f, 0.12f, -0.31f));
         camera.AddComponent<Camera>(c =>
         {
-            c.FieldOfView = row.ScopeZoom;
+            c.FieldOfView = Camera.DefaultFieldOfView / MathF.Max(row.ScopeZoom, 1f);
             c.NearClip = 0.05f;
             c.TargetTexture = new RenderTexture("Marksman Scope", ScopeTextureSize, ScopeTextureSize);
             c.Enabled = false;

@@ -31,6 +31,12 @@ public sealed record GunRow
     /// <summary>Keeps firing while the trigger is held; otherwise one shot per pull.</summary>
     public bool Automatic { get; init; }
 
+    /// <summary>Held in the right hand alone (pistols): the arms take the pistol pose, otherwise the rifle pose.</summary>
+    public bool OneHanded { get; init; }
+
+    /// <summary>The kind of rounds it takes; guns of one kind share their reserve (see <see cref="GunTable"/>).</summary>
+    public int AmmoID { get; init; }
+
     public int Clip { get; init; }
 
     /// <summary>Rounds carried besides the loaded clip.</summary>
@@ -46,7 +52,7 @@ public sealed record GunRow
 
     public GunScope Scope { get; init; }
 
-    /// <summary>Field of view through the scope, degrees; unused without one.</summary>
+    /// <summary>Magnification through the scope (6 shows a sixth of the view's angle); unused without one.</summary>
     public float ScopeZoom { get; init; }
 
     /// <summary>The shot's clip in the sound library and the speed it is played at.</summary>
@@ -56,6 +62,9 @@ public sealed record GunRow
 
     /// <summary>Rounds a second while the trigger is held (or as fast as the trigger is pulled).</summary>
     public float RoundsPerSecond => ShotInterval > 0f ? 1f / ShotInterval : 0f;
+
+    /// <summary>The arm pose while it is held, as the player's animator numbers it.</summary>
+    public int UpperBodyID => OneHanded ? HumanoidParameters.UpperBodyPistol : HumanoidParameters.UpperBodyRifle;
 
     /// <summary>Health one trigger pull can take when every pellet lands.</summary>
     public int DamagePerPull => Damage * Pellets;

@@ -1,17 +1,15 @@
 using System.Numerics;
 using Outbreak.Game.Content;
-using Outbreak.Game.Progress;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
-using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Game.Player;
 
 /// <summary>
-/// Makes the carried guns shoot: each gun object under the soldier's <see cref="GunsHandle"/>
-/// gets a <see cref="Firearm"/> filled from its row of the <see cref="GunTable"/> and pointed at
-/// the model's named points. Sidearms are held in the pistol pose with the left hand beside the
-/// grip, long guns in the rifle pose with the left hand under the fore-end.
+/// Makes the carried guns shoot: each gun model the soldier holds gets a <see cref="Firearm"/>
+/// filled from its row of the <see cref="GunTable"/> and pointed at the model's named points.
+/// One-handed guns are held in the pistol pose with the left hand beside the grip, long guns in
+/// the rifle pose with the left hand under the fore-end.
 /// </summary>
 public static class PlayerWeapons
 {
@@ -34,13 +32,10 @@ public static class PlayerWeapons
     /// <summary>A gun's own zoom camera sees nothing nearer than this, so its barrel stays out of the picture.</summary>
     public const float ZoomNearClip = 0.6f;
 
-    /// <summary>The guns of the table held like a pistol (the rest like a rifle).</summary>
-    public static bool IsSidearm(int index) => index is 0 or 1 or 4;
-
-    /// <summary>The firearm settings of gun <paramref name="index"/>'s table row.</summary>
-    public static FirearmSettings Settings(int index, GunRow row, SoundLibrary? sounds, HumanoidClips? clips = null) => new()
+    /// <summary>The firearm settings of a gun table row.</summary>
+    public static FirearmSettings Settings(GunRow row, SoundLibrary? sounds, HumanoidClips? clips = null) => new()
     {
-        reloadSpeed = ReloadSpeed(index, row, clips),
+        reloadSpeed = ReloadSpeed(row, clips),
         weaponName = row.Name,
         automaticWeapon = row.Automatic,
         damage = row.Damage,
@@ -53,11 +48,11 @@ public static class PlayerWeapons
         shotInterval = row.ShotInterval,
         clipSize = row.Clip,
         reserveAmmo = row.Reserve,
-        ammoID = index,
+        ammoID = row.AmmoID,
         recoilUp = row.RecoilUp,
         cameraKick = row.CameraKick,
         cameraKickSideways = row.CameraKick * SidewaysKickShare,
-        upperBodyID = IsSidearm(index) ? HumanoidParameters.UpperBodyPistol : HumanoidParameters.UpperBodyRifle,
+        upperBodyID = row.UpperBodyID,
         moveSetID = 1,
         scopeID = row.Scope == GunScope.None ? CrossCrosshair : RingCrosshair,
         scopeZoom = row.ScopeZoom,
@@ -69,78 +64,46 @@ public static class PlayerWeapons
         reloadClip = sounds?[SoundLibrary.Reload],
     };
 
+
     /// <summary>How fast the soldier's reload must play to last the row's reload time (1 without the clips).</summary>
-    public static float ReloadSpeed(int index, GunRow row, HumanoidClips? clips)
+    public static float ReloadSpeed(GunRow row, HumanoidClips? clips)
     {
-        var clip = clips is null ? 0f : IsSidearm(index) ? clips.PistolReload.Length : clips.RifleReload.Length;
+        var clip = clips is null ? 0f : row.OneHanded ? clips.PistolReload.Length : clips.RifleReload.Length;
         return clip > 0f && row.ReloadTime > 0f ? clip / row.ReloadTime : 1f;
     }
 
-    /// <summary>Adds a firearm to every gun object of the handle that has a table row.</summary>
-    public static void Arm(GunsHandle handle, SoundLibrary? sounds)
+    /// <summary>Fits a gun model out as a working gun: a firearm filled from its row, pointed at the model's points.</summary>
+    public static Firearm Arm(SceneObject gun, GunRow row, GunPoints points, SoundLibrary? sounds, HumanoidClips? clips = null)
     {
-        var guns = handle.Guns;
-        var clips = handle.World.Items.Get<HumanoidClips>();
-        for (var i = 0; i < guns.Length; i++)
-        {
-            if (guns[i] is { IsAlive: true } gun && GunTable.Row(i) is { } row)
-            {
-                Arm(gun, i, row, sounds, clips);
-            }
-        }
-    }
-
-    public static Firearm Arm(SceneObject gun, int index, GunRow row, SoundLibrary? sounds, HumanoidClips? clips = null)
-    {
-        var settings = Settings(index, row, sounds, clips);
-        var muzzle = Point(gun, GunModels.Muzzle);
-        var grip = Point(gun, GunModels.HandIKTarget);
-        var zoom = Point(gun, GunModels.ZoomScopeCamera)?.SceneObject.GetComponent<Camera>();
-        if (zoom is not null)
+        var settings = Settings(row, sounds, clips);
+        if (points.ZoomScopeCamera is { } zoom)
         {
             zoom.NearClip = MathF.Max(zoom.NearClip, ZoomNearClip);
         }
 
+        var wrist = LeftWrist(points.HandIKTarget, row.OneHanded);
         using (gun.World.Construct())
         {
             return gun.AddComponent<Firearm>(f =>
             {
                 f.Configure(settings);
-                f.muzzle = muzzle;
-                f.aimReference = AimReference(gun, muzzle);
-                f.handIKTarget = grip is null ? null : LeftWrist(grip, IsSidearm(index));
-                f.scopeTarget = row.Scope == GunScope.None ? null : Point(gun, GunModels.ScopeTarget);
-                f.shellEject = Point(gun, GunModels.ShellEject);
-                f.zoomScopeCamera = zoom;
+                f.muzzle = points.Muzzle;
+                f.aimReference = points.AimReference;
+                f.handIKTarget = wrist;
+                f.scopeTarget = row.Scope == GunScope.None ? null : points.ScopeTarget;
+                f.shellEject = points.ShellEject;
+                f.zoomScopeCamera = points.ZoomScopeCamera;
             });
         }
     }
 
-    /// <summary>A point of the model by name, or none.</summary>
-    private static Transform? Point(SceneObject gun, string name)
-    {
-        var children = gun.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            if (children[i].Name == name)
-            {
-                return children[i].Transform;
-            }
-        }
-
-        return null;
-    }
-
-    /// <summary>The model's sight point, faced along the barrel (its forward is the aiming direction); the muzzle when it has none.</summary>
-    private static Transform? AimReference(SceneObject gun, Transform? muzzle) => Point(gun, GunModels.AimReference) ?? muzzle;
-
     /// <summary>
     /// The left hand's goal: the model's grip point stands for the palm; the wrist sits behind it
-    /// in the hand's own axes, which lie beside the grip on a sidearm and under the fore-end on a long gun.
+    /// in the hand's own axes, which lie beside the grip on a pistol and under the fore-end on a long gun.
     /// </summary>
-    private static Transform LeftWrist(Transform grip, bool sidearm)
+    private static Transform LeftWrist(Transform grip, bool oneHanded)
     {
-        grip.LocalRotation = sidearm ? ClipsArmPoser.PalmBeside(Quaternion.Identity) : ClipsArmPoser.PalmUnder(Quaternion.Identity);
+        grip.LocalRotation = oneHanded ? ClipsArmPoser.PalmBeside(Quaternion.Identity) : ClipsArmPoser.PalmUnder(Quaternion.Identity);
         var wrist = grip.SceneObject.World.CreateObject("Left Wrist", grip.SceneObject);
         wrist.Transform.LocalPosition = -HumanoidRig.LeftPalmOffset;
         return wrist.Transform;

@@ -2,21 +2,20 @@ using Outbreak.Game.Content;
 using Outbreak.Game.Progress;
 using Outbreak.Platform.Animation;
 using Outbreak.Platform.Engine;
-using Outbreak.Platform.Kit;
 
 namespace Outbreak.Game.Scenes;
 
 /// <summary>
 /// Puts the eight guns in the soldier's right hand, all switched off, under a "GunsHandle" that
-/// switches on the saved choice; and makes sure the scene has the pooled shot effects they fire with.
+/// switches on the saved choice. Whatever makes a model a working gun is handed each model with
+/// its row and its points as it is built.
 /// </summary>
 public static class CarriedGuns
 {
     public const string HandleName = "GunsHandle";
-    public const string EffectsName = "Shot Effects";
 
-    /// <summary>The handle in the right hand, or none for a character without one.</summary>
-    public static GunsHandle? Attach(World world, SceneObject character)
+    /// <summary>The handle in the right hand, or none for a character without one. <paramref name="equip"/> fits each gun out (its firearm, say).</summary>
+    public static GunsHandle? Attach(World world, SceneObject character, Action<SceneObject, GunRow, GunPoints>? equip = null)
     {
         var skeleton = character.GetComponent<Skeleton>();
         if (skeleton?.GetBone(HumanBone.RightHand) is not { } hand)
@@ -29,18 +28,25 @@ public static class CarriedGuns
         holder.Transform.LocalPosition = HumanoidRig.RightHandGripOffset * skeleton.PositionScale;
         holder.Transform.LocalRotation = HumanoidRig.RightHandGripRotation;
 
-        var models = new GunModels();
+        // One set of gun meshes and materials per world, shared by every load of the scene.
+        var models = world.Items.Get<GunModels>();
+        if (models is null)
+        {
+            models = new GunModels();
+            world.Items.Set(models);
+        }
+
         var guns = new SceneObject?[GunTable.Count];
         for (var i = 0; i < GunTable.Count; i++)
         {
             var gun = models.Build(world, i, holder);
             gun.SetActive(false);
-            guns[i] = gun;
-        }
+            if (equip is not null && GunPoints.Of(gun) is { } points)
+            {
+                equip(gun, GunTable.Rows[i], points);
+            }
 
-        if (ShotEffects.Of(world) is null)
-        {
-            world.CreateObject(EffectsName).AddComponent<ShotEffects>();
+            guns[i] = gun;
         }
 
         return holder.AddComponent<GunsHandle>(h => h.Guns = guns);

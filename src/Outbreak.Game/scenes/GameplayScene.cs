@@ -27,6 +27,7 @@ public static class GameplayScene
         MissionMarkers.Build(world, box);
         HudLayer.Build(world);
         AimLayer.Build(world);
+        world.CreateObject("Shot Effects").AddComponent<ShotEffects>();
         AddMusic(world);
         TouchControls.Build(world);
         PlayerRig.BuildMainCamera(world);

@@ -57,10 +57,9 @@ public static class PlayerRig
             }
         }
 
-        if (CarriedGuns.Attach(world, player) is { } handle)
-        {
-            PlayerWeapons.Arm(handle, GameBootstrap.Sounds(world));
-        }
+        var gunSounds = GameBootstrap.Sounds(world);
+        var clips = world.Items.Get<HumanoidClips>();
+        CarriedGuns.Attach(world, player, (gun, row, points) => PlayerWeapons.Arm(gun, row, points, gunSounds, clips));
 
         return player;
     }

@@ -9,8 +9,9 @@ namespace Outbreak.Game.Scenes;
 /// <summary>
 /// The yard the player tries the controls in until the city arrives: a walled square of ground
 /// with a 20° and a 45° ramp up to platforms, a flight of steps, crates, a low wall to crouch
-/// behind and a tunnel too low to stand in. The middle stays open for the mission beacons and
-/// start pads; every piece is a static box of the level.
+/// behind, a tunnel too low to stand in and a shooting range along the west wall. The middle stays
+/// open for the mission beacons and start pads; every piece but the range's dummies is a static
+/// box of the level.
 /// </summary>
 public static class TestYard
 {
@@ -61,6 +62,7 @@ public static class TestYard
         BuildCrates(site, new Vector3(24f, 0f, 14f));
         Block(site, "Low Wall", new Vector3(-24f, LowWallHeight / 2f, 12f), new Vector3(5f, LowWallHeight, 0.3f), site.Surfaces.Stripe);
         BuildTunnel(site, new Vector3(0f, 0f, 24f));
+        ShootingRange.Build(world, site.Root, site.Box, site.Surfaces.Stripe, site.Surfaces.Concrete);
         return site.Root;
     }
 

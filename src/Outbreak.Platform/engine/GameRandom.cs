@@ -23,6 +23,9 @@ public sealed class GameRandom
     /// <summary>A float in [0, 1).</summary>
     public float NextFloat() => (NextULong() >> 40) * (1f / (1 << 24));
 
+    /// <summary>A float in [0, 1], both ends reachable.</summary>
+    public float NextFloatInclusive() => (NextULong() >> 40) * (1f / ((1 << 24) - 1));
+
     /// <summary>A float in [min, max).</summary>
     public float Range(float min, float max) => min + ((max - min) * NextFloat());
 

@@ -91,16 +91,18 @@ public sealed class ObjectPool
     {
         entry.IsOut = false;
         entry.CancelTimer();
+
+        // A copy destroyed along with whatever it hung under is forgotten at the next hand-out.
+        if (!entry.IsAlive)
+        {
+            return;
+        }
+
         var obj = entry.SceneObject;
         obj.SetActive(false);
         if (obj.Parent is not null)
         {
             obj.SetParent(null, keepWorldPose: false);
-        }
-
-        if (!obj.IsAlive)
-        {
-            return;
         }
 
         if (spareCount == spare.Length)

@@ -30,6 +30,9 @@ public sealed class AimCanvas : Behaviour
     public Rgba validColor = new(1f, 1f, 1f, 0.9f);
     public Rgba invalidColor = new(1f, 0.25f, 0.2f, 0.75f);
 
+    /// <summary>Field of view of the scope camera at a magnification of 1; a zoom of z shows a z-th of its angle.</summary>
+    public float scopeBaseFieldOfView = Camera.DefaultFieldOfView;
+
     /// <summary>Reference pixels the crosshair's arms open per degree of spread.</summary>
     public float spreadPixelsPerDegree = 9f;
 
@@ -149,7 +152,7 @@ public sealed class AimCanvas : Behaviour
         RefreshScope();
     }
 
-    /// <summary>Places the scope camera at a point looking at another; a zoom above 0 is its field of view in degrees.</summary>
+    /// <summary>Places the scope camera at a point looking at another; a zoom above 0 magnifies its view that many times.</summary>
     public void UpdateScopeCamera(Vector3 position, Vector3 lookPosition, float zoom)
     {
         if (scopeCamera is not { IsAlive: true } camera)
@@ -162,7 +165,7 @@ public sealed class AimCanvas : Behaviour
         camera.Transform.SetPositionAndRotation(position, rotation);
         if (zoom > 0f)
         {
-            camera.FieldOfView = zoom;
+            camera.FieldOfView = scopeBaseFieldOfView / MathF.Max(1f, zoom);
         }
     }
 

@@ -67,9 +67,9 @@ public sealed record FirearmSettings
     public int moveSetID = 1;
     public int upperBodyID = 2;
 
-    /// <summary>Crosshair set of the aim display, and the scope camera's field of view in degrees (0 keeps its own).</summary>
+    /// <summary>Crosshair set of the aim display, and the scope camera's magnification (0 keeps its field of view).</summary>
     public int scopeID;
-    public float scopeZoom = 15f;
+    public float scopeZoom = 4f;
 
     /// <summary>The scope view shows the full-screen scope overlay.</summary>
     public bool useUI = true;

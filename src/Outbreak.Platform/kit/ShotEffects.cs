@@ -33,9 +33,13 @@ public sealed class ShotEffects : Behaviour
 
     public bool IsReady => flashes is not null;
 
+    /// <summary>Effects asked for since the scene started, for checks and the HUD's debug line.</summary>
+    public int RequestCount { get; private set; }
+
     /// <summary>A flash at the muzzle that rides along with it for a moment.</summary>
     public void MuzzleFlash(Transform muzzle)
     {
+        RequestCount++;
         if (!Ready())
         {
             return;
@@ -47,6 +51,7 @@ public sealed class ShotEffects : Behaviour
 
     public void Tracer(Vector3 from, Vector3 to)
     {
+        RequestCount++;
         if (!Ready())
         {
             return;
@@ -59,6 +64,7 @@ public sealed class ShotEffects : Behaviour
     /// <summary>Sparks and dust off the surface on the level; blood on a character.</summary>
     public void Impact(Vector3 point, Vector3 normal, bool onCharacter)
     {
+        RequestCount++;
         if (!Ready())
         {
             return;
@@ -77,6 +83,7 @@ public sealed class ShotEffects : Behaviour
     /// <summary>Throws a case out of <paramref name="ejectPoint"/> toward <paramref name="sideways"/> (the gun's right).</summary>
     public void EjectShell(Transform ejectPoint, Vector3 sideways)
     {
+        RequestCount++;
         if (!Ready())
         {
             return;
@@ -96,6 +103,7 @@ public sealed class ShotEffects : Behaviour
     /// <summary>The same with the playback speed changed, for guns that share a voice at another pitch.</summary>
     public void PlayShot(AudioClip clip, Vector3 position, float volume, float pitch)
     {
+        RequestCount++;
         if (clip is null || !Ready())
         {
             return;

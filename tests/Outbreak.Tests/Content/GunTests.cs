@@ -31,6 +31,29 @@ public class GunTests
         Assert.Null(GunTable.Row(-1));
     }
 
+    [Fact]
+    public void The_readme_tells_each_gun_as_the_table_has_it()
+    {
+        var repo = new DirectoryInfo(AppContext.BaseDirectory);
+        while (repo is not null && !File.Exists(Path.Combine(repo.FullName, "Outbreak.slnx")))
+        {
+            repo = repo.Parent;
+        }
+
+        Assert.NotNull(repo);
+        var lines = File.ReadAllLines(Path.Combine(repo.FullName, "README.md"));
+        for (var i = 0; i < GunTable.Count; i++)
+        {
+            var row = GunTable.Rows[i];
+            var line = Assert.Single(lines, l => l.StartsWith($"| {i} | {row.Name} |", StringComparison.Ordinal));
+            var cells = line.Split('|', StringSplitOptions.TrimEntries);
+            Assert.Equal(row.Price == 0 ? "free" : row.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), cells[3]);
+            Assert.Equal(row.Pellets > 1 ? $"{row.Pellets} × {row.Damage}" : $"{row.Damage}", cells[5]);
+            Assert.StartsWith($"{row.Clip} + {row.Reserve}", cells[7], StringComparison.Ordinal);
+            Assert.Equal(row.Automatic, cells[6].EndsWith("auto", StringComparison.Ordinal));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(Guns))]
     public void Every_model_carries_the_points_its_gun_aims_and_fires_from(int index)
@@ -39,14 +62,13 @@ public class GunTests
         var gun = new GunModels().Build(world, index);
 
         Assert.Equal(GunTable.Rows[index].Name, gun.Name);
-        foreach (var point in new[] { GunModels.Muzzle, GunModels.AimReference, GunModels.HandIKTarget, GunModels.ScopeTarget, GunModels.ShellEject })
-        {
-            Assert.NotNull(gun.FindChild(point));
-        }
+        var points = GunPoints.Of(gun)!;
+        Assert.NotNull(points);
 
-        // The barrel points along -Z: the muzzle is the front of the gun.
-        Assert.True(gun.FindChild(GunModels.Muzzle)!.Transform.LocalPosition.Z < -0.1f);
-        var zoom = gun.FindChild(GunModels.ZoomScopeCamera)?.GetComponent<Camera>();
+        // The barrel points along -Z: the muzzle is the front of the gun, the eye behind the sight.
+        Assert.True(points.Muzzle.LocalPosition.Z < -0.1f);
+        Assert.True(points.ScopeTarget.LocalPosition.Z > points.AimReference.LocalPosition.Z);
+        var zoom = points.ZoomScopeCamera;
         Assert.Equal(GunTable.Rows[index].Scope == GunScope.OwnZoomCamera, zoom is not null);
         Assert.False(zoom?.Enabled ?? false);
     }

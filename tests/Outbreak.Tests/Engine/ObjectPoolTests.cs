@@ -110,4 +110,23 @@ public class ObjectPoolTests
         Assert.Null(flash.Parent);
         Assert.False(pool.Return(flash));
     }
+
+    [Fact]
+    public void A_copy_that_goes_with_its_destroyed_parent_is_replaced_without_a_fuss()
+    {
+        var (t, template) = Flashes();
+        var gun = t.World.CreateObject("Gun");
+        var pool = new ObjectPool(t.World, template, prewarm: 1);
+        var flash = pool.Get(Vector3.Zero, Quaternion.Identity, gun);
+        flash.GetComponent<PooledObject>()!.ReturnAfter(0.05f);
+
+        t.World.Destroy(gun);
+        t.StepSeconds(0.2f);
+        var next = pool.Get(Vector3.One);
+
+        Assert.False(flash.IsAlive);
+        Assert.True(next.IsAlive && next.ActiveInHierarchy);
+        Assert.Equal(1, pool.Count);
+        Assert.Empty(t.LogLines.Lines);
+    }
 }

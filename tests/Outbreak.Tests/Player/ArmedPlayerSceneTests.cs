@@ -135,6 +135,35 @@ public class ArmedPlayerSceneTests
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(15f, false, 1.15f, true)]
+    [InlineData(37f, false, 1.15f, true)]
+    [InlineData(15f, true, 0.6f, false)]
+    [InlineData(37f, true, 0.6f, false)]
+    [InlineData(5f, false, 1.7f, true)]
+    public void A_shot_down_the_range_hurts_an_open_target_and_not_one_behind_its_wall(float distance, bool covered, float height, bool hurt)
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.LoadScene(GameBootstrap.FirstScene);
+        Run(world, 5, _ => { });
+        var player = world.FindWithTag("Player")!;
+        var target = world.Find(Outbreak.Game.Scenes.ShootingRange.TargetName(distance, covered))!.GetComponent<LivingCharacter>()!;
+
+        // Straight down the lane from the firing line, so no other target stands in the way.
+        player.Transform.Position = Outbreak.Game.Scenes.ShootingRange.FiringLine with { X = target.Transform.Position.X };
+        Run(world, 5, _ => { });
+        var weapons = player.GetComponent<WeaponManager>()!;
+        weapons.rWeapon!.settings.spread = 0f;
+
+        weapons.Shoot(target.Transform.Position + new Vector3(0f, height, 0f));
+
+        Assert.Equal(hurt, target.currentHealth < target.maxHealth);
+        if (height > 1.6f)
+        {
+            Assert.True(target.maxHealth - target.currentHealth > weapons.rWeapon.settings.damage);
+        }
+    }
+
     [Fact]
     public void On_the_touch_screen_aim_fire_reload_and_side_work_through_their_buttons()
     {

@@ -95,7 +95,7 @@ public class WeaponHudTests
         var rig = new ShooterRig();
         rig.Gun.scopeTarget = rig.Gun.muzzle;
         rig.Gun.settings.useUI = useUI;
-        rig.Gun.settings.scopeZoom = 20f;
+        rig.Gun.settings.scopeZoom = 4f;
         rig.AimSteady();
         rig.Press(Key.Z);
         var canvas = rig.Canvas!;
@@ -103,7 +103,7 @@ public class WeaponHudTests
         Assert.Equal(overlay, canvas.scopeOverlay!.ActiveSelf);
         Assert.Equal(window, canvas.scopeWindow!.ActiveSelf);
         Assert.True(canvas.scopeCamera!.SceneObject.ActiveSelf);
-        Assert.Equal(rig.Gun.scopeZoom, canvas.scopeCamera.FieldOfView);
+        Assert.Equal(canvas.scopeBaseFieldOfView / 4f, canvas.scopeCamera.FieldOfView, 3);
         Assert.Equal(!overlay, canvas.aimCanvasCollection[0].root!.ActiveSelf);
     }
 
