@@ -140,7 +140,10 @@ public partial class vShooterMeleeInput
         var strafe = !(new Vector2(vertical, horizontal).Length() > IdleThreshold && cc.isStrafing) || gun.useIkOnStrafe;
         var free = !(vertical > IdleThreshold && !cc.isStrafing) || gun.useIkOnFree;
         var attack = !isAttacking || gun.useIkAttacking;
-        leftIK ??= new LimbSolver(a, LimbGoal.LeftHand);
+        if (leftIK is null || leftIK.Reference != a.Transform)
+        {
+            leftIK = new LimbSolver(a, LimbGoal.LeftHand);
+        }
 
         var grip = gun.handIKTarget;
         var target = grip is not null && World.Time.TimeScale > 0f && !isReloading && !cc.actions && !cc.customAction && !isEquipping

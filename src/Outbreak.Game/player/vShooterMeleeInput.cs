@@ -108,7 +108,12 @@ public partial class vShooterMeleeInput : CombatInput
         headTrack = GetComponent<LookController>();
         if (headTrack is not null)
         {
-            aimBehaviour ??= UpdateAimBehaviour;
+            // A spawned copy of a player binds its own aim behaviour, not its template's.
+            if (aimBehaviour is null || aimBehaviour.Target != this)
+            {
+                aimBehaviour = UpdateAimBehaviour;
+            }
+
             headTrack.onFinishUpdate -= aimBehaviour;
             headTrack.onFinishUpdate += aimBehaviour;
             headtrackSmooth = headTrack.smooth;

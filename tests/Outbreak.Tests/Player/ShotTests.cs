@@ -127,6 +127,21 @@ public class ShotTests
     }
 
     [Fact]
+    public void A_spawned_copy_of_a_target_is_hurt_through_its_own_hit_boxes()
+    {
+        var rig = Marksman();
+        var template = rig.Target(new Vector3(30f, 0f, 30f));
+        var copy = rig.World.Spawn(template.SceneObject, new Vector3(0f, 0f, -10f)).GetComponent<LivingCharacter>()!;
+        copy.Transform.Rotation = template.Transform.Rotation;
+        rig.Run(0.1f);
+
+        rig.Weapons.Shoot(Bone(copy, HumanBone.Chest) + new Vector3(0f, 0.12f, 0f));
+
+        Assert.True(copy.currentHealth < copy.maxHealth);
+        Assert.Equal(template.maxHealth, template.currentHealth);
+    }
+
+    [Fact]
     public void Hit_boxes_cover_head_torso_and_limbs_on_the_hit_layer()
     {
         var rig = Marksman();
