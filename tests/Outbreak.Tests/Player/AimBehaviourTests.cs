@@ -100,10 +100,13 @@ public class AimBehaviourTests
         Assert.Equal(follows, rig.Input.handRotation.LengthSquared() > 0.5f);
     }
 
-    [Fact]
-    public void The_aimed_gun_points_at_the_aim_point()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(6)]
+    public void The_aimed_gun_points_at_the_aim_point(int useGun)
     {
-        var rig = new ShooterRig(level: w => w.Physics.AddBox(new Vector3(0f, 1.5f, -15f), new Vector3(30f, 6f, 1f), Quaternion.Identity, KitLayers.Level));
+        var rig = new ShooterRig(useGun: useGun, level: w => w.Physics.AddBox(new Vector3(0f, 1.5f, -15f), new Vector3(30f, 6f, 1f), Quaternion.Identity, KitLayers.Level));
         rig.AimSteady();
         var reference = rig.Gun.aimReference!;
         var toAim = Vector3.Normalize(rig.Input.aimPosition - reference.Position);

@@ -121,6 +121,30 @@ public class ShooterInputTests
     }
 
     [Fact]
+    public void An_open_inventory_drops_the_aim_the_crosshair_and_the_scope_and_a_reload_locks_the_inventory()
+    {
+        var rig = new ShooterRig();
+        rig.Gun.scopeTarget = rig.Gun.muzzle;
+        rig.AimSteady();
+        rig.Press(Key.Z);
+        Assert.True(rig.Canvas!.isScopeCameraActive);
+
+        rig.Input.lockInputByItemManager = true;
+        rig.Step();
+        Assert.False(rig.Input.isAiming);
+        Assert.False(rig.Canvas.isAimActive);
+        Assert.False(rig.Canvas.isScopeCameraActive);
+
+        rig.Input.lockInputByItemManager = false;
+        rig.Aim(false);
+        rig.Gun.ammoCount = 0;
+        Assert.False(rig.Input.lockInventory);
+        rig.Press(Key.R);
+        rig.Run(0.3f);
+        Assert.True(rig.Input.lockInventory);
+    }
+
+    [Fact]
     public void The_shoulder_alternates_left_and_right_with_each_press()
     {
         var rig = new ShooterRig();

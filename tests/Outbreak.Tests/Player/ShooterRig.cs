@@ -18,9 +18,10 @@ internal sealed class ShooterRig
 {
     public const float FrameTime = 0.02f;
 
-    public ShooterRig(bool withCanvas = true, Action<World>? level = null, bool withHud = false)
+    public ShooterRig(bool withCanvas = true, Action<World>? level = null, bool withHud = false, int useGun = 0)
     {
         World = new World(new WorldOptions { Log = new Log(LogLines) });
+        World.Store.SetInt("UseGun", useGun);
         World.Physics.AddBox(new Vector3(0f, -0.5f, 0f), new Vector3(400f, 1f, 400f), Quaternion.Identity, KitLayers.Level);
         level?.Invoke(World);
         Player = PlayerRig.Build(World, Vector3.Zero);
