@@ -56,8 +56,13 @@ public partial class vShooterMeleeInput : CombatInput
     public float headtrackSmooth;
 
     private Action? aimBehaviour;
+    private long canvasSearchFrame = -1;
 
-    /// <summary>The scene's aim display, searched again on every read while the scene has none.</summary>
+    /// <summary>
+    /// The scene's aim display. While the scene has none it is searched for again, once a frame
+    /// (a search walks the whole scene, and a frame reads this many times), so a display added
+    /// later is picked up on the next frame.
+    /// </summary>
     public AimCanvas? controlAimCanvas
     {
         get
@@ -67,7 +72,17 @@ public partial class vShooterMeleeInput : CombatInput
                 return _controlAimCanvas;
             }
 
-            _controlAimCanvas = World.FindFirst<AimCanvas>();
+            var frame = World.Time.Frame;
+            if (canvasSearchFrame != frame)
+            {
+                canvasSearchFrame = frame;
+                _controlAimCanvas = World.FindFirst<AimCanvas>();
+            }
+            else
+            {
+                _controlAimCanvas = null;
+            }
+
             return _controlAimCanvas;
         }
     }
