@@ -164,6 +164,52 @@ public class ArmedPlayerSceneTests
         }
     }
 
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void Through_the_scope_the_soldier_hits_the_target_at_thirty_seven_metres(int useGun)
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.Store.SetInt("UseGun", useGun);
+        world.LoadScene(GameBootstrap.FirstScene);
+        Run(world, 5, _ => { });
+        var player = world.FindWithTag("Player")!;
+        var target = world.Find(Outbreak.Game.Scenes.ShootingRange.TargetName(37f, covered: false))!.GetComponent<LivingCharacter>()!;
+        player.Transform.Position = Outbreak.Game.Scenes.ShootingRange.FiringLine with { X = target.Transform.Position.X - 0.5f };
+        player.Transform.Rotation = Quaternion.Identity;
+        var camera = world.FindFirst<FollowCamera>()!;
+        Run(world, 5, _ => { });
+
+        // Look down the lane at the target's chest while aiming, then look through the scope and fire once.
+        void Look()
+        {
+            var eye = camera.Transform.Position;
+            var chest = target.Transform.Position + new Vector3(0f, 1.3f, 0f);
+            var to = chest - eye;
+            camera.mouseX = MathF.Atan2(-to.X, -to.Z) * Angles.RadToDeg;
+            camera.mouseY = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Angles.RadToDeg;
+        }
+
+        for (var f = 0; f < 60; f++)
+        {
+            Look();
+            Run(world, 1, i => i.SetMouseButton(1, true));
+        }
+
+        var input = player.GetComponent<vShooterMeleeInput>()!;
+        Run(world, 1, i => i.SetKey(Key.Z, true));
+        Run(world, 10, i => i.SetKey(Key.Z, false));
+        Assert.True(input.isUsingScopeView);
+        Assert.True(world.FindFirst<AimCanvas>()!.isScopeCameraActive);
+        Assert.InRange(input.lastAimDistance, 30f, 45f);
+
+        Run(world, 1, i => i.SetMouseButton(0, true));
+        Run(world, 5, i => i.SetMouseButton(0, false));
+
+        Assert.Equal(1, player.GetComponent<WeaponManager>()!.ShotCount);
+        Assert.True(target.currentHealth < target.maxHealth);
+    }
+
     [Fact]
     public void On_the_touch_screen_aim_fire_reload_and_side_work_through_their_buttons()
     {
