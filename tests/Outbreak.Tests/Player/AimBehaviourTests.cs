@@ -114,6 +114,22 @@ public class AimBehaviourTests
         Assert.True(Vector3.Dot(toAim, reference.Forward) > 0.99f, $"{Vector3.Dot(toAim, reference.Forward)}");
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(3, true)]
+    [InlineData(6, true)]
+    public void The_left_hand_lies_on_the_guns_grip_carried_or_aimed(int useGun, bool aiming)
+    {
+        var rig = new ShooterRig(useGun: useGun);
+        rig.Aim(aiming);
+        rig.Run(1.5f);
+        var grip = rig.Gun.handIKTarget!;
+
+        Assert.True(Vector3.Distance(grip.Position, rig.Input.leftHand!.Position) < 0.02f);
+        Assert.True(Quaternion.Dot(grip.Rotation, rig.Input.leftHand.Rotation) is > 0.99f or < -0.99f);
+    }
+
     public enum GripCase
     {
         StandingStill,
