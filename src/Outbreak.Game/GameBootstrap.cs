@@ -1,7 +1,9 @@
 using Outbreak.Game.Content;
 using Outbreak.Game.Input;
+using Outbreak.Game.Player;
 using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
 
 namespace Outbreak.Game;
 
@@ -15,6 +17,7 @@ public static class GameBootstrap
     {
         var world = new World(options);
         qorInput.UseForBindings(world);
+        world.Items.Set<Func<IControllerRumble>>(() => new PlayerRumble(world));
         RegisterScenes(world.Scenes);
         return world;
     }
