@@ -25,7 +25,7 @@ public sealed class ShooterWindowTests : IDisposable
             "1.94 mouse up 0",
             "2.20 mouse down 0",
             "2.24 mouse up 0",
-            "2.40 screenshot " + data.File("aim.png"),
+            "2.40 screenshot aim.png",  // beside the script, which is where a script may write
             "2.60 mouse up 1",
             "2.80 key down R",
             "2.84 key up R",
