@@ -3,8 +3,6 @@ using Outbreak.Desktop.Audio;
 using Outbreak.Desktop.Input;
 using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.UI;
-using Outbreak.Game;
-using Outbreak.Game.Content;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.UI;
 using Raylib_cs;
@@ -43,9 +41,10 @@ public sealed class DesktopHost : IDisposable
     private bool windowOpen;
     private bool sceneLoaded;
 
-    private readonly Task<SoundLibrary>? sounds;
+    private readonly SoundArrival? sounds;
+    private long framesDrawn;
 
-    public DesktopHost(HostOptions options, World world, ScriptedSession session, TextWriter errors, Task<SoundLibrary>? sounds = null)
+    public DesktopHost(HostOptions options, World world, ScriptedSession session, TextWriter errors, SoundArrival? sounds = null)
     {
         this.sounds = sounds;
         this.options = options;
@@ -84,8 +83,7 @@ public sealed class DesktopHost : IDisposable
         var text = new TextDrawer(fonts);
         overlays = new Overlays(text);
         ui = new RaylibUiRenderer(text, renderer.Targets);
-        UseSounds();
-        audio.Initialize(world.Log, GameBootstrap.Sounds(world)?.Clips.Values);
+        audio.Initialize(world.Log);
         var frames = 0L;
         while (!Raylib.WindowShouldClose() && !quit.Requested)
         {
@@ -97,6 +95,7 @@ public sealed class DesktopHost : IDisposable
             }
 
             frameTimes.Mark();
+            framesDrawn++;
             if (last || session.QuitRequested)
             {
                 break;
@@ -203,6 +202,8 @@ public sealed class DesktopHost : IDisposable
         pause.FilterInput(input, Raylib.IsMouseButtonDown(MouseButton.Left));
         inputBackend.ApplyRumble(input);
 
+        // The sounds are made while the first frames draw; they come in between two frames.
+        sounds?.TryBringIn(world.Log, audio, framesDrawn);
         world.Update(frameTime);
         audio.Update(world);
         if (sceneLoaded)
@@ -255,24 +256,6 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.EndDrawing();
         return saved;
-    }
-
-    // The sounds were synthesized while the window opened; a failure there leaves the game silent.
-    private void UseSounds()
-    {
-        if (sounds is null)
-        {
-            return;
-        }
-
-        try
-        {
-            GameBootstrap.UseSounds(world, sounds.GetAwaiter().GetResult());
-        }
-        catch (Exception ex)
-        {
-            world.Log.Warning($"the sounds could not be made ({ex.Message}); the game runs silent");
-        }
     }
 
     private bool SaveScreenshot(string path)
