@@ -6,8 +6,8 @@ namespace Outbreak.Bench.Startup;
 /// <summary>
 /// Start-up to the first drawn frame: the real executable (scene "1", one frame, then exit)
 /// against a bare Raylib-cs window that opens 1280x720 and draws one frame, in wall time and peak
-/// memory. The game runs with a sound cache filled by one earlier start, as every start after the
-/// first finds it; one cold start (empty cache) is shown beside. Runs alternate so a busy machine
+/// memory. The game runs with a sound cache filled by one earlier session, as every start after the
+/// first finds it; one first start (empty caches, its own and the driver's) is shown beside. Runs alternate so a busy machine
 /// weighs on both alike; figures are medians.
 /// </summary>
 public static class StartupBench
@@ -15,6 +15,9 @@ public static class StartupBench
     public const int Width = 1280;
     public const int Height = 720;
     private const int Rounds = 7;
+
+    /// <summary>Frames of the run that fills the sound cache: two seconds at the frame cap of a virtual display.</summary>
+    private const string FillFrames = "120";
 
     public static void Run(TextWriter output)
     {
@@ -40,7 +43,10 @@ public static class StartupBench
             string[] gameRun = [game, "--data-dir", data, "--frames", "1", "--no-fps"];
             string[] bareRun = [Environment.ProcessPath!, BareWindow.Argument];
 
-            var cold = Measure(gameRun, warmCache);
+            var cold = Measure(gameRun, Path.Combine(scratch.FullName, "cold cache"));
+
+            // A first session lasts long enough for the sounds to be made and kept; so does this one.
+            Measure([game, "--data-dir", data, "--frames", FillFrames, "--no-fps"], warmCache);
             var games = new List<(double Wall, long Peak)>();
             var bares = new List<(double Wall, long Peak)>();
             for (var round = 0; round < Rounds; round++)

@@ -65,6 +65,9 @@ public sealed class DesktopHost : IDisposable
     {
         // Listen first: a terminate that arrives while the window opens still ends the run cleanly.
         using var quit = new QuitSignals();
+
+        // Finding the font files asks fontconfig, a process of its own: let it answer while the window opens.
+        var fontsFound = Task.Run(() => new FontSet());
         if (!OpenWindow())
         {
             errors.WriteLine("Outbreak: could not open a window on this display.");
@@ -78,7 +81,7 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
 
-        fonts = new FontSet();
+        fonts = fontsFound.GetAwaiter().GetResult();
         fonts.EnsureFor(Raylib.GetRenderHeight());
         var text = new TextDrawer(fonts);
         overlays = new Overlays(text);
