@@ -21,6 +21,7 @@ public static class RenderBench
     private const int WarmupFrames = 120;
     private const int FramesPerRound = 150;
     private const int Rounds = 4;
+    private const int SceneOneRounds = 6;
 
     public static void Run(TextWriter output)
     {
@@ -44,6 +45,7 @@ public static class RenderBench
         try
         {
             Measure(output);
+            MeasureSceneOne(output);
         }
         finally
         {
@@ -98,6 +100,38 @@ public static class RenderBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio engine/bare (median): {engineMedian / bareMedian:0.00} (goal <= 1.15)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine allocations: {(double)allocated / measured:0.0} bytes per frame (goal 0)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  last frame: {stats.DrawCalls} draws, {stats.Triangles} triangles, {stats.Culled} culled, {stats.ShadowCasters} shadow casters, {stats.Particles} particles, {world.Rendering.StaticBatches.Count} static batches"));
+    }
+
+    /// <summary>The game's own scene "1", soldier walking, whole frames (world, renderer, interface), shadows on and off by turns.</summary>
+    private static void MeasureSceneOne(TextWriter output)
+    {
+        using var run = new SceneOneRun();
+        using var shadowed = new SceneRenderer();
+        using var unshadowed = new SceneRenderer(shadowsAllowed: false);
+        var shadowedRun = () => run.Frame(shadowed);
+        var unshadowedRun = () => run.Frame(unshadowed);
+        Frames(shadowedRun, WarmupFrames, null);
+        Frames(unshadowedRun, WarmupFrames, null);
+
+        var shadowedTimes = new List<double>(SceneOneRounds * FramesPerRound);
+        var unshadowedTimes = new List<double>(SceneOneRounds * FramesPerRound);
+        var levelRedraws = 0;
+        for (var round = 0; round < SceneOneRounds; round++)
+        {
+            for (var i = 0; i < FramesPerRound; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                shadowedRun();
+                shadowedTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                levelRedraws += shadowed.Stats.ShadowLevelRedrawn ? 1 : 0;
+            }
+
+            Frames(unshadowedRun, FramesPerRound, unshadowedTimes);
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene \"1\", soldier walking (scripted), 1280x720, whole frames:"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with shadows:    median {Percentile(shadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(shadowedTimes, 0.99):0.00} ms (goal <= 16.7 and <= 20); level shadow map redrawn in {levelRedraws} of {shadowedTimes.Count} frames"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  without shadows: median {Percentile(unshadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(unshadowedTimes, 0.99):0.00} ms"));
     }
 
     private static void EngineFrame(World world, SceneRenderer renderer)
