@@ -12,7 +12,7 @@ internal sealed class GameProcess : IDisposable
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
 
-    private GameProcess(IEnumerable<string> args, string? display)
+    private GameProcess(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment)
     {
         var (program, prefix) = Executable();
         var start = new ProcessStartInfo(program)
@@ -31,6 +31,11 @@ internal sealed class GameProcess : IDisposable
         if (display is not null)
         {
             start.Environment["DISPLAY"] = display;
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         process = Process.Start(start) ?? throw new InvalidOperationException("The game did not start.");
@@ -62,12 +67,13 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    public static GameProcess Start(IEnumerable<string> args, string? display) => new(args, display);
+    public static GameProcess Start(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment = null) =>
+        new(args, display, environment);
 
     /// <summary>Runs to the end and returns the exit code; a run that hangs is killed and fails the test.</summary>
-    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display)
+    public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment = null)
     {
-        using var game = Start(args, display);
+        using var game = Start(args, display, environment);
         var code = game.WaitForExit(DefaultTimeout);
         return (code, game.Output, game.Errors);
     }
