@@ -57,16 +57,13 @@ internal sealed class ShadowMap : IDisposable
     /// </summary>
     public Frustum Place(Vector3 toSun, Vector3 focus, float width, float step, int version)
     {
-        var center = Snap(toSun, focus, width, level.Size, step);
-        var texel = width / level.Size;
-        LevelStale = version != levelVersion || toSun != levelToSun || width != levelWidth
-            || Vector3.DistanceSquared(center, levelCenter) > texel * texel * 0.01f;
+        LevelStale = version != levelVersion || toSun != levelToSun || width != levelWidth || Strayed(toSun, focus, step);
         if (LevelStale)
         {
             levelVersion = version;
             levelToSun = toSun;
             levelWidth = width;
-            levelCenter = center;
+            levelCenter = Snap(toSun, focus, width, level.Size, step);
         }
 
         levelView = new SunView(levelToSun, levelCenter, levelWidth);
@@ -136,9 +133,23 @@ internal sealed class ShadowMap : IDisposable
         local.X = MathF.Round(local.X / grid) * grid;
         local.Y = MathF.Round(local.Y / grid) * grid;
 
-        // Along the sunlight too: the depth range is wide enough, and a centre sliding there would make every frame stale.
-        local.Z = MathF.Round(local.Z / grid) * grid;
+        // Along the sunlight in much coarser steps: the depth range reaches far either side.
+        var depthGrid = SceneLook.ShadowDepthRange * 0.5f;
+        local.Z = MathF.Round(local.Z / depthGrid) * depthGrid;
         return Vector3.Transform(local, inverse);
+    }
+
+    /// <summary>
+    /// True once the focus has left the level's square by more than three quarters of a step
+    /// across the sunlight (or a quarter of the depth range along it). The margin keeps a camera
+    /// swinging about a grid line from redrawing the level every other frame.
+    /// </summary>
+    private bool Strayed(Vector3 toSun, Vector3 focus, float step)
+    {
+        var rotation = SunAxes(toSun);
+        var offset = Vector3.Transform(focus, rotation) - Vector3.Transform(levelCenter, rotation);
+        var reach = step * 0.75f;
+        return MathF.Abs(offset.X) > reach || MathF.Abs(offset.Y) > reach || MathF.Abs(offset.Z) > SceneLook.ShadowDepthRange * 0.25f;
     }
 
     private static void Bind(DepthTarget target, in SunView view)
