@@ -59,7 +59,7 @@ public static class StartupBench
             var bareWall = Median(bares.Select(b => b.Wall));
             var gamePeak = Median(games.Select(g => (double)g.Peak));
             var barePeak = Median(bares.Select(b => (double)b.Peak));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game:        {gameWall:0} ms, peak {gamePeak / 1024:0} MiB (first start, empty sound cache: {cold.Wall:0} ms, {cold.Peak / 1024.0:0} MiB)"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game:        {gameWall:0} ms, peak {gamePeak / 1024:0} MiB (first start, with empty sound and shader caches: {cold.Wall:0} ms, {cold.Peak / 1024.0:0} MiB)"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare window: {bareWall:0} ms, peak {barePeak / 1024:0} MiB"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio wall time: {gameWall / bareWall:0.00} (goal <= 2), peak memory: {gamePeak / barePeak:0.00} (goal <= 2.5)"));
         }

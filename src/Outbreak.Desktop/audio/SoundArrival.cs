@@ -32,9 +32,6 @@ public sealed class SoundArrival
         return new SoundArrival(library, Task.Run(library.Render));
     }
 
-    /// <summary>True once the sounds are in, or once making them failed and the game stays silent.</summary>
-    public bool Settled => settled;
-
     /// <summary>
     /// Brings the sounds in when the worker is done, loading them into the device; returns true
     /// in the frame that happens. Cheap while the worker is still busy.
