@@ -52,6 +52,8 @@ public sealed class HostLauncher
             return 2;
         }
 
+        // From here on a window will open: compile the first frame's code meanwhile.
+        _ = CodeWarmup.Start(options.Scene);
         string folder;
         try
         {
@@ -109,7 +111,6 @@ public sealed class HostLauncher
 
         // The sounds take a moment to make; the game starts without them and they come in when ready.
         var sounds = SoundArrival.Start(world, new SoundCache(SoundCache.DefaultFolder(getEnv)));
-        _ = CodeWarmup.Start(options.Scene);
         world.LoadScene(options.Scene);
         int exitCode;
         using (var host = new DesktopHost(options, world, session, errors, sounds))
