@@ -9,12 +9,24 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, render) to run only those; render needs a display.
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, render, startup) to run
+/// only those; render and startup need a display.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        // The start-up benchmark runs this program again in two helper roles.
+        if (args.Length > 0 && args[0] == Startup.BareWindow.Argument)
+        {
+            return Startup.BareWindow.Run();
+        }
+
+        if (args.Length > 1 && args[0] == Startup.ChildMeasure.Argument)
+        {
+            return Startup.ChildMeasure.Run(args[1..], Console.Out);
+        }
+
         var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
         {
             ["engine"] = EngineBench.Run,
@@ -29,8 +41,9 @@ public static class Program
         };
         var headless = benches.Keys.ToArray();
 
-        // The render benchmark opens a window, so it runs only when named (under Xvfb on a server).
+        // The render and start-up benchmarks open windows, so they run only when named (under Xvfb on a server).
         benches["render"] = Render.RenderBench.Run;
+        benches["startup"] = Startup.StartupBench.Run;
 
         var selected = args.Length == 0 ? headless : args;
         foreach (var name in selected)
