@@ -31,7 +31,7 @@ internal sealed class HouseInterstitialAd : InterstitialAd
         Destroyed,
     }
 
-    public override void LoadAd(AdRequest request)
+    public override void Load(AdRequest request)
     {
         if (state == State.Destroyed)
         {
