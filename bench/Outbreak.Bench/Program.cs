@@ -9,8 +9,8 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, render, startup) to run
-/// only those; render and startup need a display.
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, render, startup) to
+/// run only those; render and startup need a display.
 /// </summary>
 public static class Program
 {
@@ -38,6 +38,7 @@ public static class Program
             ["spawn"] = SpawnBench.Run,
             ["effects"] = ShotEffectsBench.Run,
             ["firefight"] = FirefightBench.Run,
+            ["ads"] = AdsBench.Run,
         };
         var headless = benches.Keys.ToArray();
 
