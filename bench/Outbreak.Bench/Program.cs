@@ -2,6 +2,7 @@ using Outbreak.Bench.Animation;
 using Outbreak.Bench.Engine;
 using Outbreak.Bench.Game;
 using Outbreak.Bench.Kit;
+using Outbreak.Bench.Navigation;
 using Outbreak.Bench.Physics;
 using Outbreak.Bench.UI;
 
@@ -9,7 +10,7 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, render) to run only those; render needs a display.
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, navigation, render) to run only those; render needs a display.
 /// </summary>
 public static class Program
 {
@@ -25,6 +26,7 @@ public static class Program
             ["kit"] = KitBench.Run,
             ["spawn"] = SpawnBench.Run,
             ["effects"] = ShotEffectsBench.Run,
+            ["navigation"] = NavigationBench.Run,
         };
         var headless = benches.Keys.ToArray();
 

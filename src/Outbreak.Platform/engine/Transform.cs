@@ -14,6 +14,7 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private bool worldDirty = true;
+    private int version;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
 
@@ -23,8 +24,19 @@ public sealed class Transform
 
     public Transform? Parent => owner.Parent?.Transform;
 
-    /// <summary>Counts every change of this transform's world pose; the renderer and physics compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Changes whenever this transform's world pose has changed since the value was last read;
+    /// the renderer and physics compare it. Reading it settles the world pose, so a change above
+    /// that comes later is counted again (see <see cref="MarkDirty"/>).
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -173,9 +185,22 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>
+    /// The world pose of this object and everything below it must be derived again. A subtree
+    /// already marked stops the walk: a transform is only ever clean after its parents are
+    /// (deriving a pose derives the parents' first), so below a marked transform every one is
+    /// marked too. An animator that sets every bone of a rig in a frame thus marks each bone
+    /// once instead of walking each limb again for every joint above it. The version needs no
+    /// new count either: nobody has read it since the mark, as reading it clears the mark.
+    /// </summary>
     internal void MarkDirty()
     {
-        Version++;
+        if (worldDirty)
+        {
+            return;
+        }
+
+        version++;
         worldDirty = true;
         var children = owner.ChildList;
         for (var i = 0; i < children.Count; i++)

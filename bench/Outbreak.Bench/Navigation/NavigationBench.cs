@@ -1,0 +1,10 @@
+namespace Outbreak.Bench.Navigation;
+
+/// <summary>The crowd figures: chasers on the flow field, then the walking rigs.</summary>
+public static class NavigationBench
+{
+    public static void Run(TextWriter output)
+    {
+        WalkingRigsBench.Run(output);
+    }
+}
