@@ -1,0 +1,182 @@
+using System.Numerics;
+
+namespace Outbreak.Platform.Navigation;
+
+/// <summary>
+/// Distances from every walkable cell to one target cell (Dijkstra over the eight shared moves),
+/// so any number of chasers find their way by looking at their own cell and its neighbours.
+/// Two distance arrays take turns: agents read the finished one while the next is settled, a
+/// budget of cells a frame, after the target moved to another cell. Blocked cells point out to
+/// their nearest walkable cell; cells with no way to the target give no direction.
+/// </summary>
+public sealed class NavFlowField
+{
+    private readonly NavGrid grid;
+    private readonly NavCellHeap open = new();
+    private float[] ready;
+    private float[] building;
+    private int buildingTarget = -1;
+    private int wantedTarget = -1;
+
+    public NavFlowField(NavGrid grid)
+    {
+        this.grid = grid;
+        ready = new float[grid.CellCount];
+        building = new float[grid.CellCount];
+    }
+
+    /// <summary>Whether a first field is finished and can be read.</summary>
+    public bool HasField => TargetCell >= 0;
+
+    /// <summary>The cell the readable field leads to, -1 before the first.</summary>
+    public int TargetCell { get; private set; } = -1;
+
+    /// <summary>How many fields have been finished; a test or a tool sees a new one arrive.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Whether a newer field is being settled.</summary>
+    public bool IsBuilding => buildingTarget >= 0;
+
+    /// <summary>Asks for a field toward the position's cell (the nearest walkable one); the same cell again is free.</summary>
+    public void SetTarget(Vector3 position)
+    {
+        var cell = grid.NearestWalkable(grid.CellAt(position));
+        if (cell >= 0)
+        {
+            wantedTarget = cell;
+        }
+    }
+
+    /// <summary>
+    /// Settles at most <paramref name="budget"/> cells of the field under way, starting the next
+    /// one when the target has moved. Without any finished field yet, the first is settled whole.
+    /// </summary>
+    public void Advance(int budget)
+    {
+        if (buildingTarget < 0)
+        {
+            if (wantedTarget < 0 || wantedTarget == TargetCell)
+            {
+                return;
+            }
+
+            BeginBuild(wantedTarget);
+        }
+
+        if (!HasField)
+        {
+            budget = int.MaxValue;
+        }
+
+        var used = 0;
+        while (open.Count > 0 && used < budget)
+        {
+            var cell = open.Pop(out var distance);
+            if (distance > building[cell])
+            {
+                continue;
+            }
+
+            used++;
+            for (var move = 0; move < NavMoves.Count; move++)
+            {
+                var next = NavMoves.Step(grid, cell, move);
+                if (next < 0)
+                {
+                    continue;
+                }
+
+                var through = distance + NavMoves.Cost(move);
+                if (through < building[next])
+                {
+                    building[next] = through;
+                    open.Push(next, through);
+                }
+            }
+        }
+
+        if (open.Count == 0)
+        {
+            (ready, building) = (building, ready);
+            TargetCell = buildingTarget;
+            buildingTarget = -1;
+            Generation++;
+        }
+    }
+
+    /// <summary>Steps from the cell to the target along the field, or infinity when no way leads there.</summary>
+    public float Distance(int cell) => HasField ? ready[cell] : float.PositiveInfinity;
+
+    /// <summary>
+    /// The way to go on the floor from a position: toward the lower neighbour cell, out of a
+    /// blocked cell, or zero in the target's cell (the caller goes straight there). False when the
+    /// position has no way to the target or there is no field yet.
+    /// </summary>
+    public bool TryDirection(Vector3 position, out Vector3 direction)
+    {
+        direction = Vector3.Zero;
+        if (!HasField)
+        {
+            return false;
+        }
+
+        var cell = grid.CellAt(position);
+        if (!grid.IsWalkable(cell))
+        {
+            var exit = grid.NearestWalkable(cell);
+            if (exit < 0)
+            {
+                return false;
+            }
+
+            direction = Flat(grid.Center(exit) - position);
+            return true;
+        }
+
+        var here = ready[cell];
+        if (float.IsPositiveInfinity(here))
+        {
+            return false;
+        }
+
+        if (cell == TargetCell)
+        {
+            return true;
+        }
+
+        var best = -1;
+        var bestDistance = here;
+        for (var move = 0; move < NavMoves.Count; move++)
+        {
+            var next = NavMoves.Step(grid, cell, move);
+            if (next >= 0 && ready[next] < bestDistance)
+            {
+                best = next;
+                bestDistance = ready[next];
+            }
+        }
+
+        if (best >= 0)
+        {
+            direction = Flat(grid.Center(best) - position);
+        }
+
+        return true;
+    }
+
+    private void BeginBuild(int target)
+    {
+        buildingTarget = target;
+        Array.Fill(building, float.PositiveInfinity);
+        building[target] = 0f;
+        open.Clear();
+        open.Push(target, 0f);
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0f;
+        var length = v.Length();
+        return length > 1e-5f ? v / length : Vector3.Zero;
+    }
+}
