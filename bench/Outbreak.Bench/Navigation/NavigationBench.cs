@@ -5,6 +5,8 @@ public static class NavigationBench
 {
     public static void Run(TextWriter output)
     {
+        ChaseBench.Run(output);
+        output.WriteLine();
         WalkingRigsBench.Run(output);
     }
 }

@@ -37,14 +37,20 @@ public sealed class NavFlowField
     /// <summary>Whether a newer field is being settled.</summary>
     public bool IsBuilding => buildingTarget >= 0;
 
-    /// <summary>Asks for a field toward the position's cell (the nearest walkable one); the same cell again is free.</summary>
-    public void SetTarget(Vector3 position)
+    /// <summary>
+    /// Asks for a field toward the position's cell (the nearest walkable one); the same cell again
+    /// is free. True when this asks for a new field.
+    /// </summary>
+    public bool SetTarget(Vector3 position)
     {
         var cell = grid.NearestWalkable(grid.CellAt(position));
-        if (cell >= 0)
+        if (cell < 0 || cell == wantedTarget)
         {
-            wantedTarget = cell;
+            return false;
         }
+
+        wantedTarget = cell;
+        return cell != TargetCell;
     }
 
     /// <summary>
@@ -80,7 +86,7 @@ public sealed class NavFlowField
             used++;
             for (var move = 0; move < NavMoves.Count; move++)
             {
-                var next = NavMoves.Step(grid, cell, move);
+                var next = grid.Step(cell, move);
                 if (next < 0)
                 {
                     continue;
@@ -148,7 +154,7 @@ public sealed class NavFlowField
         var bestDistance = here;
         for (var move = 0; move < NavMoves.Count; move++)
         {
-            var next = NavMoves.Step(grid, cell, move);
+            var next = grid.Step(cell, move);
             if (next >= 0 && ready[next] < bestDistance)
             {
                 best = next;

@@ -13,6 +13,8 @@ public sealed class NavGrid
     private readonly bool[] walkable;
     private readonly int[] exit;
     private readonly int[] region;
+    private readonly byte[] moves;
+    private readonly int[] moveOffset = new int[NavMoves.Count];
 
     internal NavGrid(Vector2 origin, float cellSize, int width, int depth, float floorHeight, bool[] walkable, int[] exit, int[] region)
     {
@@ -24,6 +26,24 @@ public sealed class NavGrid
         this.walkable = walkable;
         this.exit = exit;
         this.region = region;
+        moves = new byte[walkable.Length];
+        for (var move = 0; move < NavMoves.Count; move++)
+        {
+            moveOffset[move] = NavMoves.X(move) + (NavMoves.Z(move) * width);
+        }
+
+        for (var cell = 0; cell < walkable.Length; cell++)
+        {
+            var x = cell % width;
+            var z = cell / width;
+            for (var move = 0; move < NavMoves.Count; move++)
+            {
+                if (walkable[cell] && NavMoves.CanStep(walkable, width, depth, x, z, x + NavMoves.X(move), z + NavMoves.Z(move)))
+                {
+                    moves[cell] |= (byte)(1 << move);
+                }
+            }
+        }
     }
 
     /// <summary>World X and Z of the grid's lowest corner.</summary>
@@ -48,6 +68,9 @@ public sealed class NavGrid
 
     /// <summary>The cell itself when walkable, else the nearest walkable one; -1 when the grid has none.</summary>
     public int NearestWalkable(int cell) => walkable[cell] ? cell : exit[cell];
+
+    /// <summary>The neighbour a move reaches from a walkable cell, or -1 when the move is not allowed (worked out at the bake).</summary>
+    internal int Step(int cell, int move) => (moves[cell] & (1 << move)) != 0 ? cell + moveOffset[move] : -1;
 
     public int X(int cell) => cell % Width;
 

@@ -30,24 +30,4 @@ internal static class NavMoves
 
         return nx == x || nz == z || (walkable[(z * width) + nx] && walkable[(nz * width) + x]);
     }
-
-    /// <summary>The neighbour a move reaches from a cell, or -1 when the move is not allowed.</summary>
-    public static int Step(NavGrid grid, int cell, int move)
-    {
-        var x = grid.X(cell);
-        var z = grid.Z(cell);
-        var nx = x + DeltaX[move];
-        var nz = z + DeltaZ[move];
-        if (!grid.Contains(nx, nz) || !grid.IsWalkable(grid.Cell(nx, nz)))
-        {
-            return -1;
-        }
-
-        if (nx != x && nz != z && (!grid.IsWalkable(grid.Cell(nx, z)) || !grid.IsWalkable(grid.Cell(x, nz))))
-        {
-            return -1;
-        }
-
-        return grid.Cell(nx, nz);
-    }
 }

@@ -84,7 +84,7 @@ internal sealed class NavPathfinder
 
             for (var move = 0; move < NavMoves.Count; move++)
             {
-                var next = NavMoves.Step(grid, cell, move);
+                var next = grid.Step(cell, move);
                 if (next < 0 || closed[next] == stamp)
                 {
                     continue;

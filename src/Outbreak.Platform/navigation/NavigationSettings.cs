@@ -33,6 +33,12 @@ public sealed class NavigationSettings
     /// <summary>Cells the path searches may expand in one frame, all requests together.</summary>
     public int PathExpansionsPerFrame { get; set; } = 4000;
 
+    /// <summary>
+    /// Seconds at least between two new fields for a target on the move. Chasers that see the
+    /// target walk straight at it, so a field a moment old only steers those round corners.
+    /// </summary>
+    public float FlowRetargetInterval { get; set; } = 0.25f;
+
     /// <summary>Cells the flow field may settle in one frame once it has a first field.</summary>
-    public int FlowExpansionsPerFrame { get; set; } = 20000;
+    public int FlowExpansionsPerFrame { get; set; } = 8000;
 }

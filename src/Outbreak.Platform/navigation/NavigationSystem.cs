@@ -29,6 +29,7 @@ public sealed class NavigationSystem : Behaviour
     private NavPathfinder? pathfinder;
     private NavFlowField? flow;
     private double nextTargetSearch;
+    private double nextRetarget;
 
     /// <summary>The walkable grid, baked now if it was not yet.</summary>
     public NavGrid Grid => grid ?? Rebake();
@@ -132,9 +133,10 @@ public sealed class NavigationSystem : Behaviour
     protected internal override void Update()
     {
         var field = Flow;
-        if (FindTarget() is { } followed)
+        var now = World.Time.Now;
+        if (FindTarget() is { } followed && now >= nextRetarget && field.SetTarget(followed.Position))
         {
-            field.SetTarget(followed.Position);
+            nextRetarget = now + settings.FlowRetargetInterval;
         }
 
         field.Advance(settings.FlowExpansionsPerFrame);

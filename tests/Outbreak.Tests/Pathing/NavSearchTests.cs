@@ -70,6 +70,8 @@ public class NavSearchTests
         Assert.True(flow.TryDirection(Vector3.Zero, out var toEast));
         Assert.True(toEast.X > 0.7f, $"{toEast}");
 
+        // New fields come at most every retarget interval; wait that out first.
+        level.Test.StepSeconds(navigation.settings.FlowRetargetInterval);
         level.Player.Transform.Position = new Vector3(-10f, 0f, 0f);
         level.Test.Step();
         Assert.True(flow.IsBuilding, "a field this size takes more than a frame at this budget");
