@@ -12,17 +12,22 @@ namespace Outbreak.Platform.Navigation;
 public sealed class NavFlowField
 {
     private readonly NavGrid grid;
-    private readonly NavCellHeap open = new();
-    private float[] ready;
-    private float[] building;
+    /// <summary>Whole-number lengths of a straight and a diagonal move (7/5 is within 1% of the diagonal).</summary>
+    private const int Straight = 5;
+    private const int Diagonal = 7;
+    private const int Unreached = int.MaxValue;
+
+    private readonly NavBucketQueue open = new();
+    private int[] ready;
+    private int[] building;
     private int buildingTarget = -1;
     private int wantedTarget = -1;
 
     public NavFlowField(NavGrid grid)
     {
         this.grid = grid;
-        ready = new float[grid.CellCount];
-        building = new float[grid.CellCount];
+        ready = new int[grid.CellCount];
+        building = new int[grid.CellCount];
     }
 
     /// <summary>Whether a first field is finished and can be read.</summary>
@@ -92,7 +97,7 @@ public sealed class NavFlowField
                     continue;
                 }
 
-                var through = distance + NavMoves.Cost(move);
+                var through = distance + (move < 4 ? Straight : Diagonal);
                 if (through < building[next])
                 {
                     building[next] = through;
@@ -111,7 +116,7 @@ public sealed class NavFlowField
     }
 
     /// <summary>Steps from the cell to the target along the field, or infinity when no way leads there.</summary>
-    public float Distance(int cell) => HasField ? ready[cell] : float.PositiveInfinity;
+    public float Distance(int cell) => HasField && ready[cell] != Unreached ? ready[cell] / (float)Straight : float.PositiveInfinity;
 
     /// <summary>
     /// The way to go on the floor from a position: toward the lower neighbour cell, out of a
@@ -140,7 +145,7 @@ public sealed class NavFlowField
         }
 
         var here = ready[cell];
-        if (float.IsPositiveInfinity(here))
+        if (here == Unreached)
         {
             return false;
         }
@@ -173,10 +178,10 @@ public sealed class NavFlowField
     private void BeginBuild(int target)
     {
         buildingTarget = target;
-        Array.Fill(building, float.PositiveInfinity);
-        building[target] = 0f;
-        open.Clear();
-        open.Push(target, 0f);
+        Array.Fill(building, Unreached);
+        building[target] = 0;
+        open.Clear(0);
+        open.Push(target, 0);
     }
 
     private static Vector3 Flat(Vector3 v)
