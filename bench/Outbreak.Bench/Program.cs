@@ -2,6 +2,7 @@ using Outbreak.Bench.Animation;
 using Outbreak.Bench.Engine;
 using Outbreak.Bench.Game;
 using Outbreak.Bench.Kit;
+using Outbreak.Bench.Navigation;
 using Outbreak.Bench.Physics;
 using Outbreak.Bench.UI;
 
@@ -9,8 +10,8 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, render, startup) to
-/// run only those; render and startup need a display.
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, navigation, render,
+/// startup) to run only those; render and startup need a display.
 /// </summary>
 public static class Program
 {
@@ -39,6 +40,7 @@ public static class Program
             ["effects"] = ShotEffectsBench.Run,
             ["firefight"] = FirefightBench.Run,
             ["ads"] = AdsBench.Run,
+            ["navigation"] = NavigationBench.Run,
         };
         var headless = benches.Keys.ToArray();
 
