@@ -138,4 +138,20 @@ public sealed class GuidePanelTests : IDisposable
             Assert.NotNull(ui.World.Find(library));
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_share_page_opens_and_the_panel_closes_with_the_mouse_or_a_finger(bool finger)
+    {
+        var panel = SidePanels.BuildShare(ui.World, ui.Root);
+        panel.Panel.SetActive(true);
+        ui.Steps(2);
+
+        ui.Tap(ui.World.Find("Open Page")!.GetComponent<Button>()!, finger);
+        ui.Tap(panel.Back, finger);
+
+        Assert.Equal([FrontendLinks.DeveloperPage], ((Outbreak.Platform.Services.NoLinkOpener)ui.World.Services.Links).Opened);
+        Assert.False(panel.Panel.ActiveSelf);
+    }
 }
