@@ -9,7 +9,7 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, render) to run only those; render needs a display.
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, render) to run only those; render needs a display.
 /// </summary>
 public static class Program
 {
@@ -25,6 +25,7 @@ public static class Program
             ["kit"] = KitBench.Run,
             ["spawn"] = SpawnBench.Run,
             ["effects"] = ShotEffectsBench.Run,
+            ["firefight"] = FirefightBench.Run,
         };
         var headless = benches.Keys.ToArray();
 

@@ -39,6 +39,29 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_grandchild_sees_every_move_of_its_ancestors_between_reads_of_its_version()
+    {
+        var world = new World();
+        var root = world.CreateObject("root");
+        var arm = world.CreateObject("arm", root);
+        var hand = world.CreateObject("hand", arm);
+        hand.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        var seen = hand.Transform.Version;
+
+        // Two moves before the hand is read: the second finds the subtree already marked.
+        arm.Transform.LocalRotation = Angles.FromEuler(0f, 0f, 90f);
+        root.Transform.Position = new Vector3(5f, 0f, 0f);
+        Assert.NotEqual(seen, hand.Transform.Version);
+        Near(new Vector3(6f, 0f, 0f), hand.Transform.Position);
+
+        seen = hand.Transform.Version;
+        Assert.Equal(seen, hand.Transform.Version);
+        root.Transform.Position = new Vector3(7f, 0f, 0f);
+        Assert.NotEqual(seen, hand.Transform.Version);
+        Near(new Vector3(8f, 0f, 0f), hand.Transform.Position);
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose()
     {
         var world = new World();
