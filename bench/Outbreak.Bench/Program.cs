@@ -2,6 +2,7 @@ using Outbreak.Bench.Animation;
 using Outbreak.Bench.Engine;
 using Outbreak.Bench.Game;
 using Outbreak.Bench.Kit;
+using Outbreak.Bench.Navigation;
 using Outbreak.Bench.Physics;
 using Outbreak.Bench.UI;
 
@@ -9,12 +10,24 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, ads, menu, render) to run only those; render needs a display.
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, menu, navigation,
+/// render, startup) to run only those; render and startup need a display.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        // The start-up benchmark runs this program again in two helper roles.
+        if (args.Length > 0 && args[0] == Startup.BareWindow.Argument)
+        {
+            return Startup.BareWindow.Run();
+        }
+
+        if (args.Length > 1 && args[0] == Startup.ChildMeasure.Argument)
+        {
+            return Startup.ChildMeasure.Run(args[1..], Console.Out);
+        }
+
         var benches = new Dictionary<string, Action<TextWriter>>(StringComparer.OrdinalIgnoreCase)
         {
             ["engine"] = EngineBench.Run,
@@ -25,13 +38,16 @@ public static class Program
             ["kit"] = KitBench.Run,
             ["spawn"] = SpawnBench.Run,
             ["effects"] = ShotEffectsBench.Run,
+            ["firefight"] = FirefightBench.Run,
             ["ads"] = AdsBench.Run,
             ["menu"] = MenuSceneBench.Run,
+            ["navigation"] = NavigationBench.Run,
         };
         var headless = benches.Keys.ToArray();
 
-        // The render benchmark opens a window, so it runs only when named (under Xvfb on a server).
+        // The render and start-up benchmarks open windows, so they run only when named (under Xvfb on a server).
         benches["render"] = Render.RenderBench.Run;
+        benches["startup"] = Startup.StartupBench.Run;
 
         var selected = args.Length == 0 ? headless : args;
         foreach (var name in selected)

@@ -1,7 +1,9 @@
 using Outbreak.Game.Content;
 using Outbreak.Game.Input;
+using Outbreak.Game.Player;
 using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
 using Outbreak.Platform.Services;
 
 namespace Outbreak.Game;
@@ -17,6 +19,7 @@ public static class GameBootstrap
         var world = new World(options);
         qorInput.UseForBindings(world);
         SettingsEffects.Bind(world);
+        world.Items.Set<Func<IControllerRumble>>(() => new PlayerRumble(world));
         RegisterScenes(world.Scenes);
         return world;
     }

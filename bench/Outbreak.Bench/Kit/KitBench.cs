@@ -8,8 +8,8 @@ using Outbreak.Platform.Kit;
 namespace Outbreak.Bench.Kit;
 
 /// <summary>
-/// What the character kit costs in the test yard: soldiers with the input, motor, punches and
-/// look, one of them followed by the camera, all driven by the same scripted keys and mouse
+/// What the character kit costs in the test yard: armed soldiers with the shooter input, motor,
+/// weapon manager, punches and look, one of them followed by the camera, all driven by the same scripted keys and mouse
 /// (walking, sprinting, turning, strafing, jumping). Prints the whole frame's time (animation
 /// and collision included) and the bytes allocated per frame, for one soldier and for a squad, and what a crouch costs.
 /// </summary>
@@ -42,6 +42,9 @@ public static class KitBench
             }
 
             PlayerRig.BuildMainCamera(world);
+
+            // The aim display the soldiers' shooter input works with, as in the gameplay scene.
+            AimLayer.Build(world);
         }
 
         for (var frame = 0; frame < WarmUpFrames; frame++)

@@ -23,7 +23,7 @@ internal sealed class BareLoop : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader lit = new();
     private readonly SkyDome sky;
-    private readonly ShadowMap shadows = new(SceneLook.ShadowMapSize);
+    private readonly ShadowMap shadows = new(SceneLook.ShadowMapSize, SceneLook.MovingShadowMapSize);
     private readonly Texture2D particleTexture;
     private readonly Matrix4x4[] jointWorld;
     private readonly Matrix4x4[] partWorld;
@@ -32,6 +32,7 @@ internal sealed class BareLoop : IDisposable
     private readonly float[] particleAge = new float[BenchContent.Emitters * BenchContent.ParticlesPerEmitter];
     private readonly Random random = new(5);
     private float time;
+    private bool movingDrawn;
 
     public BareLoop(BenchContent content, IReadOnlyList<StaticBatch> merged, Vector3 toSun)
     {
@@ -143,21 +144,47 @@ internal sealed class BareLoop : IDisposable
     {
         var forward = Vector3.Normalize((BenchContent.CameraTarget - BenchContent.CameraPosition) with { Y = 0f });
         var focus = BenchContent.CameraPosition + (forward * (settings.ShadowDistance * SceneLook.ShadowLookAhead));
-        var volume = shadows.Begin(sun.ToSun, focus, settings.ShadowDistance);
-        foreach (var (mesh, _) in batches)
+        var volume = shadows.Place(sun.ToSun, focus, settings.ShadowDistance, settings.ShadowDistance * SceneLook.ShadowStep, version: 0);
+        if (shadows.LevelStale)
         {
-            if (volume.Intersects(mesh.Bounds))
+            shadows.BeginLevel();
+            foreach (var (mesh, _) in batches)
             {
-                shadows.Draw(meshes.Get(mesh), Matrix4x4.Identity);
+                if (volume.Intersects(mesh.Bounds))
+                {
+                    shadows.Draw(meshes.Get(mesh), Matrix4x4.Identity);
+                }
             }
         }
 
+        var search = ShadowMap.SearchVolume(sun.ToSun, BenchContent.CameraPosition + (forward * SceneLook.MovingShadowAhead), SceneLook.MovingShadowWidth);
+        var sunAxes = ShadowMap.SunAxes(sun.ToSun);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
         for (var i = 0; i < partWorld.Length; i++)
         {
-            var mesh = content.Joints[i % content.Joints.Count].Mesh;
-            if (volume.Intersects(mesh.Bounds.Transformed(partWorld[i])))
+            var bounds = content.Joints[i % content.Joints.Count].Mesh.Bounds.Transformed(partWorld[i]);
+            if (search.Intersects(bounds))
             {
-                shadows.Draw(meshes.Get(mesh), partWorld[i]);
+                var across = bounds.Transformed(sunAxes);
+                min = Vector3.Min(min, across.Min);
+                max = Vector3.Max(max, across.Max);
+            }
+        }
+
+        movingDrawn = min.X <= max.X;
+        if (movingDrawn)
+        {
+            var fitted = shadows.FitMoving(sun.ToSun, new Aabb(min, max), SceneLook.MovingShadowWidth);
+            shadows.BeginMoving();
+            for (var i = 0; i < partWorld.Length; i++)
+            {
+                var mesh = content.Joints[i % content.Joints.Count].Mesh;
+                var bounds = mesh.Bounds.Transformed(partWorld[i]);
+                if (search.Intersects(bounds) && fitted.Intersects(bounds))
+                {
+                    shadows.Draw(meshes.Get(mesh), partWorld[i]);
+                }
             }
         }
 
@@ -165,6 +192,7 @@ internal sealed class BareLoop : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         lit.SetLightMatrix(shadows.LightViewProjection);
         lit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
+        lit.SetMovingShadows(movingDrawn ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
     }
 
     private void MoveParticles(float dt)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.Platform.Engine;
 using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Bench.Render;
@@ -22,6 +23,16 @@ internal sealed class BenchContent
         Cloth = new Material("cloth", new Rgba(0.3f, 0.28f, 0.35f));
         Joints = BuildJoints(Skin, Cloth);
         Props = BuildProps();
+        var random = new GameRandom(11);
+        var placements = new (Vector3, float)[StaticProps];
+        for (var i = 0; i < placements.Length; i++)
+        {
+            var x = random.Range(-60f, 60f);
+            var z = random.Range(-70f, 20f);
+            placements[i] = (new Vector3(x, 0f, z), random.Range(0f, 360f));
+        }
+
+        Placements = placements;
     }
 
     public static Vector3 CameraPosition => new(0f, 8f, 30f);
@@ -43,6 +54,9 @@ internal sealed class BenchContent
 
     /// <summary>The figure's joints; parents come before their children.</summary>
     public IReadOnlyList<Joint> Joints { get; }
+
+    /// <summary>Where each static prop stands on the ground and its turn about the vertical in degrees; prop i is of kind i mod 4.</summary>
+    public IReadOnlyList<(Vector3 Position, float Yaw)> Placements { get; }
 
     /// <summary>The four kinds of static prop, each with the height it stands at.</summary>
     public IReadOnlyList<(Mesh Mesh, Material Material, float Lift)> Props { get; }

@@ -9,8 +9,10 @@ namespace Outbreak.Bench.Render;
 /// <summary>
 /// Frame cost of the renderer at 1280x720 on this machine's OpenGL (Mesa's software rasteriser
 /// under Xvfb): 500 static props, 20 walking figures of 15 parts and 200 particles, once through
-/// the engine (world update, renderer, GUI pass) and once as a bare Raylib loop drawing the same
-/// meshes with the same shaders. Rounds alternate so a busy machine weighs on both alike.
+/// the engine (world update, renderer, GUI pass), once as a bare Raylib loop drawing the same
+/// meshes with the same shaders (the world's own overhead), and once as a plain Raylib-cs program
+/// would draw the same picture without any of the engine's code. Then the game's own scene "1"
+/// with a scripted walk. Rounds alternate so a busy machine weighs on all alike.
 /// Also the bytes the engine path allocates per frame once warm.
 /// </summary>
 public static class RenderBench
@@ -21,6 +23,7 @@ public static class RenderBench
     private const int WarmupFrames = 120;
     private const int FramesPerRound = 150;
     private const int Rounds = 4;
+    private const int SceneOneRounds = 6;
 
     public static void Run(TextWriter output)
     {
@@ -44,6 +47,7 @@ public static class RenderBench
         try
         {
             Measure(output);
+            MeasureSceneOne(output);
         }
         finally
         {
@@ -64,16 +68,20 @@ public static class RenderBench
 
         using var unshadowed = new SceneRenderer(shadowsAllowed: false);
         using var bare = new BareLoop(content, world.Rendering.StaticBatches, -world.Rendering.Sun!.Transform.Forward);
+        using var plain = new PlainLoop(content, -world.Rendering.Sun!.Transform.Forward);
         var engineRun = () => EngineFrame(world, renderer);
         var bareRun = () => BareFrame(bare);
+        var plainRun = () => PlainFrame(plain);
         var unshadowedRun = () => EngineFrame(world, unshadowed);
         Frames(engineRun, WarmupFrames, null);
         Frames(bareRun, WarmupFrames, null);
+        Frames(plainRun, WarmupFrames, null);
         Frames(unshadowedRun, WarmupFrames, null);
 
         // Sized up front so the timing itself allocates nothing inside the measured frames.
         var engineTimes = new List<double>(Rounds * FramesPerRound);
         var bareTimes = new List<double>(Rounds * FramesPerRound);
+        var plainTimes = new List<double>(Rounds * FramesPerRound);
         var unshadowedTimes = new List<double>(Rounds * FramesPerRound);
         var allocated = 0L;
         var measured = 0;
@@ -84,6 +92,7 @@ public static class RenderBench
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             measured += FramesPerRound;
             Frames(bareRun, FramesPerRound, bareTimes);
+            Frames(plainRun, FramesPerRound, plainTimes);
             Frames(unshadowedRun, FramesPerRound, unshadowedTimes);
         }
 
@@ -93,11 +102,46 @@ public static class RenderBench
         var engineMedian = Percentile(engineTimes, 0.5);
         var bareMedian = Percentile(bareTimes, 0.5);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine: median {engineMedian:0.00} ms, 99th percentile {Percentile(engineTimes, 0.99):0.00} ms"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare:   median {bareMedian:0.00} ms, 99th percentile {Percentile(bareTimes, 0.99):0.00} ms"));
+        var plainMedian = Percentile(plainTimes, 0.5);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare (the engine's shaders, shadow maps and merged meshes, no world): median {bareMedian:0.00} ms, 99th percentile {Percentile(bareTimes, 0.99):0.00} ms"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  plain Raylib-cs (own simple shader, DrawMesh per part, no engine code): median {plainMedian:0.00} ms, 99th percentile {Percentile(plainTimes, 0.99):0.00} ms"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine without shadows: median {Percentile(unshadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(unshadowedTimes, 0.99):0.00} ms"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio engine/bare (median): {engineMedian / bareMedian:0.00} (goal <= 1.15)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio engine/bare (median): {engineMedian / bareMedian:0.00} (goal <= 1.15), the world's own overhead"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio engine/plain Raylib-cs (median): {engineMedian / plainMedian:0.00}, against a program written without the engine"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  engine allocations: {(double)allocated / measured:0.0} bytes per frame (goal 0)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  last frame: {stats.DrawCalls} draws, {stats.Triangles} triangles, {stats.Culled} culled, {stats.ShadowCasters} shadow casters, {stats.Particles} particles, {world.Rendering.StaticBatches.Count} static batches"));
+    }
+
+    /// <summary>The game's own scene "1", soldier walking, whole frames (world, renderer, interface), shadows on and off by turns.</summary>
+    private static void MeasureSceneOne(TextWriter output)
+    {
+        using var run = new SceneOneRun();
+        using var shadowed = new SceneRenderer();
+        using var unshadowed = new SceneRenderer(shadowsAllowed: false);
+        var shadowedRun = () => run.Frame(shadowed);
+        var unshadowedRun = () => run.Frame(unshadowed);
+        Frames(shadowedRun, WarmupFrames, null);
+        Frames(unshadowedRun, WarmupFrames, null);
+
+        var shadowedTimes = new List<double>(SceneOneRounds * FramesPerRound);
+        var unshadowedTimes = new List<double>(SceneOneRounds * FramesPerRound);
+        var levelRedraws = 0;
+        for (var round = 0; round < SceneOneRounds; round++)
+        {
+            for (var i = 0; i < FramesPerRound; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                shadowedRun();
+                shadowedTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                levelRedraws += shadowed.Stats.ShadowLevelRedrawn ? 1 : 0;
+            }
+
+            Frames(unshadowedRun, FramesPerRound, unshadowedTimes);
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene \"1\", soldier walking (scripted), 1280x720, whole frames:"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with shadows:    median {Percentile(shadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(shadowedTimes, 0.99):0.00} ms (goal <= 16.7 and <= 20); level shadow map redrawn in {levelRedraws} of {shadowedTimes.Count} frames"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  without shadows: median {Percentile(unshadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(unshadowedTimes, 0.99):0.00} ms"));
     }
 
     private static void EngineFrame(World world, SceneRenderer renderer)
@@ -107,6 +151,13 @@ public static class RenderBench
         Raylib.BeginDrawing();
         renderer.Render(world, Width, Height);
         world.FinishFrame();
+        Raylib.EndDrawing();
+    }
+
+    private static void PlainFrame(PlainLoop plain)
+    {
+        Raylib.BeginDrawing();
+        plain.Frame(FrameTime);
         Raylib.EndDrawing();
     }
 

@@ -27,13 +27,13 @@ internal static class RenderBenchScene
             r.CastShadows = false;
         });
 
-        var random = new GameRandom(11);
         for (var i = 0; i < BenchContent.StaticProps; i++)
         {
             var (mesh, material, lift) = content.Props[i % content.Props.Count];
+            var (position, yaw) = content.Placements[i];
             var prop = world.CreateObject("Prop");
-            prop.Transform.Position = new Vector3(random.Range(-60f, 60f), lift, random.Range(-70f, 20f));
-            prop.Transform.EulerAngles = new Vector3(0f, random.Range(0f, 360f), 0f);
+            prop.Transform.Position = position with { Y = lift };
+            prop.Transform.EulerAngles = new Vector3(0f, yaw, 0f);
             prop.AddComponent<MeshRenderer>(r =>
             {
                 r.Mesh = mesh;

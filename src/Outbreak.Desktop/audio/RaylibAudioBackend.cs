@@ -13,7 +13,7 @@ namespace Outbreak.Desktop.Audio;
 /// </summary>
 public sealed class RaylibAudioBackend
 {
-    public const string SilentWarning = "no audio device: the game runs silent";
+    public const string SilentWarning = "no sound device: the game runs silent";
 
     // Raylib's mixer weighs the left channel by the pan value, so its 1 is hard left and 0 hard
     // right; ours is -1 left to +1 right.
@@ -32,15 +32,18 @@ public sealed class RaylibAudioBackend
     public bool IsReady { get; private set; }
 
     /// <summary>
-    /// Opens the sound device and loads <paramref name="clips"/> into it, so the first shot of a
-    /// gun does not wait for its clip. Returns false, having logged one warning, when there is no
-    /// device; the game then runs silent.
+    /// Opens the sound device. Returns false, having logged one warning, when there is none; the
+    /// game then runs silent. The sound library's own complaints about a missing card are kept off
+    /// the terminal: that one warning says it all.
     /// </summary>
-    public bool Initialize(Log log, IEnumerable<AudioClip>? clips = null)
+    public bool Initialize(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
         this.log = log;
+        QuietSoundLibrary.SilenceErrors();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
             // Closing a device that never opened only prints another warning, so it stays shut.
@@ -49,16 +52,25 @@ public sealed class RaylibAudioBackend
         }
 
         IsReady = true;
-        if (clips is not null)
+        return true;
+    }
+
+    /// <summary>Loads clips into the device ahead of their first use, so the first shot of a gun does not wait for its clip.</summary>
+    public void Preload(IEnumerable<AudioClip> clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        if (!IsReady)
         {
-            foreach (var clip in clips)
+            return;
+        }
+
+        foreach (var clip in clips)
+        {
+            if (clip.SampleCount > 0)
             {
                 SoundsFor(clip);
             }
         }
-
-        log.Info($"audio: {sounds.Count} clips loaded");
-        return true;
     }
 
     /// <summary>Brings the device in line with the world's sources; call once a frame after the world's update.</summary>

@@ -3,8 +3,6 @@ using Outbreak.Desktop.Audio;
 using Outbreak.Desktop.Input;
 using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.UI;
-using Outbreak.Game;
-using Outbreak.Game.Content;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.UI;
 using Raylib_cs;
@@ -49,9 +47,10 @@ public sealed class DesktopHost : IDisposable
     private bool sceneLoaded;
     private bool screenshotFailed;
 
-    private readonly Task<SoundLibrary>? sounds;
+    private readonly SoundArrival? sounds;
+    private long framesDrawn;
 
-    public DesktopHost(HostOptions options, World world, ScriptedSession session, QuitSignals quit, TextWriter errors, Task<SoundLibrary>? sounds = null)
+    public DesktopHost(HostOptions options, World world, ScriptedSession session, QuitSignals quit, TextWriter errors, SoundArrival? sounds = null)
     {
         this.quit = quit;
         this.sounds = sounds;
@@ -79,6 +78,8 @@ public sealed class DesktopHost : IDisposable
             return 0;
         }
 
+        // Finding the font files asks fontconfig, a process of its own: let it answer while the window opens.
+        var fontsFound = Task.Run(() => new FontSet());
         if (!OpenWindow())
         {
             errors.WriteLine("Outbreak: could not open a window on this display.");
@@ -92,13 +93,12 @@ public sealed class DesktopHost : IDisposable
             return 1;
         }
 
-        fonts = new FontSet();
+        fonts = fontsFound.GetAwaiter().GetResult();
         fonts.EnsureFor(Raylib.GetRenderHeight());
         var text = new TextDrawer(fonts);
         overlays = new Overlays(text);
         ui = new RaylibUiRenderer(text, renderer.Targets);
-        UseSounds();
-        audio.Initialize(world.Log, GameBootstrap.Sounds(world)?.Clips.Values);
+        audio.Initialize(world.Log);
         var frames = 0L;
         while (!Raylib.WindowShouldClose() && !quit.Requested)
         {
@@ -107,6 +107,7 @@ public sealed class DesktopHost : IDisposable
             RunFrame(last);
 
             frameTimes.Mark();
+            framesDrawn++;
             if (last || session.QuitRequested)
             {
                 break;
@@ -231,6 +232,8 @@ public sealed class DesktopHost : IDisposable
         session.Record(input);
         inputBackend.ApplyRumble(input);
 
+        // The sounds are made while the first frames draw; they come in between two frames.
+        sounds?.TryBringIn(world.Log, audio, framesDrawn);
         world.Update(frameTime);
         audio.Update(world);
         if (sceneLoaded)
@@ -303,24 +306,6 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.PollInputEvents();
         return Raylib.IsMouseButtonPressed(MouseButton.Left) || Raylib.GetKeyPressed() != 0 || Raylib.IsWindowResized() || Raylib.WindowShouldClose();
-    }
-
-    // The sounds were synthesized while the window opened; a failure there leaves the game silent.
-    private void UseSounds()
-    {
-        if (sounds is null)
-        {
-            return;
-        }
-
-        try
-        {
-            GameBootstrap.UseSounds(world, sounds.GetAwaiter().GetResult());
-        }
-        catch (Exception ex)
-        {
-            world.Log.Warning($"the sounds could not be made ({ex.Message}); the game runs silent");
-        }
     }
 
     private void SaveScreenshot(string path)

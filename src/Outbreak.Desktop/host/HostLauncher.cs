@@ -1,5 +1,6 @@
+using Outbreak.Desktop.Audio;
 using Outbreak.Game;
-using Outbreak.Game.Content;
+using Outbreak.Platform.Audio;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Services;
 using Outbreak.Platform.Storage;
@@ -61,6 +62,8 @@ public sealed class HostLauncher
             return 2;
         }
 
+        // From here on a window will open: compile the first frame's code meanwhile.
+        _ = CodeWarmup.Start(options.Scene);
         string folder;
         try
         {
@@ -100,8 +103,6 @@ public sealed class HostLauncher
             VSync = options.VSync && settings.Current.VSync,
         };
 
-        // The sounds take a moment to synthesize; make them while the window opens.
-        var sounds = Task.Run(() => new SoundLibrary());
         var world = GameBootstrap.CreateWorld(new WorldOptions
         {
             Log = log,
@@ -110,6 +111,8 @@ public sealed class HostLauncher
             Seed = seed,
         });
 
+        // The sounds take a moment to make; the game starts without them and they come in when ready.
+        var sounds = SoundArrival.Start(world, new SoundCache(SoundCache.DefaultFolder(getEnv)));
         world.LoadScene(options.Scene);
         int exitCode;
         using (var host = new DesktopHost(options, world, session, quit, errors, sounds))

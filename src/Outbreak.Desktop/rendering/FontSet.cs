@@ -5,6 +5,7 @@ namespace Outbreak.Desktop.Rendering;
 /// <summary>
 /// The game's regular and bold fonts, each rasterised at a few sizes fitted to the window height
 /// (sizes are written for a 1080-pixel-high window) and reloaded when the height changes a lot.
+/// Finding the files needs no window and may run on a worker; rasterising happens on the frame's thread.
 /// </summary>
 public sealed class FontSet : IDisposable
 {
@@ -57,8 +58,6 @@ public sealed class FontSet : IDisposable
         for (var i = 0; i < sizes.Length; i++)
         {
             sizes[i] = Math.Max(8, (int)MathF.Round(ReferenceSizes[i] * scale));
-            regular[i] = Load(regularPath, sizes[i]);
-            bold[i] = Load(boldPath, sizes[i]);
         }
     }
 
@@ -66,15 +65,24 @@ public sealed class FontSet : IDisposable
     public Font Pick(float pixelSize, bool isBold = false)
     {
         var fonts = isBold ? bold : regular;
+        var pick = sizes.Length - 1;
         for (var i = 0; i < sizes.Length; i++)
         {
             if (sizes[i] >= pixelSize)
             {
-                return fonts[i];
+                pick = i;
+                break;
             }
         }
 
-        return fonts[^1];
+        // Each size is rasterised the first time text asks for it, so a start pays only for the
+        // sizes its first screen shows.
+        if (fonts[pick].Texture.Id == 0 && loadedHeight > 0)
+        {
+            fonts[pick] = Load(isBold ? boldPath : regularPath, sizes[pick]);
+        }
+
+        return fonts[pick];
     }
 
     /// <summary>A size given at the 1080-pixel reference, in pixels of the current window.</summary>

@@ -12,6 +12,9 @@ public sealed class RenderStats
 
     public int ShadowCasters { get; internal set; }
 
+    /// <summary>True when the level's shadow map was drawn again this frame (the sun's square moved a step, or the level changed).</summary>
+    public bool ShadowLevelRedrawn { get; internal set; }
+
     public int Particles { get; internal set; }
 
     public int UploadedMeshes { get; internal set; }
@@ -22,6 +25,7 @@ public sealed class RenderStats
         Triangles = 0;
         Culled = 0;
         ShadowCasters = 0;
+        ShadowLevelRedrawn = false;
         Particles = 0;
     }
 }

@@ -6,8 +6,29 @@ internal static class SceneLook
     /// <summary>How much the fog takes on the sun's colour when looking towards the sun.</summary>
     public const float FogSunTint = 0.35f;
 
-    /// <summary>Side in texels of the sun's shadow map.</summary>
-    public const int ShadowMapSize = 2048;
+    /// <summary>Side in texels of the sun's shadow map: 4 cm a texel over the default 44 m square.</summary>
+    public const int ShadowMapSize = 1024;
+
+    /// <summary>
+    /// The shadow square follows the camera in steps of this fraction of its width; between steps
+    /// the level's shadow map is reused as it is.
+    /// </summary>
+    public const float ShadowStep = 0.125f;
+
+    /// <summary>Side in texels of the moving casters' shadow map, which is fitted round them: 1 cm a texel round a lone soldier.</summary>
+    public const int MovingShadowMapSize = 768;
+
+    /// <summary>Width in metres of the square ahead of the camera in which moving things (the soldier, zombies at hand) cast shadows.</summary>
+    public const float MovingShadowWidth = 24f;
+
+    /// <summary>Metres of room round the moving casters inside their fitted square, for the filter's reach.</summary>
+    public const float MovingShadowMargin = 0.25f;
+
+    /// <summary>The fitted square's width is a whole number of these metres.</summary>
+    public const float MovingShadowQuantum = 2f;
+
+    /// <summary>How far ahead of the camera that square's centre sits, in metres: the soldier stands a few metres in front.</summary>
+    public const float MovingShadowAhead = 8f;
 
     /// <summary>Depth offset against shadow acne, in shadow-map depth units.</summary>
     public const float ShadowBias = 0.0015f;

@@ -31,13 +31,17 @@ public sealed class SceneRenderer : IDisposable
     private int orderCount;
     private int framesSinceLoad = int.MaxValue;
 
+    /// <summary>Changes whenever the merged level changes, so its shadow map is drawn again.</summary>
+    private int levelVersion;
+    private int levelBatchCount;
+
     public SceneRenderer(bool shadowsAllowed = true, int shadowMapSize = SceneLook.ShadowMapSize)
     {
         lit = new LitShader();
         sky = new SkyDome(meshes);
         if (shadowsAllowed)
         {
-            var map = new ShadowMap(shadowMapSize);
+            var map = new ShadowMap(shadowMapSize, SceneLook.MovingShadowMapSize);
             if (map.IsValid)
             {
                 shadows = map;
@@ -86,6 +90,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         framesSinceLoad = 0;
+        levelVersion++;
     }
 
     public void Render(World world, int width, int height)
@@ -161,6 +166,12 @@ public sealed class SceneRenderer : IDisposable
     private void RefreshBatches(RenderRegistry registry)
     {
         var batches = registry.StaticBatches;
+        if (batches.Count != levelBatchCount)
+        {
+            levelBatchCount = batches.Count;
+            levelVersion++;
+        }
+
         for (var i = 0; i < batches.Count; i++)
         {
             var batch = batches[i];
@@ -169,6 +180,7 @@ public sealed class SceneRenderer : IDisposable
                 var old = batch.Mesh;
                 batch.Refresh();
                 meshes.Release(old);
+                levelVersion++;
             }
         }
     }
@@ -210,6 +222,7 @@ public sealed class SceneRenderer : IDisposable
         if (shadows is null || !settings.Shadows || sun is null || main is null)
         {
             lit.SetShadowMap(null, 0f, 0f);
+            lit.SetMovingShadows(null, Matrix4x4.Identity);
             return;
         }
 
@@ -218,34 +231,54 @@ public sealed class SceneRenderer : IDisposable
         var ahead = camera.Forward with { Y = 0f };
         ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
         var focus = camera.Position + (ahead * (settings.ShadowDistance * SceneLook.ShadowLookAhead));
-        var volume = shadows.Begin(toSun, focus, settings.ShadowDistance);
+        var volume = shadows.Place(toSun, focus, settings.ShadowDistance, settings.ShadowDistance * SceneLook.ShadowStep, levelVersion);
         var casters = 0;
-
-        var batches = registry.StaticBatches;
-        for (var i = 0; i < batches.Count; i++)
+        if (shadows.LevelStale)
         {
-            var batch = batches[i];
-            if (batch.CastShadows && batch.Mesh.TriangleCount > 0 && volume.Intersects(batch.Mesh.Bounds))
+            shadows.BeginLevel();
+            var batches = registry.StaticBatches;
+            for (var i = 0; i < batches.Count; i++)
             {
-                shadows.Draw(meshes.Get(batch.Mesh), Matrix4x4.Identity);
-                casters++;
+                var batch = batches[i];
+                if (batch.CastShadows && batch.Mesh.TriangleCount > 0 && volume.Intersects(batch.Mesh.Bounds))
+                {
+                    shadows.Draw(meshes.Get(batch.Mesh), Matrix4x4.Identity);
+                    casters++;
+                }
+            }
+
+            Stats.ShadowLevelRedrawn = true;
+        }
+
+        // Moving casters only near the camera, where their shadows are seen: far ones cast none.
+        var search = ShadowMap.SearchVolume(toSun, camera.Position + (ahead * SceneLook.MovingShadowAhead), SceneLook.MovingShadowWidth);
+        var sunAxes = ShadowMap.SunAxes(toSun);
+        var renderers = registry.MeshRenderers;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (IsMovingCaster(renderers[i], out var bounds) && search.Intersects(bounds))
+            {
+                var across = bounds.Transformed(sunAxes);
+                min = Vector3.Min(min, across.Min);
+                max = Vector3.Max(max, across.Max);
             }
         }
 
-        var renderers = registry.MeshRenderers;
-        for (var i = 0; i < renderers.Count; i++)
+        var moving = min.X <= max.X;
+        if (moving)
         {
-            var r = renderers[i];
-            if (r.Batch is not null || !r.CastShadows || r.Mesh is not { } mesh || r.Material is not { Unlit: false })
+            var fitted = shadows.FitMoving(toSun, new Aabb(min, max), SceneLook.MovingShadowWidth);
+            shadows.BeginMoving();
+            for (var i = 0; i < renderers.Count; i++)
             {
-                continue;
-            }
-
-            var world = r.Transform.LocalToWorld;
-            if (volume.Intersects(mesh.Bounds.Transformed(world)))
-            {
-                shadows.Draw(meshes.Get(mesh), world);
-                casters++;
+                var r = renderers[i];
+                if (IsMovingCaster(r, out var bounds) && search.Intersects(bounds) && fitted.Intersects(bounds))
+                {
+                    shadows.Draw(meshes.Get(r.Mesh!), r.Transform.LocalToWorld);
+                    casters++;
+                }
             }
         }
 
@@ -253,7 +286,21 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         lit.SetLightMatrix(shadows.LightViewProjection);
         lit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
+        lit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
         Stats.ShadowCasters = casters;
+    }
+
+    /// <summary>True for a renderer that casts a shadow and is not part of the merged level, with its world bounds.</summary>
+    private static bool IsMovingCaster(MeshRenderer r, out Aabb bounds)
+    {
+        if (r.Batch is null && r.CastShadows && r.Mesh is { } mesh && r.Material is { Unlit: false })
+        {
+            bounds = mesh.Bounds.Transformed(r.Transform.LocalToWorld);
+            return true;
+        }
+
+        bounds = default;
+        return false;
     }
 
     /// <summary>The screen camera the shadows follow: the lowest-depth one that paints the whole view.</summary>

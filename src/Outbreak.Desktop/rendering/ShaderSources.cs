@@ -17,11 +17,13 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
+        uniform mat4 movingViewProjection;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec3 fragShadow;
+        out vec3 fragMovingShadow;
 
         void main()
         {
@@ -31,6 +33,8 @@ internal static class ShaderSources
             fragNormal = mat3(matNormal) * vertexNormal;
             vec4 light = lightViewProjection * world;
             fragShadow = light.xyz / light.w * 0.5 + 0.5;
+            vec4 movingLight = movingViewProjection * world;
+            fragMovingShadow = movingLight.xyz / movingLight.w * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -41,9 +45,11 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragShadow;
+        in vec3 fragMovingShadow;
 
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
+        uniform sampler2D movingShadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 emissive;
         uniform int flatShading;
@@ -64,6 +70,7 @@ internal static class ShaderSources
         uniform vec3 fogSunColor;
         uniform vec4 fogParams;
         uniform vec4 shadowParams;
+        uniform vec2 movingShadowParams;
 
         out vec4 finalColor;
 
@@ -85,7 +92,7 @@ internal static class ShaderSources
             return 1.0 - exp(-x * x);
         }
 
-        float sunVisibility(float facing)
+        float levelVisibility(float facing)
         {
             if (shadowParams.x < 0.5) return 1.0;
             vec3 p = fragShadow;
@@ -113,6 +120,33 @@ internal static class ShaderSources
             vec2 edge = abs(p.xy * 2.0 - 1.0);
             float fade = smoothstep(0.8, 1.0, max(edge.x, edge.y));
             return mix(mix(1.0, lit, shadowParams.w), 1.0, fade);
+        }
+
+        // The moving casters' map, fitted round them: one bilinear comparison (four reads). Its
+        // square holds every moving caster whole, so nothing needs fading at its edges, and the
+        // pixels outside it (nearly all) leave at the first test.
+        float movingVisibility(float facing)
+        {
+            if (movingShadowParams.x < 0.5) return 1.0;
+            vec3 p = fragMovingShadow;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float depth = p.z - shadowParams.z * (1.0 + 3.0 * (1.0 - facing));
+            vec2 texels = p.xy * movingShadowParams.y - 0.5;
+            ivec2 cell = ivec2(floor(texels));
+            vec2 g = fract(texels);
+            vec4 stored = vec4(
+                texelFetch(movingShadowMap, cell, 0).r,
+                texelFetch(movingShadowMap, cell + ivec2(1, 0), 0).r,
+                texelFetch(movingShadowMap, cell + ivec2(0, 1), 0).r,
+                texelFetch(movingShadowMap, cell + ivec2(1, 1), 0).r);
+            vec4 lit = step(vec4(depth), stored);
+            float visible = mix(mix(lit.x, lit.y, g.x), mix(lit.z, lit.w, g.x), g.y);
+            return mix(1.0, visible, shadowParams.w);
+        }
+
+        float sunVisibility(float facing)
+        {
+            return min(levelVisibility(facing), movingVisibility(facing));
         }
 
         void main()

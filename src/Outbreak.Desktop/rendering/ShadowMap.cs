@@ -5,72 +5,102 @@ using Raylib_cs;
 namespace Outbreak.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth pass: an orthographic view along the sunlight over a square round the camera,
-/// drawn into a depth texture that the lit shader samples for shadows.
+/// The sun's depth passes, each an orthographic view along the sunlight drawn into a depth texture
+/// that the lit shader samples. The level goes into a map over a wide square round the camera,
+/// drawn again only when the sun, the level or the square changes; the square moves in large
+/// steps, so most frames draw no level at all. The moving casters (the soldier, the zombies near
+/// the camera) go every frame into a small, finer map over the ground just ahead of the camera.
 /// </summary>
 internal sealed class ShadowMap : IDisposable
 {
-    private readonly uint framebuffer;
-    private readonly Texture2D depth;
+    private readonly DepthTarget level;
+    private readonly DepthTarget moving;
     private readonly Shader shader;
-    private readonly int size;
     private Raylib_cs.Material material;
+    private SunView levelView;
+    private SunView movingView;
+    private Vector3 levelToSun;
+    private Vector3 levelCenter;
+    private float levelWidth;
+    private int levelVersion = -1;
 
-    public ShadowMap(int size)
+    public ShadowMap(int size, int movingSize)
     {
-        this.size = size;
-        framebuffer = Rlgl.LoadFramebuffer();
-        var depthId = Rlgl.LoadTextureDepth(size, size, false);
-        Rlgl.FramebufferAttach(framebuffer, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        depth = new Texture2D { Id = depthId, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
-        Rlgl.TextureParameters(depthId, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(depthId, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
-        Rlgl.TextureParameters(depthId, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
-        Rlgl.TextureParameters(depthId, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+        level = new DepthTarget(size);
+        moving = new DepthTarget(movingSize);
         shader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        IsValid = depthId != 0 && Rlgl.FramebufferComplete(framebuffer) && Raylib.IsShaderValid(shader);
+        IsValid = level.IsValid && moving.IsValid && Raylib.IsShaderValid(shader);
     }
 
     public bool IsValid { get; }
 
-    public Texture2D Depth => depth;
+    public Texture2D Depth => level.Depth;
 
-    /// <summary>World to the sun's clip space for the last pass.</summary>
-    public Matrix4x4 LightViewProjection { get; private set; }
+    public Texture2D MovingDepth => moving.Depth;
 
-    /// <summary>Binds the depth target and the sun's view; returns the volume that can cast into it.</summary>
-    public Frustum Begin(Vector3 toSun, Vector3 focus, float width)
+    /// <summary>World to the sun's clip space for the level's map.</summary>
+    public Matrix4x4 LightViewProjection => levelView.ViewProjection;
+
+    /// <summary>World to the sun's clip space for the moving casters' map.</summary>
+    public Matrix4x4 MovingLightViewProjection => movingView.ViewProjection;
+
+    /// <summary>True when the level's map must be drawn again before it is used this frame.</summary>
+    public bool LevelStale { get; private set; }
+
+    /// <summary>
+    /// Places the level's square for this frame: its centre snaps to a grid of <paramref name="step"/>
+    /// metres (in whole texels, so edges do not crawl), and the level's map is stale when that
+    /// centre, the sun or the level (<paramref name="version"/>) changed. Returns the volume that
+    /// can cast into the square.
+    /// </summary>
+    public Frustum Place(Vector3 toSun, Vector3 focus, float width, float step, int version)
     {
-        var up = MathF.Abs(toSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        LevelStale = version != levelVersion || toSun != levelToSun || width != levelWidth || Strayed(toSun, focus, step);
+        if (LevelStale)
+        {
+            levelVersion = version;
+            levelToSun = toSun;
+            levelWidth = width;
+            levelCenter = Snap(toSun, focus, width, level.Size, step);
+        }
 
-        // Move the square in whole texels only, so shadow edges do not crawl as the camera moves.
-        var rotation = Matrix4x4.CreateLookAt(Vector3.Zero, -toSun, up);
-        Matrix4x4.Invert(rotation, out var inverse);
-        var texel = width / size;
-        var local = Vector3.Transform(focus, rotation);
-        local.X = MathF.Round(local.X / texel) * texel;
-        local.Y = MathF.Round(local.Y / texel) * texel;
-        var center = Vector3.Transform(local, inverse);
-
-        var range = SceneLook.ShadowDepthRange;
-        var view = Matrix4x4.CreateLookAt(center + (toSun * range), center, up);
-        var projection = RaylibMath.Orthographic(width, width, 0.1f, range * 2f);
-        LightViewProjection = view * projection;
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, size, size);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetMatrixProjection(RaylibMath.ToRaylib(projection));
-        Rlgl.SetMatrixModelView(RaylibMath.ToRaylib(view));
-        Rlgl.EnableDepthTest();
-
-        // Drawing back faces into the map keeps lit faces from shadowing themselves.
-        Rlgl.SetCullFace(0);
-        return Frustum.FromViewProjection(LightViewProjection);
+        levelView = new SunView(levelToSun, levelCenter, levelWidth);
+        return Frustum.FromViewProjection(levelView.ViewProjection);
     }
+
+    /// <summary>The volume along the sunlight over a square of <paramref name="width"/> round <paramref name="focus"/>: where moving casters are looked for.</summary>
+    public static Frustum SearchVolume(Vector3 toSun, Vector3 focus, float width) =>
+        Frustum.FromViewProjection(new SunView(toSun, focus, width).ViewProjection);
+
+    /// <summary>World to the sun's own axes (x and y across the sunlight), in which the moving casters' square is fitted.</summary>
+    public static Matrix4x4 SunAxes(Vector3 toSun) => Matrix4x4.CreateLookAt(Vector3.Zero, -toSun, SunView.UpFor(toSun));
+
+    /// <summary>
+    /// Fits the moving casters' square round their bounds in <see cref="SunAxes"/>: their shadows
+    /// fall only there, so only the pixels there sample the map. The width grows in steps of
+    /// <see cref="SceneLook.MovingShadowQuantum"/> (a walk does not change the texel size every
+    /// frame) up to <paramref name="maxWidth"/>, and the centre moves a whole texel at a time.
+    /// Returns the volume that casts into the square.
+    /// </summary>
+    public Frustum FitMoving(Vector3 toSun, Aabb sunSpaceBounds, float maxWidth)
+    {
+        var size = sunSpaceBounds.Size;
+        var extent = MathF.Max(size.X, size.Y) + (2f * SceneLook.MovingShadowMargin);
+        var quantum = SceneLook.MovingShadowQuantum;
+        var width = Math.Clamp(MathF.Ceiling(extent / quantum) * quantum, quantum, MathF.Max(quantum, maxWidth));
+        Matrix4x4.Invert(SunAxes(toSun), out var toWorld);
+        var center = Vector3.Transform(sunSpaceBounds.Center, toWorld);
+        movingView = new SunView(toSun, Snap(toSun, center, width, moving.Size, 0f), width);
+        return Frustum.FromViewProjection(movingView.ViewProjection);
+    }
+
+    /// <summary>Clears the level's map and binds it for drawing the level into.</summary>
+    public void BeginLevel() => Bind(level, levelView);
+
+    /// <summary>Clears the moving casters' map and binds it.</summary>
+    public void BeginMoving() => Bind(moving, movingView);
 
     public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, material, RaylibMath.ToRaylib(world));
 
@@ -83,12 +113,108 @@ internal sealed class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        Rlgl.UnloadFramebuffer(framebuffer);
-        Rlgl.UnloadTexture(depth.Id);
+        level.Dispose();
+        moving.Dispose();
         Raylib.UnloadShader(shader);
         unsafe
         {
             Raylib.MemFree(material.Maps);
+        }
+    }
+
+    /// <summary>The focus moved to the nearest point of a grid across and along the sunlight.</summary>
+    private static Vector3 Snap(Vector3 toSun, Vector3 focus, float width, int size, float step)
+    {
+        var rotation = SunAxes(toSun);
+        Matrix4x4.Invert(rotation, out var inverse);
+        var texel = width / size;
+        var grid = MathF.Max(texel, MathF.Round(step / texel) * texel);
+        var local = Vector3.Transform(focus, rotation);
+        local.X = MathF.Round(local.X / grid) * grid;
+        local.Y = MathF.Round(local.Y / grid) * grid;
+
+        // Along the sunlight in much coarser steps: the depth range reaches far either side.
+        var depthGrid = SceneLook.ShadowDepthRange * 0.5f;
+        local.Z = MathF.Round(local.Z / depthGrid) * depthGrid;
+        return Vector3.Transform(local, inverse);
+    }
+
+    /// <summary>
+    /// True once the focus has left the level's square by more than three quarters of a step
+    /// across the sunlight (or a quarter of the depth range along it). The margin keeps a camera
+    /// swinging about a grid line from redrawing the level every other frame.
+    /// </summary>
+    private bool Strayed(Vector3 toSun, Vector3 focus, float step)
+    {
+        var rotation = SunAxes(toSun);
+        var offset = Vector3.Transform(focus, rotation) - Vector3.Transform(levelCenter, rotation);
+        var reach = step * 0.75f;
+        return MathF.Abs(offset.X) > reach || MathF.Abs(offset.Y) > reach || MathF.Abs(offset.Z) > SceneLook.ShadowDepthRange * 0.25f;
+    }
+
+    private static void Bind(DepthTarget target, in SunView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableFramebuffer(target.Framebuffer);
+        Rlgl.Viewport(0, 0, target.Size, target.Size);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(RaylibMath.ToRaylib(view.Projection));
+        Rlgl.SetMatrixModelView(RaylibMath.ToRaylib(view.View));
+        Rlgl.EnableDepthTest();
+
+        // Drawing back faces into the map keeps lit faces from shadowing themselves.
+        Rlgl.SetCullFace(0);
+    }
+
+    /// <summary>The sun's view of one square: looking down the sunlight at its centre from the far end of the depth range.</summary>
+    private readonly struct SunView
+    {
+        public SunView(Vector3 toSun, Vector3 center, float width)
+        {
+            var range = SceneLook.ShadowDepthRange;
+            View = Matrix4x4.CreateLookAt(center + (toSun * range), center, UpFor(toSun));
+            Projection = RaylibMath.Orthographic(width, width, 0.1f, range * 2f);
+            ViewProjection = View * Projection;
+        }
+
+        public Matrix4x4 View { get; }
+
+        public Matrix4x4 Projection { get; }
+
+        public Matrix4x4 ViewProjection { get; }
+
+        public static Vector3 UpFor(Vector3 toSun) => MathF.Abs(toSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+    }
+
+    /// <summary>A framebuffer with only a depth texture, sampled without filtering and clamped at its edges.</summary>
+    private sealed class DepthTarget : IDisposable
+    {
+        public DepthTarget(int size)
+        {
+            Size = size;
+            Framebuffer = Rlgl.LoadFramebuffer();
+            var depthId = Rlgl.LoadTextureDepth(size, size, false);
+            Rlgl.FramebufferAttach(Framebuffer, depthId, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+            Depth = new Texture2D { Id = depthId, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            Rlgl.TextureParameters(depthId, Rlgl.TEXTURE_WRAP_S, Rlgl.TEXTURE_WRAP_CLAMP);
+            Rlgl.TextureParameters(depthId, Rlgl.TEXTURE_WRAP_T, Rlgl.TEXTURE_WRAP_CLAMP);
+            Rlgl.TextureParameters(depthId, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+            Rlgl.TextureParameters(depthId, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_NEAREST);
+            IsValid = depthId != 0 && Rlgl.FramebufferComplete(Framebuffer);
+        }
+
+        public int Size { get; }
+
+        public uint Framebuffer { get; }
+
+        public Texture2D Depth { get; }
+
+        public bool IsValid { get; }
+
+        public void Dispose()
+        {
+            Rlgl.UnloadFramebuffer(Framebuffer);
+            Rlgl.UnloadTexture(Depth.Id);
         }
     }
 }

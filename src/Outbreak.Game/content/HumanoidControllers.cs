@@ -23,7 +23,7 @@ public static class HumanoidControllers
     {
         var c = new AnimatorController("Player")
             .AddFloat(P.InputVertical).AddFloat(P.InputHorizontal).AddFloat(P.InputMagnitude).AddFloat(P.VerticalVelocity)
-            .AddFloat(P.MoveSetId).AddFloat(P.UpperBodyId)
+            .AddFloat(P.MoveSetId).AddFloat(P.UpperBodyId).AddFloat(P.ReloadSpeed, 1f)
             .AddBool(P.IsGrounded, true).AddBool(P.IsStrafing).AddBool(P.IsCrouching).AddBool(P.IsDead).AddBool(P.CanAim).AddBool(P.IsAiming)
             .AddInt(P.AttackId)
             .AddTrigger(P.Jump).AddTrigger(P.Roll).AddTrigger(P.HitReaction).AddTrigger(P.Reload).AddTrigger(P.Equip);
@@ -117,8 +117,8 @@ public static class HumanoidControllers
         var empty = layer.AddState("Empty");
         var rifleAim = layer.AddState("Rifle Aim", clips.RifleAim);
         var pistolAim = layer.AddState("Pistol Aim", clips.PistolAim);
-        var rifleReload = layer.AddState("Rifle Reload", clips.RifleReload).WithTag(P.ReloadTag);
-        var pistolReload = layer.AddState("Pistol Reload", clips.PistolReload).WithTag(P.ReloadTag);
+        var rifleReload = layer.AddState("Rifle Reload", clips.RifleReload).WithTag(P.ReloadTag).WithSpeed(1f, P.ReloadSpeed);
+        var pistolReload = layer.AddState("Pistol Reload", clips.PistolReload).WithTag(P.ReloadTag).WithSpeed(1f, P.ReloadSpeed);
         var equip = layer.AddState("Equip", clips.Equip).WithTag(P.EquippingTag);
 
         layer.AddAnyStateTransition(equip).If(P.Equip).WithDuration(0.1f);

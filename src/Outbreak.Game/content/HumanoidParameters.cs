@@ -38,6 +38,9 @@ public static class HumanoidParameters
     /// <summary>Trigger: reload the gun in hand ("Reload" tag while it plays).</summary>
     public const string Reload = "Reload";
 
+    /// <summary>Float: pace of the reload states, 1 at the clips' own length (each gun sets it to match its reload time).</summary>
+    public const string ReloadSpeed = "ReloadSpeed";
+
     /// <summary>Trigger: draw a gun ("IsEquipping" tag while it plays).</summary>
     public const string Equip = "Equip";
 

@@ -1,12 +1,12 @@
-using System.Collections.ObjectModel;
 using System.Diagnostics.CodeAnalysis;
+using System.Globalization;
 using Outbreak.Platform.Audio;
 
 namespace Outbreak.Game.Content;
 
 /// <summary>
-/// Every sound the game plays, synthesized once at start-up from code and looked up by name. The
-/// same seed always gives the same sounds.
+/// Every sound the game plays, synthesized from code (or read from the sound cache) and looked up
+/// by name. The same seed always gives the same sounds.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -45,68 +45,108 @@ public sealed class SoundLibrary
     private const float InterfaceHeadroomDb = 3f;
     private const float MusicHeadroomDb = 3f;
 
-    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    private readonly List<SoundRecipe> recipes = [];
+    private readonly SoundSet set;
     private readonly ulong seed;
     private ulong nextStream;
 
+    /// <summary>Synthesizes every sound now, before the constructor returns.</summary>
     public SoundLibrary(ulong seed = DefaultSeed)
+        : this(seed, cache: null)
+    {
+        set.Complete(set.Render());
+    }
+
+    private SoundLibrary(ulong seed, SoundCache? cache)
     {
         this.seed = seed;
 
-        Add(PistolShot, SoundsGunShot.Render(SoundsGuns.Pistol, Stream()));
-        Add(RifleShot, SoundsGunShot.Render(SoundsGuns.Rifle, Stream()));
-        Add(ShotgunShot, SoundsGunShot.Render(SoundsGuns.Shotgun, Stream()));
-        Add(SniperShot, SoundsGunShot.Render(SoundsGuns.Sniper, Stream()));
-        Add(SmgShot, SoundsGunShot.Render(SoundsGuns.Smg, Stream()));
-        Add(EmptyClick, SoundsGuns.EmptyClick(Stream()), InterfaceHeadroomDb);
-        Add(Reload, SoundsGuns.Reload(Stream()), InterfaceHeadroomDb);
-        Add(UiClick, SoundsUi.Click(Stream()), InterfaceHeadroomDb);
-        Add(UiHover, SoundsUi.Hover(Stream()), HoverHeadroomDb);
-        Add(Pickup, SoundsUi.Pickup(Stream()), InterfaceHeadroomDb);
-        Add(ZombieGroan1, SoundsVoice.Render(SoundsZombies.MoanGroan, Stream()));
-        Add(ZombieGroan2, SoundsVoice.Render(SoundsZombies.SnarlGroan, Stream()));
-        Add(ZombieGroan3, SoundsVoice.Render(SoundsZombies.LowGroan, Stream()));
-        Add(ZombieHit, SoundsZombies.Hit(Stream()));
-        Add(ImpactConcrete, SoundsImpacts.Concrete(Stream()));
-        Add(Explosion, SoundsImpacts.Explosion(Stream()));
-        Add(Footstep, SoundsPlayer.Footstep(Stream()), FootstepHeadroomDb);
-        Add(PlayerHurt, SoundsVoice.Render(SoundsPlayer.Hurt, Stream()));
-        Add(MissionSuccess, SoundsStings.Success(Stream()));
-        Add(MissionFailure, SoundsStings.Failure(Stream()));
-        AddLoop(MusicBed, SoundsMusic.Bed(Stream()), MusicHeadroomDb);
+        Add(PistolShot, s => SoundsGunShot.Render(SoundsGuns.Pistol, s));
+        Add(RifleShot, s => SoundsGunShot.Render(SoundsGuns.Rifle, s));
+        Add(ShotgunShot, s => SoundsGunShot.Render(SoundsGuns.Shotgun, s));
+        Add(SniperShot, s => SoundsGunShot.Render(SoundsGuns.Sniper, s));
+        Add(SmgShot, s => SoundsGunShot.Render(SoundsGuns.Smg, s));
+        Add(EmptyClick, SoundsGuns.EmptyClick, InterfaceHeadroomDb);
+        Add(Reload, SoundsGuns.Reload, InterfaceHeadroomDb);
+        Add(UiClick, SoundsUi.Click, InterfaceHeadroomDb);
+        Add(UiHover, SoundsUi.Hover, HoverHeadroomDb);
+        Add(Pickup, SoundsUi.Pickup, InterfaceHeadroomDb);
+        Add(ZombieGroan1, s => SoundsVoice.Render(SoundsZombies.MoanGroan, s));
+        Add(ZombieGroan2, s => SoundsVoice.Render(SoundsZombies.SnarlGroan, s));
+        Add(ZombieGroan3, s => SoundsVoice.Render(SoundsZombies.LowGroan, s));
+        Add(ZombieHit, SoundsZombies.Hit);
+        Add(ImpactConcrete, SoundsImpacts.Concrete);
+        Add(Explosion, SoundsImpacts.Explosion);
+        Add(Footstep, SoundsPlayer.Footstep, FootstepHeadroomDb);
+        Add(PlayerHurt, s => SoundsVoice.Render(SoundsPlayer.Hurt, s));
+        Add(MissionSuccess, SoundsStings.Success);
+        Add(MissionFailure, SoundsStings.Failure);
+        AddLoop(MusicBed, SoundsMusic.Bed, MusicHeadroomDb);
 
         // Added after the rest so every earlier sound keeps its own noise seed.
-        Add(RevolverShot, SoundsGunShot.Render(SoundsGunsHeavy.Revolver, Stream()));
-        Add(MachineGunShot, SoundsGunShot.Render(SoundsGunsHeavy.MachineGun, Stream()));
-        Add(BattleRifleShot, SoundsGunShot.Render(SoundsGunsHeavy.BattleRifle, Stream()));
+        Add(RevolverShot, s => SoundsGunShot.Render(SoundsGunsHeavy.Revolver, s));
+        Add(MachineGunShot, s => SoundsGunShot.Render(SoundsGunsHeavy.MachineGun, s));
+        Add(BattleRifleShot, s => SoundsGunShot.Render(SoundsGunsHeavy.BattleRifle, s));
 
-        Clips = new ReadOnlyDictionary<string, AudioClip>(clips);
+        set = new SoundSet(recipes, cache, typeof(SoundLibrary).Assembly);
+        Clips = set.Clips;
     }
+
+    /// <summary>
+    /// The library with every clip named but still silent, for a start that must not wait:
+    /// <see cref="Render"/> makes the sounds (on any thread, reading and filling the cache) and
+    /// <see cref="Complete"/> brings them in on the frame's thread.
+    /// </summary>
+    public static SoundLibrary Deferred(SoundCache? cache, ulong seed = DefaultSeed) => new(seed, cache);
+
+    /// <summary>True once every clip has its sound.</summary>
+    public bool IsComplete => set.IsComplete;
+
+    /// <summary>Makes every sound without touching the clips; safe on a worker thread.</summary>
+    public RenderedSounds Render() => set.Render();
+
+    /// <summary>Gives the clips their sounds; on the frame's thread, once.</summary>
+    public void Complete(RenderedSounds rendered) => set.Complete(rendered);
 
     public IReadOnlyDictionary<string, AudioClip> Clips { get; }
 
-    public AudioClip this[string name] => clips[name];
+    public AudioClip this[string name] => Clips[name];
 
-    public bool TryGet(string name, [NotNullWhen(true)] out AudioClip? clip) => clips.TryGetValue(name, out clip);
+    public bool TryGet(string name, [NotNullWhen(true)] out AudioClip? clip) => Clips.TryGetValue(name, out clip);
 
     /// <summary>One of the groans by number, 0 to <see cref="ZombieGroanVariants"/> - 1; other numbers wrap.</summary>
     public AudioClip ZombieGroan(int variant) => (((variant % ZombieGroanVariants) + ZombieGroanVariants) % ZombieGroanVariants) switch
     {
-        0 => clips[ZombieGroan1],
-        1 => clips[ZombieGroan2],
-        _ => clips[ZombieGroan3],
+        0 => Clips[ZombieGroan1],
+        1 => Clips[ZombieGroan2],
+        _ => Clips[ZombieGroan3],
     };
 
     /// <summary>Each sound draws its noise from its own seed, so retuning one leaves the rest as they were.</summary>
     private ulong Stream() => (seed * 0x9E3779B97F4A7C15UL) + (++nextStream * 1000UL);
 
-    private void Add(string name, SoundBuffer sound, float headroomDb = Normalizer.DefaultHeadroomDb) =>
-        clips.Add(name, SoundsMastering.Finish(sound, name, headroomDb));
+    /// <summary>
+    /// One sound's recipe. Its noise seed is drawn here, in library order, whether or not it is
+    /// ever synthesized, so a cached start and a fresh one give every sound the same seed.
+    /// </summary>
+    private void Add(string name, Func<ulong, SoundBuffer> synthesize, float headroomDb = Normalizer.DefaultHeadroomDb)
+    {
+        var stream = Stream();
+        recipes.Add(new SoundRecipe(name, Parameters(stream, headroomDb, loop: false), () => SoundsMastering.Finish(synthesize(stream), name, headroomDb)));
+    }
 
     /// <summary>A loop keeps its ends as they are: fading them would put a dip at every turn.</summary>
-    private void AddLoop(string name, SoundBuffer sound, float headroomDb)
+    private void AddLoop(string name, Func<ulong, SoundBuffer> synthesize, float headroomDb)
     {
-        Normalizer.Normalize(sound.Span, headroomDb);
-        clips.Add(name, sound.ToClip(name));
+        var stream = Stream();
+        recipes.Add(new SoundRecipe(name, Parameters(stream, headroomDb, loop: true), () =>
+        {
+            var sound = synthesize(stream);
+            Normalizer.Normalize(sound.Span, headroomDb);
+            return sound.ToClip(name);
+        }));
     }
+
+    private static string Parameters(ulong stream, float headroomDb, bool loop) =>
+        string.Create(CultureInfo.InvariantCulture, $"stream {stream}, headroom {headroomDb} dB, {(loop ? "loop" : "one-shot")}");
 }

@@ -35,12 +35,13 @@ public static class AdAccountSettings
     public const int AudienceBirthYear = 0;
 
     /// <summary>The request every interstitial is loaded with.</summary>
-    public static AdRequest BuildRequest() => new AdRequest.Builder()
-        .AddKeyword(RequestKeyword)
-        .AddExtra(BackgroundExtraKey, BackgroundExtraValue)
-        .TagForChildDirectedTreatment(false)
-        .AddTestDevice(TestDevice)
-        .SetGender(AudienceGender)
-        .SetBirthYear(AudienceBirthYear)
-        .Build();
+    public static AdRequest BuildRequest() => new()
+    {
+        Keywords = [RequestKeyword],
+        Extras = new Dictionary<string, string> { [BackgroundExtraKey] = BackgroundExtraValue },
+        ChildDirected = false,
+        TestDevices = [TestDevice],
+        Gender = AudienceGender,
+        BirthYear = AudienceBirthYear,
+    };
 }

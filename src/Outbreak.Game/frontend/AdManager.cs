@@ -63,7 +63,7 @@ public sealed class AdManager : Behaviour
         }
 
         var content = service.GetPlacementContent(placementId);
-        if (content is not ShowAdPlacementContent ad)
+        if (content is not ShowAdContent ad)
         {
             yield break;
         }

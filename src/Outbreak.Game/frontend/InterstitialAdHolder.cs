@@ -41,18 +41,18 @@ public sealed class InterstitialAdHolder : Behaviour
         onOpened ??= HandleInterstitialOpened;
         onClosed ??= HandleInterstitialClosed;
         onLeftApplication ??= HandleInterstitialLeftApplication;
-        ad.OnAdLoaded -= onLoaded;
-        ad.OnAdLoaded += onLoaded;
-        ad.OnAdFailedToLoad -= onFailedToLoad;
-        ad.OnAdFailedToLoad += onFailedToLoad;
-        ad.OnAdOpening -= onOpened;
-        ad.OnAdOpening += onOpened;
-        ad.OnAdClosed -= onClosed;
-        ad.OnAdClosed += onClosed;
-        ad.OnAdLeavingApplication -= onLeftApplication;
-        ad.OnAdLeavingApplication += onLeftApplication;
+        ad.Loaded -= onLoaded;
+        ad.Loaded += onLoaded;
+        ad.FailedToLoad -= onFailedToLoad;
+        ad.FailedToLoad += onFailedToLoad;
+        ad.Opening -= onOpened;
+        ad.Opening += onOpened;
+        ad.Closed -= onClosed;
+        ad.Closed += onClosed;
+        ad.LeavingApplication -= onLeftApplication;
+        ad.LeavingApplication += onLeftApplication;
         interstitial = ad;
-        ad.LoadAd(AdAccountSettings.BuildRequest());
+        ad.Load(AdAccountSettings.BuildRequest());
     }
 
     public void ShowInterstitial()
@@ -93,11 +93,11 @@ public sealed class InterstitialAdHolder : Behaviour
             return;
         }
 
-        interstitial.OnAdLoaded -= onLoaded;
-        interstitial.OnAdFailedToLoad -= onFailedToLoad;
-        interstitial.OnAdOpening -= onOpened;
-        interstitial.OnAdClosed -= onClosed;
-        interstitial.OnAdLeavingApplication -= onLeftApplication;
+        interstitial.Loaded -= onLoaded;
+        interstitial.FailedToLoad -= onFailedToLoad;
+        interstitial.Opening -= onOpened;
+        interstitial.Closed -= onClosed;
+        interstitial.LeavingApplication -= onLeftApplication;
         interstitial.Destroy();
         interstitial = null;
     }

@@ -1,3 +1,4 @@
+using Outbreak.Game.Player;
 using Outbreak.Platform.Kit;
 
 namespace Outbreak.Game.Frontend;
@@ -8,5 +9,5 @@ namespace Outbreak.Game.Frontend;
 /// </summary>
 public static class PlayerBindings
 {
-    public static LocomotionInput Create() => new CombatInput();
+    public static LocomotionInput Create() => new vShooterMeleeInput();
 }

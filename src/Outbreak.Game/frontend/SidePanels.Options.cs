@@ -59,6 +59,12 @@ public static partial class SidePanels
         var privacy = UiFactory.CreateButton(linkRow, "Privacy", "Privacy policy", anim.Privacy);
         privacy.Layout.SizeDelta = LinkButtonSize;
 
+        // Toggles and sliders glow while selected like the buttons, so a controller player sees where they are.
+        foreach (Selectable control in new Selectable[] { controls.Volume, controls.Sensitivity, controls.InvertY, controls.Fullscreen, controls.VSync })
+        {
+            control.Colors = UiFactory.ButtonTints;
+        }
+
         // Up and down walk the column in reading order; left and right belong to the sliders.
         Column(sound, controls.Volume, controls.Sensitivity, controls.InvertY, controls.Fullscreen, controls.VSync, privacy, back);
         SelectFirst(panel, sound);

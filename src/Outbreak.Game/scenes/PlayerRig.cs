@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Game.Content;
+using Outbreak.Game.Player;
 using Outbreak.Platform.Animation;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
@@ -9,10 +10,10 @@ using Outbreak.Platform.Rendering;
 namespace Outbreak.Game.Scenes;
 
 /// <summary>
-/// The player's character: the segmented soldier with its animator, the input (which the shooter
-/// input will replace), the motor with speeds that match the clips' strides, unarmed punches and
-/// the head-and-spine look, and the capsule it moves and meets triggers with; and the main camera
-/// that follows it. Tagged "Player" for the mission
+/// The player's character: the segmented soldier with its animator, the shooter input, the motor
+/// with speeds that match the clips' strides, the weapon manager with the eight guns in the right
+/// hand's holder (the saved one drawn), unarmed punches and the head-and-spine look, and the capsule it moves and
+/// meets triggers with; and the main camera that follows it. Tagged "Player" for the mission
 /// set-up, on the player's collision layer.
 /// </summary>
 public static class PlayerRig
@@ -39,7 +40,7 @@ public static class PlayerRig
         using (world.Construct())
         {
             // The input's physics step (air control, turning with the camera) runs before the motor moves.
-            player.AddComponent<CombatInput>();
+            player.AddComponent<vShooterMeleeInput>();
             var motor = player.AddComponent<CharacterMotor>(Tune);
             player.AddComponent<CharacterCollider>(c =>
             {
@@ -49,13 +50,17 @@ public static class PlayerRig
             });
             player.AddComponent<MeleeAttackSet>(SoldierPunches.Apply);
             player.AddComponent<LookController>();
+            player.AddComponent<WeaponManager>();
             if (GameBootstrap.Sounds(world) is { } sounds)
             {
                 player.AddComponent<FootstepSounds>(f => f.clip = sounds[SoundLibrary.Footstep]);
             }
         }
 
-        CarriedGuns.Attach(world, player);
+        var gunSounds = GameBootstrap.Sounds(world);
+        var clips = world.Items.Get<HumanoidClips>();
+        CarriedGuns.Attach(world, player, (gun, row, points) => PlayerWeapons.Arm(gun, row, points, gunSounds, clips));
+
         return player;
     }
 

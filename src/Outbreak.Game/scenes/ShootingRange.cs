@@ -118,6 +118,9 @@ public static class ShootingRange
             });
             dummy.AddComponent<RangeTarget>(t => t.character = character);
         }
+
+        // Shots land on the body's hit boxes, a head shot hardest.
+        BodyHitBoxes.Attach(dummy);
     }
 
     private static void Cover(World world, SceneObject range, Mesh box, Material wall, Vector3 center)

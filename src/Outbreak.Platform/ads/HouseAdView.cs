@@ -54,7 +54,7 @@ internal static class HouseAdView
 
             var close = UiFactory.CreateButton(root, "Close", CloseText);
             close.Layout.Place(Vector2.One, -Margin, CloseSize);
-            close.Navigation = Navigation.None;
+            close.Navigation = UI.Navigation.None;
             close.OnClick.AddListener(screen.Close);
             close.SceneObject.SetActive(false);
 

@@ -1,3 +1,5 @@
+using Outbreak.Platform.Engine;
+
 namespace Outbreak.Platform.Ads;
 
 /// <summary>
@@ -9,13 +11,16 @@ internal sealed class HouseInterstitialAd : InterstitialAd
 {
     public const string NoAdUnitMessage = "No ad unit is set for this interstitial.";
 
-    private readonly HouseAdDesk desk;
+    private readonly World world;
     private State state;
     private double loadsAt;
     private bool testAd;
 
-    public HouseInterstitialAd(HouseAdDesk desk, string adUnitId)
-        : base(adUnitId) => this.desk = desk;
+    public HouseInterstitialAd(World world, string adUnitId)
+        : base(adUnitId) => this.world = world;
+
+    // Asked for each time, so an ad outlives a desk the world let go of and uses the next one.
+    private HouseAdDesk Desk => HouseAdDesk.For(world);
 
     private enum State
     {
@@ -26,7 +31,7 @@ internal sealed class HouseInterstitialAd : InterstitialAd
         Destroyed,
     }
 
-    public override void LoadAd(AdRequest request)
+    public override void Load(AdRequest request)
     {
         if (state == State.Destroyed)
         {
@@ -37,13 +42,13 @@ internal sealed class HouseInterstitialAd : InterstitialAd
         if (string.IsNullOrWhiteSpace(AdUnitId))
         {
             state = State.Empty;
-            desk.World.RunGuarded("an interstitial's failed load", () => RaiseFailedToLoad(NoAdUnitMessage));
+            world.RunGuarded("an interstitial's failed load", () => RaiseFailedToLoad(NoAdUnitMessage));
             return;
         }
 
         state = State.Loading;
-        loadsAt = desk.World.Time.UnscaledNow + desk.Settings.LoadDelaySeconds;
-        desk.TrackLoad(this);
+        loadsAt = world.Time.UnscaledNow + Desk.Settings.LoadDelaySeconds;
+        Desk.TrackLoad(this);
     }
 
     public override bool IsLoaded() => state == State.Loaded;
@@ -56,7 +61,7 @@ internal sealed class HouseInterstitialAd : InterstitialAd
         }
 
         state = State.Shown;
-        desk.Present(new HouseAdShow
+        Desk.Present(new HouseAdShow
         {
             TestMode = testAd,
             Opened = RaiseOpening,
@@ -67,7 +72,7 @@ internal sealed class HouseInterstitialAd : InterstitialAd
     public override void Destroy()
     {
         state = State.Destroyed;
-        desk.ForgetLoad(this);
+        world.Items.Get<HouseAdDesk>()?.ForgetLoad(this);
     }
 
     internal bool IsLoadDue(double now) => state == State.Loading && now >= loadsAt;
@@ -75,7 +80,7 @@ internal sealed class HouseInterstitialAd : InterstitialAd
     internal void FinishLoading()
     {
         state = State.Loaded;
-        desk.World.RunGuarded("an interstitial's load", RaiseLoaded);
+        world.RunGuarded("an interstitial's load", RaiseLoaded);
     }
 
     private void RaiseIfLive(Action raise)

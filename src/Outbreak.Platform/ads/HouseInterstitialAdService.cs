@@ -9,5 +9,5 @@ public sealed class HouseInterstitialAdService : InterstitialAdService
 
     public HouseInterstitialAdService(World world) => this.world = world;
 
-    public override InterstitialAd CreateInterstitial(string adUnitId) => new HouseInterstitialAd(HouseAdDesk.For(world), adUnitId);
+    public override InterstitialAd CreateInterstitial(string adUnitId) => new HouseInterstitialAd(world, adUnitId);
 }

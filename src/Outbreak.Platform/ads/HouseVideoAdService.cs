@@ -37,7 +37,7 @@ public sealed class HouseVideoAdService : VideoAdService
     public override bool IsReady(string placementId) =>
         initialized && IsKnown(placementId) && world.Time.UnscaledNow >= readyAt && !Desk.IsShowing;
 
-    public override PlacementContent? GetPlacementContent(string placementId)
+    public override AdContent? GetPlacementContent(string placementId)
     {
         if (!initialized || !IsKnown(placementId))
         {

@@ -1,7 +1,7 @@
 namespace Outbreak.Platform.Ads;
 
 /// <summary>A house video placement's content: showing it puts a house ad on screen.</summary>
-internal sealed class HouseVideoContent : ShowAdPlacementContent
+internal sealed class HouseVideoContent : ShowAdContent
 {
     private readonly HouseVideoAdService service;
 

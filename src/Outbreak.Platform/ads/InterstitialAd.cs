@@ -6,23 +6,23 @@ namespace Outbreak.Platform.Ads;
 /// </summary>
 public abstract class InterstitialAd
 {
-    public event Action? OnAdLoaded;
+    public event Action? Loaded;
 
     /// <summary>Raised with the reason when the ad could not load.</summary>
-    public event Action<string>? OnAdFailedToLoad;
+    public event Action<string>? FailedToLoad;
 
-    public event Action? OnAdOpening;
+    public event Action? Opening;
 
-    public event Action? OnAdClosed;
+    public event Action? Closed;
 
     /// <summary>Raised when the ad sends the player out of the game (to a store page, say).</summary>
-    public event Action? OnAdLeavingApplication;
+    public event Action? LeavingApplication;
 
     public string AdUnitId { get; }
 
     protected InterstitialAd(string adUnitId) => AdUnitId = adUnitId;
 
-    public abstract void LoadAd(AdRequest request);
+    public abstract void Load(AdRequest request);
 
     public abstract bool IsLoaded();
 
@@ -32,13 +32,13 @@ public abstract class InterstitialAd
     /// <summary>Lets the ad go: it raises no more events and cannot be shown.</summary>
     public abstract void Destroy();
 
-    protected void RaiseLoaded() => OnAdLoaded?.Invoke();
+    protected void RaiseLoaded() => Loaded?.Invoke();
 
-    protected void RaiseFailedToLoad(string message) => OnAdFailedToLoad?.Invoke(message);
+    protected void RaiseFailedToLoad(string message) => FailedToLoad?.Invoke(message);
 
-    protected void RaiseOpening() => OnAdOpening?.Invoke();
+    protected void RaiseOpening() => Opening?.Invoke();
 
-    protected void RaiseClosed() => OnAdClosed?.Invoke();
+    protected void RaiseClosed() => Closed?.Invoke();
 
-    protected void RaiseLeavingApplication() => OnAdLeavingApplication?.Invoke();
+    protected void RaiseLeavingApplication() => LeavingApplication?.Invoke();
 }

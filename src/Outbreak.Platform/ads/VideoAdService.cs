@@ -11,5 +11,5 @@ public abstract class VideoAdService
     public abstract bool IsReady(string placementId);
 
     /// <summary>The content of a placement, or none while the placement is unknown or the service is not set up.</summary>
-    public abstract PlacementContent? GetPlacementContent(string placementId);
+    public abstract AdContent? GetPlacementContent(string placementId);
 }

@@ -186,7 +186,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Runs the playback clock in real time, so a paused game does not freeze its sounds.</summary>
     protected internal override void Update()
     {
-        if (!IsPlaying || IsPaused || World.Audio.Paused || Clip is null)
+        // A clip still being synthesized holds its source at the start, so music that was asked for
+        // begins from the top when its sound arrives instead of having ended at zero length.
+        if (!IsPlaying || IsPaused || World.Audio.Paused || Clip is null || !Clip.IsReady)
         {
             return;
         }

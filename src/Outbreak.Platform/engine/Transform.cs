@@ -14,6 +14,7 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private bool worldDirty = true;
+    private int version;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
 
@@ -23,8 +24,18 @@ public sealed class Transform
 
     public Transform? Parent => owner.Parent?.Transform;
 
-    /// <summary>Counts every change of this transform's world pose; the renderer and physics compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>
+    /// Grows whenever the world pose has changed since it was last read; physics compares it. A
+    /// read brings the cached world pose up to date, so the next change is always seen.
+    /// </summary>
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return version;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -173,9 +184,18 @@ public sealed class Transform
         MarkDirty();
     }
 
+    /// <summary>
+    /// Marks this transform and everything below it as moved. A transform already marked has its
+    /// whole subtree marked too (a child is only brought up to date through its parent), so a
+    /// character whose bones are written many times a step walks each subtree once, not per write.
+    /// </summary>
     internal void MarkDirty()
     {
-        Version++;
+        if (worldDirty)
+        {
+            return;
+        }
+
         worldDirty = true;
         var children = owner.ChildList;
         for (var i = 0; i < children.Count; i++)
@@ -204,5 +224,6 @@ public sealed class Transform
         }
 
         worldDirty = false;
+        version++;
     }
 }

@@ -3,7 +3,7 @@ using Outbreak.Platform.Engine;
 
 namespace Outbreak.Platform.Kit;
 
-/// <summary>One hit: how much it hurts and where it came from. Damage senders make one per hit.</summary>
+/// <summary>One hit: how much it hurts, who sent it to whom, where it landed and which way it went.</summary>
 #pragma warning disable IDE1006 // damage receivers read these by their kit names
 public sealed class DamageRecord
 {
@@ -20,6 +20,12 @@ public sealed class DamageRecord
     public SceneObject? receiver;
 
     public Vector3 hitPosition;
+
+    /// <summary>The way the blow or the shot travelled, unit length (zero when it has none).</summary>
+    public Vector3 hitDirection;
+
+    /// <summary>The body part struck ("Head", "Chest", ...), or empty.</summary>
+    public string bodyPart = string.Empty;
 
     /// <summary>False for damage that should not play a hit reaction (poison, falls).</summary>
     public bool hitReaction = true;

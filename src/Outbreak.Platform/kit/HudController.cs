@@ -22,6 +22,31 @@ public sealed class HudController : Behaviour
     public float healthFraction = 1f;
     public float staminaFraction = 1f;
 
+    /// <summary>The ammunition read-out "clip / reserve": the two numbers; the slash between them is the scene's.</summary>
+    public Text? clipLabel;
+    public Text? reserveLabel;
+
+    /// <summary>Shown with the weapon only; hidden while no gun is held.</summary>
+    public SceneObject? weaponPanel;
+
+    /// <summary>The reload bar: shown while a reload plays, filled by its progress.</summary>
+    public SceneObject? reloadPanel;
+    public Image? reloadFill;
+
+    /// <summary>Markers flashed when a shot lands, and when it kills; real seconds each stays.</summary>
+    public SceneObject? hitMarker;
+    public SceneObject? killMarker;
+    public float hitMarkerTime = 0.15f;
+    public float killMarkerTime = 0.45f;
+
+    /// <summary>Numbers up to this are shown from strings made once, so the read-out never allocates in play.</summary>
+    public const int CachedNumbers = 1000;
+
+    private readonly string[] numbers = new string[CachedNumbers];
+    private int seenHits;
+    private int seenKills;
+    private float hitShownFor = float.MaxValue;
+    private float killShownFor = float.MaxValue;
     private float shownFor;
 
     /// <summary>The message showing now, or empty.</summary>
@@ -61,14 +86,109 @@ public sealed class HudController : Behaviour
         staminaFraction = character.maxStamina > 0f ? Math.Clamp(character.currentStamina / character.maxStamina, 0f, 1f) : 0f;
     }
 
+    /// <summary>
+    /// Copies the held gun into the weapon read-outs: clip and reserve, the reload bar, and a hit or
+    /// kill marker for each new shot that landed. Without a gun the weapon panel hides.
+    /// </summary>
+    public void UpdateWeaponHUD(WeaponManager? weapons)
+    {
+        var gun = weapons?.rWeapon;
+        if (weaponPanel is { IsAlive: true } panel && panel.ActiveSelf != (gun is not null))
+        {
+            panel.SetActive(gun is not null);
+        }
+
+        if (weapons is null)
+        {
+            return;
+        }
+
+        if (gun is not null)
+        {
+            SetNumber(clipLabel, gun.ammoCount);
+            SetNumber(reserveLabel, weapons.ReserveAmmo);
+        }
+
+        var progress = gun is null ? -1f : weapons.ReloadProgress;
+        if (reloadPanel is { IsAlive: true } reload && reload.ActiveSelf != (progress >= 0f))
+        {
+            reload.SetActive(progress >= 0f);
+        }
+
+        if (reloadFill is not null && progress >= 0f)
+        {
+            reloadFill.FillAmount = progress;
+        }
+
+        if (weapons.KillCount != seenKills)
+        {
+            seenKills = weapons.KillCount;
+            killShownFor = 0f;
+        }
+        else if (weapons.HitCount != seenHits)
+        {
+            hitShownFor = 0f;
+        }
+
+        seenHits = weapons.HitCount;
+    }
+
+    /// <summary>The read-out's strings are made here, once, rather than the first time each count shows up mid-fight.</summary>
+    protected internal override void Start()
+    {
+        for (var i = 0; i < numbers.Length; i++)
+        {
+            numbers[i] ??= i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     protected internal override void Update()
     {
         Advance();
+        AdvanceMarkers();
         if (messageLabel is { IsAlive: true } label)
         {
             label.Value = MessageText;
             label.Color = label.Color.WithAlpha(MessageAlpha);
         }
+    }
+
+    private void AdvanceMarkers()
+    {
+        var dt = World.Time.UnscaledDeltaTime;
+        hitShownFor = hitShownFor < float.MaxValue ? hitShownFor + dt : hitShownFor;
+        killShownFor = killShownFor < float.MaxValue ? killShownFor + dt : killShownFor;
+        Show(hitMarker, hitShownFor < hitMarkerTime && killShownFor >= killMarkerTime);
+        Show(killMarker, killShownFor < killMarkerTime);
+    }
+
+    private static void Show(SceneObject? marker, bool on)
+    {
+        if (marker is { IsAlive: true } m && m.ActiveSelf != on)
+        {
+            m.SetActive(on);
+        }
+    }
+
+    /// <summary>True while the marker of a landed shot shows (the kill marker replaces it).</summary>
+    public bool IsHitMarkerShowing => hitShownFor < hitMarkerTime && killShownFor >= killMarkerTime;
+
+    public bool IsKillMarkerShowing => killShownFor < killMarkerTime;
+
+    private void SetNumber(Text? label, int value)
+    {
+        if (label is null)
+        {
+            return;
+        }
+
+        if (value < 0 || value >= CachedNumbers)
+        {
+            label.SetNumber(value);
+            return;
+        }
+
+        label.Value = numbers[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private void Advance()

@@ -7,7 +7,7 @@ internal sealed class FakeVideoAds : VideoAdService
 {
     public bool Ready { get; set; }
 
-    public PlacementContent? Content { get; set; }
+    public AdContent? Content { get; set; }
 
     public List<string> Calls { get; } = [];
 
@@ -21,11 +21,11 @@ internal sealed class FakeVideoAds : VideoAdService
         return Ready;
     }
 
-    public override PlacementContent? GetPlacementContent(string placementId) => Content;
+    public override AdContent? GetPlacementContent(string placementId) => Content;
 }
 
 /// <summary>Show-ad content that ends every show with a set result.</summary>
-internal sealed class FakeShowContent(ShowResult result) : ShowAdPlacementContent("video")
+internal sealed class FakeShowContent(ShowResult result) : ShowAdContent("video")
 {
     public List<string> Shows { get; } = [];
 
@@ -37,7 +37,7 @@ internal sealed class FakeShowContent(ShowResult result) : ShowAdPlacementConten
 }
 
 /// <summary>Content that is not an ad to show.</summary>
-internal sealed class FakeOtherContent() : PlacementContent("video");
+internal sealed class FakeOtherContent() : AdContent("video");
 
 /// <summary>Interstitials the test can make raise any of their events.</summary>
 internal sealed class FakeInterstitials : InterstitialAdService
@@ -56,15 +56,15 @@ internal sealed class FakeInterstitial(string adUnitId) : InterstitialAd(adUnitI
 {
     public AdRequest? Request { get; private set; }
 
-    public bool Loaded { get; set; }
+    public bool HasLoaded { get; set; }
 
     public int ShowCount { get; private set; }
 
     public bool Destroyed { get; private set; }
 
-    public override void LoadAd(AdRequest request) => Request = request;
+    public override void Load(AdRequest request) => Request = request;
 
-    public override bool IsLoaded() => Loaded;
+    public override bool IsLoaded() => HasLoaded;
 
     public override void Show() => ShowCount++;
 

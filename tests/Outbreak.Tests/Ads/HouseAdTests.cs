@@ -156,7 +156,7 @@ public class HouseAdTests
     {
         Video.Initialize("id", testMode);
         ads.StepSeconds(1.1f);
-        ((ShowAdPlacementContent)Video.GetPlacementContent("video")!).Show();
+        ((ShowAdContent)Video.GetPlacementContent("video")!).Show();
 
         var texts = new List<Text>();
         ads.Screen!.SceneObject.GetComponentsInChildren(texts);
@@ -227,7 +227,7 @@ public class HouseAdTests
         var results = new List<ShowResult>();
         Video.Initialize("id", testMode: true);
 
-        ((ShowAdPlacementContent)Video.GetPlacementContent("video")!).Show(results.Add);
+        ((ShowAdContent)Video.GetPlacementContent("video")!).Show(results.Add);
 
         Assert.Equal([ShowResult.Failed], results);
         Assert.False(ads.Desk.IsShowing);
@@ -252,7 +252,7 @@ public class HouseAdTests
     {
         Video.Initialize("id", testMode: true);
         ads.StepSeconds(1.05f);
-        ((ShowAdPlacementContent)Video.GetPlacementContent("video")!).Show(results.Add);
+        ((ShowAdContent)Video.GetPlacementContent("video")!).Show(results.Add);
         ads.Step();
         return ads.Screen!;
     }

@@ -136,7 +136,7 @@ public class InterstitialAdHolderTests
         panel.SetActive(false);
         panel.AddComponent<ShowIns>();
         ads.Step();
-        service.Created[0].Loaded = true;
+        service.Created[0].HasLoaded = true;
 
         panel.SetActive(true);
         panel.SetActive(false);

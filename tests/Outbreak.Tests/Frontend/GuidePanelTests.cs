@@ -12,7 +12,7 @@ public sealed class GuidePanelTests : IDisposable
     public void Dispose() => ui.Dispose();
 
     private GuideRow Row(string action, LocomotionInput? bindings = null, InputSettings? settings = null) =>
-        ControlsGuide.Rows(bindings ?? new CombatInput(), settings ?? InputSettings.CreateDefault()).Single(r => r.Action == action);
+        ControlsGuide.Rows(bindings ?? PlayerBindings.Create(), settings ?? InputSettings.CreateDefault()).Single(r => r.Action == action);
 
     [Theory]
     [InlineData("Move", "W A S D or arrows", "left stick", ControlsGuide.TouchJoystick)]
@@ -22,6 +22,11 @@ public sealed class GuidePanelTests : IDisposable
     [InlineData("Crouch", "C", "Y", "CROUCH")]
     [InlineData("Roll", "Q", "B", "")]
     [InlineData("Strafe (toggle)", "X", "X", "")]
+    [InlineData("Aim (hold)", "right mouse button", "LT", "AIM")]
+    [InlineData("Shoot", "left mouse button", "RT", "FIRE")]
+    [InlineData("Reload", "R", "LB", "RELOAD")]
+    [InlineData("Camera shoulder", "Tab", "right stick click", "SIDE")]
+    [InlineData("Scope view", "Z", "RB", "SCOPE")]
     [InlineData("Pause", "Escape", "Back", "PAUSE")]
     public void The_guide_reads_each_action_off_the_player_bindings(string action, string keyboard, string controller, string touch)
     {
@@ -45,7 +50,7 @@ public sealed class GuidePanelTests : IDisposable
     [InlineData("Mobile", "NoSuchButton", "")]
     public void Changing_a_binding_changes_its_guide_line(string device, string name, string shown)
     {
-        var bindings = new CombatInput();
+        var bindings = PlayerBindings.Create();
         var jump = bindings.jumpInput;
         switch (device)
         {
@@ -83,7 +88,7 @@ public sealed class GuidePanelTests : IDisposable
     [Fact]
     public void The_guide_panel_shows_the_lines_of_the_bindings_it_was_given()
     {
-        var bindings = new CombatInput();
+        var bindings = PlayerBindings.Create();
         bindings.crouchInput.Keyboard = "LeftControl";
         var panel = SidePanels.BuildGuide(ui.World, ui.Root, bindings);
         panel.Opener.GetComponent<guide>()!.onclick();
@@ -137,5 +142,21 @@ public sealed class GuidePanelTests : IDisposable
         {
             Assert.NotNull(ui.World.Find(library));
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_share_page_opens_and_the_panel_closes_with_the_mouse_or_a_finger(bool finger)
+    {
+        var panel = SidePanels.BuildShare(ui.World, ui.Root);
+        panel.Panel.SetActive(true);
+        ui.Steps(2);
+
+        ui.Tap(ui.World.Find("Open Page")!.GetComponent<Button>()!, finger);
+        ui.Tap(panel.Back, finger);
+
+        Assert.Equal([FrontendLinks.DeveloperPage], ((Outbreak.Platform.Services.NoLinkOpener)ui.World.Services.Links).Opened);
+        Assert.False(panel.Panel.ActiveSelf);
     }
 }

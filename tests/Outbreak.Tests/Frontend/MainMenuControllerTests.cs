@@ -63,7 +63,7 @@ public class MainMenuControllerTests
             T.Step(1, Dt);
             foreach (var ad in Interstitials.Created)
             {
-                ad.Loaded = true;
+                ad.HasLoaded = true;
             }
         }
 

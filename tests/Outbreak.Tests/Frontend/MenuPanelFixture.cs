@@ -83,5 +83,29 @@ internal sealed class MenuPanelFixture : IDisposable
         Step(i => i.SetGamepadButton(0, button, false));
     }
 
+    /// <summary>Presses and lets go at the centre of <paramref name="element"/>, with the mouse or with a finger.</summary>
+    public void Tap(Component element, bool finger)
+    {
+        Events.ReadMouse = true;
+        var screen = element.SceneObject.GetComponent<RectLayout>()!.ScreenRect.Center;
+        var window = new Vector2(screen.X, World.Input.ScreenSize.Y - screen.Y);
+        void Write(InputState input, bool down)
+        {
+            if (finger)
+            {
+                input.SetTouches([new Touch(0, window, Vector2.Zero, down ? TouchPhase.Began : TouchPhase.Ended)]);
+            }
+            else
+            {
+                input.MousePosition = window;
+                input.SetMouseButton(0, down);
+            }
+        }
+
+        Step(i => Write(i, true));
+        Step(i => Write(i, false));
+        Step(i => i.SetTouches([]));
+    }
+
     public void Dispose() => Folder.Dispose();
 }

@@ -1,9 +1,9 @@
 namespace Outbreak.Platform.Ads;
 
 /// <summary>Placement content that is an ad to show, with or without a finish callback.</summary>
-public abstract class ShowAdPlacementContent : PlacementContent
+public abstract class ShowAdContent : AdContent
 {
-    protected ShowAdPlacementContent(string placementId)
+    protected ShowAdContent(string placementId)
         : base(placementId)
     {
     }
