@@ -269,6 +269,24 @@ public class CityTests
     }
 
     [Fact]
+    public void The_bomb_goes_against_a_building_and_the_last_point_of_the_key_mission_lies_behind_the_shut_compound_door()
+    {
+        var world = Scene(4);
+        var layout = CityLayout.Generate(CitySettings.DefaultSeed);
+        var target = CityMissionSpots.TargetBuilding;
+        Assert.Contains(layout.Buildings, b => b.Footprint.Contains(target.X, target.Z - 2f));
+
+        var point = world.Objects.Single(o => o.Name == CityMissionObjects.PointName).Transform.Position;
+        var door = world.Objects.Single(o => o.Name == CityMissionObjects.DoorName).Transform.Position;
+        Assert.True(layout.Compound.Contains(point.X, point.Z), $"the point at {point} is outside the compound");
+        Assert.False(layout.Compound.Contains(door.X, door.Z), $"the door marker at {door} is inside the compound");
+
+        // From the door marker straight to the point, the shut door is in the way.
+        Assert.True(world.Physics.Linecast(door + Vector3.UnitY, point + Vector3.UnitY, out var hit, LevelMask));
+        Assert.Equal("Door Leaf", hit.collider!.SceneObject.Name);
+    }
+
+    [Fact]
     public void Ten_zombie_spawn_points_stand_in_free_lanes_away_from_the_survival_start()
     {
         var world = Scene(5);
