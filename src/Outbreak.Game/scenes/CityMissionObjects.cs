@@ -26,6 +26,7 @@ public static class CityMissionObjects
     public const string DoorName = "DoorMissionFour";
     public const string PointName = "PointMissionFour";
     public const string SpawnRootName = "Zombie Spawns";
+    public const string ZombieGroupPrefix = "Zombie Group ";
 
     /// <summary>The route markers of mission 3, in order.</summary>
     public static readonly string[] RouteNames = ["1_Map", "2_Map", "3_Map", "4_Map"];
@@ -67,12 +68,34 @@ public static class CityMissionObjects
             MissionFour(world, four, CityLayout.GateMiddle(layout.CompoundGate), paint, box, marker);
         }
 
+        for (var m = 1; m <= CityMissionSpots.ZombieGroups.Length; m++)
+        {
+            if (sets[m] is { } set)
+            {
+                ZombieGroup(world, set, m);
+            }
+        }
+
         var spawns = world.CreateObject(SpawnRootName);
         for (var i = 0; i < CityMissionSpots.ZombieSpawns.Length; i++)
         {
             var spot = world.CreateObject($"Zombie Spawn {i}", spawns);
             spot.Transform.Position = CityMissionSpots.ZombieSpawns[i];
         }
+    }
+
+    /// <summary>The places a story mission's waiting zombies stand, switched on together when the mission lets them loose.</summary>
+    private static void ZombieGroup(World world, SceneObject set, int mission)
+    {
+        var group = world.CreateObject($"{ZombieGroupPrefix}{mission}", set);
+        var spots = CityMissionSpots.ZombieGroups[mission - 1];
+        for (var i = 0; i < spots.Length; i++)
+        {
+            var spot = world.CreateObject($"Zombie Spot {i}", group);
+            spot.Transform.Position = spots[i];
+        }
+
+        group.SetActive(false);
     }
 
     /// <summary>The girl waiting in a street; once found, the one who follows the soldier to the helicopter takes her place.</summary>

@@ -55,4 +55,16 @@ public static class CityMissionSpots
         CityLayout.Crossing(2, 3), CityLayout.Crossing(4, 3), CityLayout.Crossing(3, 2), CityLayout.Crossing(3, 4), CityLayout.Crossing(2, 4),
         CityLayout.Crossing(4, 4), CityLayout.Crossing(2, 2), CityLayout.Crossing(4, 2), CityLayout.Crossing(3, 5), CityLayout.Crossing(5, 3),
     ];
+
+    /// <summary>
+    /// Where the zombies of missions 1 to 4 wait (index = mission - 1), along each mission's way,
+    /// at least as many as the mission's best rating asks to be killed.
+    /// </summary>
+    public static readonly Vector3[][] ZombieGroups =
+    [
+        [new(145f, 0f, -130f), new(142f, 0f, -110f), new(120f, 0f, -48f)],
+        [new(66f, 0f, -48f), new(78f, 0f, -46f), new(60f, 0f, -50f), new(144f, 0f, 30f)],
+        [new(96f, 0f, -130f), new(84f, 0f, -144f), new(144f, 0f, -60f), new(130f, 0f, -48f), new(192f, 0f, -12f)],
+        [new(-48f, 0f, -165f), new(-46f, 0f, -135f), new(-50f, 0f, -175f), new(10f, 0f, -96f), new(36f, 0f, -96f), new(24f, 0f, -94f), new(0f, 0f, -110f), new(0f, 0f, -125f)],
+    ];
 }

@@ -300,4 +300,24 @@ public class CityTests
             Assert.True(Vector3.Distance(p, CityMissionSpots.Starts[5]) > 20f, $"{spawn.Name} at {p} is on top of the start");
         }
     }
+
+    [Theory]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 4)]
+    [InlineData(4, 7)]
+    public void A_story_missions_waiting_zombies_stand_in_free_lanes_enough_for_its_best_rating(int mission, int kills)
+    {
+        var world = Scene(mission);
+        var layout = CityLayout.Generate(CitySettings.DefaultSeed);
+        var group = world.Objects.Single(o => o.Name == $"{CityMissionObjects.ZombieGroupPrefix}{mission}");
+        Assert.False(group.ActiveSelf);
+        Assert.Same(world.Find($"Mission Set {mission}"), group.Parent);
+        Assert.True(group.Children.Count >= kills);
+        foreach (var spot in group.Children)
+        {
+            var p = spot.Transform.Position;
+            Assert.Contains(layout.Lanes, l => l.Contains(p.X, p.Z));
+        }
+    }
 }
