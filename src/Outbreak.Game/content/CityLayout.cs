@@ -332,7 +332,8 @@ public sealed class CityLayout
             AddLane(new CityRect(e.MinX, z - LaneHalfWidth, e.MaxX, z + LaneHalfWidth));
         }
 
-        var y = Yard;
+        // The road runs right up to the yard's own ground, under its walls, so its gates have no gap underfoot.
+        var y = Yard.Inset(CitySettings.YardHalf - CitySettings.YardGround);
         Ground.Add(new CityRect(e.MinX, e.MinZ, e.MaxX, y.MinZ));
         Ground.Add(new CityRect(y.MaxX, y.MinZ, e.MaxX, e.MaxZ));
         Ground.Add(new CityRect(e.MinX, y.MinZ, y.MinX, e.MaxZ));
@@ -342,7 +343,7 @@ public sealed class CityLayout
     /// <summary>A lane, cut where it would run through the test yard.</summary>
     private void AddLane(CityRect lane)
     {
-        var y = Yard;
+        var y = Yard.Inset(CitySettings.YardHalf - CitySettings.YardGround);
         if (!lane.Overlaps(y))
         {
             Lanes.Add(lane);

@@ -24,6 +24,9 @@ public static class CitySettings
     /// <summary>Half the yard's walled square, walls included: the city keeps clear of it.</summary>
     public const float YardHalf = 41f;
 
+    /// <summary>Half the yard's own ground, inside its walls.</summary>
+    public const float YardGround = 40f;
+
     /// <summary>The paved ring round each block, raised by a kerb.</summary>
     public const float SidewalkWidth = 3f;
     public const float KerbHeight = 0.15f;

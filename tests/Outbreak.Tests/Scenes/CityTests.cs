@@ -286,6 +286,21 @@ public class CityTests
         Assert.Equal("Door Leaf", hit.collider!.SceneObject.Name);
     }
 
+    [Theory]
+    [InlineData(0f, -1f)]
+    [InlineData(1f, 0f)]
+    public void The_yards_gates_open_onto_the_streets_with_ground_all_the_way(float east, float north)
+    {
+        var world = Scene(0);
+        var way = new Vector3(east, 0f, north);
+        for (var d = 30f; d < 60f; d += 0.25f)
+        {
+            var at = way * d;
+            Assert.True(world.Physics.Raycast(at + new Vector3(0f, 3f, 0f), -Vector3.UnitY, 6f, out var hit, LevelMask), $"no ground at {at}");
+            Assert.InRange(hit.point.Y, -0.01f, 0.01f);
+        }
+    }
+
     [Fact]
     public void Ten_zombie_spawn_points_stand_in_free_lanes_away_from_the_survival_start()
     {
