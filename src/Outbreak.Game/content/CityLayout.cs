@@ -343,7 +343,7 @@ public sealed class CityLayout
     /// <summary>A lane, cut where it would run through the test yard.</summary>
     private void AddLane(CityRect lane)
     {
-        var y = Yard.Inset(CitySettings.YardHalf - CitySettings.YardGround);
+        var y = Yard;
         if (!lane.Overlaps(y))
         {
             Lanes.Add(lane);
