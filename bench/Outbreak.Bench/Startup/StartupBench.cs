@@ -4,7 +4,8 @@ using System.Globalization;
 namespace Outbreak.Bench.Startup;
 
 /// <summary>
-/// Start-up to the first drawn frame: the real executable (scene "1", one frame, then exit)
+/// Start-up to the first drawn frame: the real executable (a plain start into the title scene, and
+/// a start straight into the gameplay scene "1"; one frame, then exit)
 /// against a bare Raylib-cs window that opens 1280x720 and draws one frame, in wall time and peak
 /// memory. The game runs with a sound cache filled by one earlier session, as every start after the
 /// first finds it; one first start (empty caches, its own and the driver's) is shown beside. Runs alternate so a busy machine
@@ -15,6 +16,9 @@ public static class StartupBench
     public const int Width = 1280;
     public const int Height = 720;
     private const int Rounds = 7;
+
+    /// <summary>A plain start opens the title; a start with --scene 1 goes straight to the streets.</summary>
+    private static readonly string[] Scenes = ["MainScreen", "1"];
 
     /// <summary>Frames of the run that fills the sound cache: two seconds at the frame cap of a virtual display.</summary>
     private const string FillFrames = "120";
@@ -38,35 +42,43 @@ public static class StartupBench
         var scratch = Directory.CreateTempSubdirectory("outbreak-startup-");
         try
         {
-            var data = Path.Combine(scratch.FullName, "data");
-            var warmCache = Path.Combine(scratch.FullName, "cache");
-            string[] gameRun = [game, "--data-dir", data, "--frames", "1", "--no-fps"];
-            string[] bareRun = [Environment.ProcessPath!, BareWindow.Argument];
-
-            var cold = Measure(gameRun, Path.Combine(scratch.FullName, "cold cache"));
-
-            // A first session lasts long enough for the sounds to be made and kept; so does this one.
-            Measure([game, "--data-dir", data, "--frames", FillFrames, "--no-fps"], warmCache);
-            var games = new List<(double Wall, long Peak)>();
-            var bares = new List<(double Wall, long Peak)>();
-            for (var round = 0; round < Rounds; round++)
+            foreach (var scene in Scenes)
             {
-                bares.Add(Measure(bareRun, null));
-                games.Add(Measure(gameRun, warmCache));
+                MeasureScene(output, game, scene, Path.Combine(scratch.FullName, scene));
             }
-
-            var gameWall = Median(games.Select(g => g.Wall));
-            var bareWall = Median(bares.Select(b => b.Wall));
-            var gamePeak = Median(games.Select(g => (double)g.Peak));
-            var barePeak = Median(bares.Select(b => (double)b.Peak));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  game:        {gameWall:0} ms, peak {gamePeak / 1024:0} MiB (first start, with empty sound and shader caches: {cold.Wall:0} ms, {cold.Peak / 1024.0:0} MiB)"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  bare window: {bareWall:0} ms, peak {barePeak / 1024:0} MiB"));
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  ratio wall time: {gameWall / bareWall:0.00} (goal <= 2), peak memory: {gamePeak / barePeak:0.00} (goal <= 2.5)"));
         }
         finally
         {
             scratch.Delete(recursive: true);
         }
+    }
+
+    private static void MeasureScene(TextWriter output, string game, string scene, string folder)
+    {
+        var data = Path.Combine(folder, "data");
+        var warmCache = Path.Combine(folder, "cache");
+        string[] gameRun = [game, "--scene", scene, "--data-dir", data, "--frames", "1", "--no-fps"];
+        string[] bareRun = [Environment.ProcessPath!, BareWindow.Argument];
+
+        var cold = Measure(gameRun, Path.Combine(folder, "cold cache"));
+
+        // A first session lasts long enough for the sounds to be made and kept; so does this one.
+        Measure([game, "--scene", scene, "--data-dir", data, "--frames", FillFrames, "--no-fps"], warmCache);
+        var games = new List<(double Wall, long Peak)>();
+        var bares = new List<(double Wall, long Peak)>();
+        for (var round = 0; round < Rounds; round++)
+        {
+            bares.Add(Measure(bareRun, null));
+            games.Add(Measure(gameRun, warmCache));
+        }
+
+        var gameWall = Median(games.Select(g => g.Wall));
+        var bareWall = Median(bares.Select(b => b.Wall));
+        var gamePeak = Median(games.Select(g => (double)g.Peak));
+        var barePeak = Median(bares.Select(b => (double)b.Peak));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {scene,-10} game: {gameWall:0} ms, peak {gamePeak / 1024:0} MiB (first start, with empty sound and shader caches: {cold.Wall:0} ms, {cold.Peak / 1024.0:0} MiB)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {scene,-10} bare window: {bareWall:0} ms, peak {barePeak / 1024:0} MiB"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {scene,-10} ratio wall time: {gameWall / bareWall:0.00} (goal <= 2), peak memory: {gamePeak / barePeak:0.00} (goal <= 2.5)"));
     }
 
     /// <summary>Wall time in ms and peak memory in KiB of one run, through a measuring process of its own.</summary>
