@@ -11,7 +11,7 @@ namespace Outbreak.Bench;
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
 /// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, navigation,
-/// render, startup) to run only those; render and startup need a display.
+/// zombies, render, startup) to run only those; render and startup need a display.
 /// </summary>
 public static class Program
 {
@@ -40,6 +40,7 @@ public static class Program
             ["effects"] = ShotEffectsBench.Run,
             ["firefight"] = FirefightBench.Run,
             ["navigation"] = NavigationBench.Run,
+            ["zombies"] = ZombieHordeBench.Run,
         };
         var headless = benches.Keys.ToArray();
 

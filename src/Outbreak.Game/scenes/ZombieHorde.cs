@@ -46,7 +46,7 @@ public static class ZombieHorde
         var group = survival ? null : world.Find(GroupPrefix + mission, includeInactive: true);
         var groupSize = group?.Children.Count ?? 0;
         var perKind = (survival ? SpawnerCopiesPerKind : 0) + ((groupSize + ZombieKinds.Count - 1) / ZombieKinds.Count);
-        var templates = Templates(world, Math.Max(perKind, 1));
+        var templates = Templates(world, Math.Max(perKind, 1), hunting: survival);
         if (group is not null)
         {
             FillGroup(world, group, templates);
@@ -56,8 +56,11 @@ public static class ZombieHorde
         return BuildSpawner(world, templates, SpawnPoints(world));
     }
 
-    /// <summary>The three kinds' templates (inactive, under one root) with a pool of <paramref name="copiesPerKind"/> each.</summary>
-    public static SceneObject[] Templates(World world, int copiesPerKind)
+    /// <summary>
+    /// The three kinds' templates (inactive, under one root) with a pool of <paramref name="copiesPerKind"/>
+    /// each; <paramref name="hunting"/> zombies come out hunting the player (the survival games').
+    /// </summary>
+    public static SceneObject[] Templates(World world, int copiesPerKind, bool hunting = false)
     {
         var clips = world.Items.Get<HumanoidClips>() ?? new HumanoidClips();
         world.Items.Set(clips);
@@ -77,6 +80,7 @@ public static class ZombieHorde
         for (var k = 0; k < templates.Length; k++)
         {
             templates[k] = Template(world, rig, controller, ZombieKinds.Get(k), deadSound, root);
+            templates[k].GetComponent<ZombieBrain>()!.huntOnEnable = hunting;
             pools.Prewarm(world, templates[k], copiesPerKind);
         }
 

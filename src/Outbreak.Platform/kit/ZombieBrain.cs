@@ -56,6 +56,9 @@ public sealed class ZombieBrain : Behaviour
     /// <summary>Who is hunted: the first active object with this tag.</summary>
     public string targetTag = "Player";
 
+    /// <summary>Comes out hunting (a survival game's zombies) instead of waiting to notice the player.</summary>
+    public bool huntOnEnable;
+
     /// <summary>What blocks the zombie's sight.</summary>
     public int sightBlockers = KitLayers.CameraCollision;
 
@@ -149,6 +152,10 @@ public sealed class ZombieBrain : Behaviour
         nextLunge = nextAttack = nextStagger = lastSeen = now;
         BlowsLanded = 0;
         BeginIdle(now);
+        if (huntOnEnable)
+        {
+            BeginChase();
+        }
     }
 
     protected internal override void OnDisable()
