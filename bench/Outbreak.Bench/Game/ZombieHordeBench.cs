@@ -62,7 +62,7 @@ public static class ZombieHordeBench
         }
 
         // Room for the crowd and for the bodies that lie while their replacements run.
-        var templates = ZombieHorde.Templates(world, (count / 3) + 4);
+        var templates = ZombieHorde.Templates(world, (count / 3) + 6);
         var pools = TemplatePools.Of(world);
         var random = new Random(12);
         var span = TownSpan();
