@@ -52,7 +52,7 @@ public sealed class NavAgent : Behaviour
     /// <summary>A path corner counts as reached this close.</summary>
     public float cornerReach = 0.3f;
 
-    private readonly NavPath path = new();
+    private NavPath path = new();
     private int corner;
     private bool seesTarget;
     private double nextSightCheck;
@@ -88,6 +88,17 @@ public sealed class NavAgent : Behaviour
     public void Chase() => mode = NavAgentMode.Chase;
 
     public void Stop() => mode = NavAgentMode.Idle;
+
+    /// <summary>A copy starts unregistered, with a path of its own.</summary>
+    internal override void ResetEngineState()
+    {
+        base.ResetEngineState();
+        path = new NavPath();
+        corner = 0;
+        RegistryIndex = -1;
+        CrowdSlot = -1;
+        DesiredDirection = Vector3.Zero;
+    }
 
     protected internal override void OnEnable()
     {

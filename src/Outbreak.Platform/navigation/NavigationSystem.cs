@@ -86,7 +86,8 @@ public sealed class NavigationSystem : Behaviour
 
     internal void Register(NavAgent agent)
     {
-        if (agent.RegistryIndex >= 0)
+        var index = agent.RegistryIndex;
+        if (index >= 0 && index < agents.Count && agents[index] == agent)
         {
             return;
         }

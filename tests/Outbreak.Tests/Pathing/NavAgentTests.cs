@@ -95,4 +95,21 @@ public class NavAgentTests
         Assert.True(agent.HasArrived, $"stopped at {agent.Transform.Position}");
         Assert.True(agent.Path.Corners.Count > 2, "a path round the wall turns");
     }
+    [Fact]
+    public void Copies_of_an_agent_spawned_from_a_live_one_each_search_their_own_path()
+    {
+        var level = new NavLevel(l => l.AddBlock("Wall", new Vector3(0f, 1.5f, 0f), new Vector3(10f, 3f, 1f)));
+        level.Player.Tag = "Untagged";
+        var original = level.AddAgent(new Vector3(0f, 0f, -4f));
+        level.Test.Step();
+        var copy = level.World.Spawn(original.SceneObject, new Vector3(3f, 0f, -4f)).GetComponent<NavAgent>()!;
+
+        original.SetDestination(new Vector3(1f, 0f, 4f));
+        copy.SetDestination(new Vector3(-6f, 0f, -4f));
+        level.Test.StepSeconds(8f);
+
+        Assert.NotSame(original.Path, copy.Path);
+        Assert.Equal(2, level.Navigation.AgentCount);
+        Assert.True(original.HasArrived && copy.HasArrived, $"{original.Transform.Position} {copy.Transform.Position}");
+    }
 }
