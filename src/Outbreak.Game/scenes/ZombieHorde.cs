@@ -6,6 +6,7 @@ using Outbreak.Platform.Audio;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
 using Outbreak.Platform.Navigation;
+using Outbreak.Platform.Physics;
 
 namespace Outbreak.Game.Scenes;
 
@@ -23,6 +24,9 @@ public static class ZombieHorde
     public const string GroupPrefix = "Zombie Group ";
     public const string SwitchPrefix = "Zombie Switch ";
     public const string HudName = "Zombie HUD";
+
+    /// <summary>Radius of a zombie's body for bumping into, at an average build.</summary>
+    public const float BodyRadius = 0.3f;
 
     /// <summary>Seconds between two spawn attempts.</summary>
     public const float SpawnSeconds = 3f;
@@ -175,6 +179,14 @@ public static class ZombieHorde
         zombie.Tag = Instantiate_Zombies.EnemyTag;
         zombie.Layer = KitLayers.Enemy;
         var hud = world.CreateObject(HudName, zombie);
+
+        // The body the soldier bumps into and punches; shots go by the hit boxes instead.
+        zombie.AddComponent<CapsuleCollider>(c =>
+        {
+            c.radius = BodyRadius * kind.Look.Bulk;
+            c.height = kind.Look.Height;
+            c.center = new Vector3(0f, kind.Look.Height / 2f, 0f);
+        });
         var health = zombie.AddComponent<LivingCharacter>(h => h.maxHealth = kind.Settings.maxHealth);
         var agent = zombie.AddComponent<NavAgent>(a =>
         {

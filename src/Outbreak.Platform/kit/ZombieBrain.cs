@@ -112,10 +112,10 @@ public sealed class ZombieBrain : Behaviour
         hurtHandler = OnHurt;
         deadHandler = OnDeath;
 
-        // The hit boxes go quiet on a body so shots pass over it to the living behind.
+        // The hit boxes and the body go quiet on a body: shots pass over it to the living behind,
+        // and the player walks over it.
         var found = new List<Collider>();
         SceneObject.GetComponentsInChildren(found, includeInactive: true);
-        found.RemoveAll(c => c.SceneObject == SceneObject);
         hitBoxes = [.. found];
     }
 

@@ -61,4 +61,22 @@ public class ZombieShotTests
         Assert.Equal(ZombieHitPart.Head, zombie.LastHitPart);
         Assert.Equal(ZombieState.Stagger, zombie.State);
     }
+
+    [Fact]
+    public void A_dead_zombie_no_longer_stops_shots_for_the_one_behind_it()
+    {
+        var rig = Marksman();
+        var templates = ZombieHorde.Templates(rig.World, 2);
+        var front = Zombie(rig, templates, ZombieKinds.Walker, new Vector3(0f, 0f, -6f), Vector3.UnitZ);
+        var back = Zombie(rig, templates, ZombieKinds.Walker, new Vector3(0f, 0f, -12f), Vector3.UnitZ);
+        rig.Run(0.1f);
+        var chest = front.SceneObject.GetComponent<Skeleton>()!.GetBone(HumanBone.Chest)!.Position + new Vector3(0f, 0.12f, 0f);
+        front.health!.Die();
+        rig.Run(0.1f);
+
+        rig.Weapons.Shoot(chest);
+        rig.Run(0.1f);
+
+        Assert.True(back.health!.currentHealth < back.health.maxHealth, "the shot stopped at the body");
+    }
 }
