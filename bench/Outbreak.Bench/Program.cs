@@ -10,8 +10,8 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, navigation,
-/// zombies, render, startup) to run only those; render and startup need a display.
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, menu,
+/// navigation, zombies, render, startup) to run only those; render and startup need a display.
 /// </summary>
 public static class Program
 {
@@ -39,6 +39,8 @@ public static class Program
             ["spawn"] = SpawnBench.Run,
             ["effects"] = ShotEffectsBench.Run,
             ["firefight"] = FirefightBench.Run,
+            ["ads"] = AdsBench.Run,
+            ["menu"] = MenuSceneBench.Run,
             ["navigation"] = NavigationBench.Run,
             ["zombies"] = ZombieHordeBench.Run,
         };

@@ -56,7 +56,7 @@ public sealed class ZombieBrain : Behaviour
     /// <summary>Who is hunted: the first active object with this tag.</summary>
     public string targetTag = "Player";
 
-    /// <summary>Comes out hunting (a survival game's zombies) instead of waiting to notice the player.</summary>
+    /// <summary>Comes out hunting (a survival game's zombies) instead of waiting to notice the player, and never gives the hunt up.</summary>
     public bool huntOnEnable;
 
     /// <summary>What blocks the zombie's sight.</summary>
@@ -231,7 +231,7 @@ public sealed class ZombieBrain : Behaviour
         }
 
         var distance = Distance(player);
-        if (distance > settings.giveUpDistance && now - lastSeen > settings.senseInterval * 10f)
+        if (!huntOnEnable && distance > settings.giveUpDistance && now - lastSeen > settings.senseInterval * 10f)
         {
             BeginIdle(now);
             return;

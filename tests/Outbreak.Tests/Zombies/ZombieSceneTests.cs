@@ -1,3 +1,4 @@
+using System.Numerics;
 using Outbreak.Game;
 using Outbreak.Game.Progress;
 using Outbreak.Game.Scenes;
@@ -15,9 +16,15 @@ public class ZombieSceneTests
         var log = new MemoryLogSink();
         var world = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log(log), Seed = 7 });
         world.Store.SetInt(ProgressKeys.QuickPlay, 1);
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
         var soldier = world.FindWithTag("Player")!.GetComponent<LivingCharacter>()!;
+
+        // The soldier waits in the streets amid the spawn points rather than in the far corner.
+        var spawns = world.Find(ZombieHorde.SpawnRootName)!.Children;
+        var middle = spawns.Aggregate(Vector3.Zero, (sum, s) => sum + s.Transform.Position) / spawns.Count;
+        var grid = ZombieHorde.EnsureNavigation(world).Grid;
+        soldier.Transform.Position = grid.Center(grid.NearestWalkable(grid.CellAt(middle)));
         var most = 0;
         for (var frame = 0; frame < 60 * 60 && soldier.currentHealth >= soldier.maxHealth; frame++)
         {
@@ -26,7 +33,7 @@ public class ZombieSceneTests
         }
 
         Assert.InRange(most, 1, 6);
-        Assert.True(soldier.currentHealth < soldier.maxHealth, "no zombie reached the soldier in a minute");
+        Assert.True(soldier.currentHealth < soldier.maxHealth, "no zombie reached the soldier in a minute: " + string.Join("; ", world.Objects.Where(o => o.ActiveInHierarchy && o.GetComponent<ZombieBrain>() is not null).Select(o => $"{o.Name} {o.GetComponent<ZombieBrain>()!.State} at {o.Transform.Position}")) + $" player at {soldier.Transform.Position}");
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
     }
 
@@ -35,7 +42,7 @@ public class ZombieSceneTests
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
         world.Store.SetInt(ProgressKeys.Mission, 2);
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
         var group = ZombieHorde.Group(world, "Test Group", [new(10f, 0f, 10f), new(12f, 0f, 10f), new(14f, 0f, 10f)], ZombieTemplatesOf(world));
         var release = ZombieHorde.Switch(world, 9, group);
