@@ -55,6 +55,29 @@ public class ZombieSceneTests
         Assert.Equal(before + 3, world.CountActiveWithTag(Instantiate_Zombies.EnemyTag));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void A_story_mission_s_waiting_places_in_the_city_each_get_a_zombie_that_its_switch_lets_loose(int mission)
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.Store.SetInt(ProgressKeys.Mission, mission);
+        world.LoadScene(GameplayScene.Name);
+        world.Step(1f / 60f);
+        var group = world.Find(ZombieHorde.GroupPrefix + mission, includeInactive: true)!;
+        var places = group.Children.Count;
+        var zombies = new List<ZombieBrain>();
+        group.GetComponentsInChildren(zombies, includeInactive: true);
+        Assert.Equal(places, zombies.Count);
+        Assert.True(places >= 2);
+        var before = world.CountActiveWithTag(Instantiate_Zombies.EnemyTag);
+
+        world.Find(ZombieHorde.SwitchPrefix + mission)!.GetComponent<OnZomibes>()!.EnableZombies();
+        world.Step(1f / 60f);
+
+        Assert.Equal(before + places, world.CountActiveWithTag(Instantiate_Zombies.EnemyTag));
+    }
+
     private static SceneObject[] ZombieTemplatesOf(World world) =>
         [.. world.Find(ZombieHorde.TemplatesName, includeInactive: true)!.Children];
 }
