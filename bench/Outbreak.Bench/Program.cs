@@ -10,8 +10,8 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, menu, navigation,
-/// render, startup) to run only those; render and startup need a display.
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, menu,
+/// navigation, zombies, render, startup) to run only those; render and startup need a display.
 /// </summary>
 public static class Program
 {
@@ -42,6 +42,7 @@ public static class Program
             ["ads"] = AdsBench.Run,
             ["menu"] = MenuSceneBench.Run,
             ["navigation"] = NavigationBench.Run,
+            ["zombies"] = ZombieHordeBench.Run,
         };
         var headless = benches.Keys.ToArray();
 

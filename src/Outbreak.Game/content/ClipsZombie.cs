@@ -146,21 +146,31 @@ internal static class ClipsZombie
     }
 
     /// <summary>Knocked back a step by a shot, then hunching forward again.</summary>
-    public static AnimationClip Hit()
+    public static AnimationClip Hit() => Stagger("Zombie Hit", 0.55f, head: 1f, spine: 1f, knee: 0f);
+
+    /// <summary>A shot to the head: the head snaps back hard and the shoulders follow, the legs hardly move.</summary>
+    public static AnimationClip HitHead() => Stagger("Zombie Hit Head", 0.7f, head: 2.4f, spine: 0.6f, knee: 0f);
+
+    /// <summary>A shot to a leg: the knee gives, the body drops and lurches, then rises again.</summary>
+    public static AnimationClip HitLeg() => Stagger("Zombie Hit Leg", 0.9f, head: 0.5f, spine: 0.4f, knee: 1f);
+
+    private static AnimationClip Stagger(string name, float length, float head, float spine, float knee)
     {
-        var builder = new ClipBuilder("Zombie Hit", 0.55f).Interpolate(KeyInterpolation.Ease);
+        var builder = new ClipBuilder(name, length).Interpolate(KeyInterpolation.Ease);
         var left = ClipsLegSolver.Planted(true, 0.05f, 0.05f);
         var right = ClipsLegSolver.Planted(false, -0.06f, 0.04f);
         var keys = new (float T, float Jolt)[] { (0f, 0f), (0.18f, 1f), (0.5f, 0.4f), (1f, 0f) };
         foreach (var (t, jolt) in keys)
         {
-            var hips = new Vector3(0f, -0.06f - (0.04f * jolt), 0.08f * jolt);
-            var turn = Angles.FromEuler(-4f + (10f * jolt), 8f * jolt, 0f);
+            var drop = 0.04f * jolt * spine;
+            var buckle = 0.16f * jolt * knee;
+            var hips = new Vector3(0f, -0.06f - drop - buckle, 0.08f * jolt * spine);
+            var turn = Angles.FromEuler(-4f + (10f * jolt * spine) - (12f * jolt * knee), 8f * jolt, 6f * jolt * knee);
             builder.At(t).Stance(hips, turn, left, right)
-                .Rotate(HumanBone.Spine, -12f + (18f * jolt), 0f, 0f)
-                .Rotate(HumanBone.Chest, -10f + (10f * jolt), 6f * jolt, 0f)
-                .Rotate(HumanBone.Neck, 6f + (10f * jolt))
-                .Rotate(HumanBone.Head, 8f + (16f * jolt), 0f, 14f - (20f * jolt))
+                .Rotate(HumanBone.Spine, -12f + (18f * jolt * spine) - (10f * jolt * knee), 0f, 0f)
+                .Rotate(HumanBone.Chest, -10f + (10f * jolt * spine), 6f * jolt, 0f)
+                .Rotate(HumanBone.Neck, 6f + (10f * jolt * head))
+                .Rotate(HumanBone.Head, 8f + (16f * jolt * head), 0f, 14f - (20f * jolt))
                 .Rotate(HumanBone.LeftUpperArm, 16f + (20f * jolt), 0f, -3f - (30f * jolt))
                 .Rotate(HumanBone.RightUpperArm, 10f + (10f * jolt), 0f, 4f + (35f * jolt))
                 .Rotate(HumanBone.LeftLowerArm, 18f + (20f * jolt)).Rotate(HumanBone.RightLowerArm, 12f + (30f * jolt));

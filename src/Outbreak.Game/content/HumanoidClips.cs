@@ -33,6 +33,8 @@ public sealed class HumanoidClips
         ZombieLunge = ClipsZombie.Lunge();
         ZombieAttack = ClipsZombie.Attack();
         ZombieHit = ClipsZombie.Hit();
+        ZombieHitHead = ClipsZombie.HitHead();
+        ZombieHitLeg = ClipsZombie.HitLeg();
         ZombieDeath = ClipsZombie.Death();
 
         var poser = new ClipsArmPoser();
@@ -105,6 +107,10 @@ public sealed class HumanoidClips
 
     public AnimationClip ZombieHit { get; }
 
+    public AnimationClip ZombieHitHead { get; }
+
+    public AnimationClip ZombieHitLeg { get; }
+
     public AnimationClip ZombieDeath { get; }
 
     public AnimationClip RifleCarry { get; }
@@ -125,7 +131,7 @@ public sealed class HumanoidClips
     public IEnumerable<AnimationClip> All =>
     [
         Idle, Walk, Run, Sprint, WalkBackward, StrafeRight, StrafeLeft, CrouchIdle, CrouchWalk, Jump, Fall, Land, Roll, HitReaction, Death,
-        ZombieIdle, ZombieShamble, ZombieChase, ZombieLunge, ZombieAttack, ZombieHit, ZombieDeath,
+        ZombieIdle, ZombieShamble, ZombieChase, ZombieLunge, ZombieAttack, ZombieHit, ZombieHitHead, ZombieHitLeg, ZombieDeath,
         RifleCarry, RifleAim, RifleReload, PistolCarry, PistolAim, PistolReload, Equip,
     ];
 }

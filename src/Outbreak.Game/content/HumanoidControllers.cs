@@ -42,22 +42,29 @@ public static class HumanoidControllers
     public static AnimatorController Zombie(HumanoidClips clips)
     {
         var c = new AnimatorController("Zombie")
-            .AddFloat(P.InputVertical).AddBool(P.IsDead).AddTrigger(P.Attack).AddTrigger(P.Lunge).AddTrigger(P.Hit);
+            .AddFloat(P.InputVertical).AddBool(P.IsDead).AddInt(P.HitPart).AddTrigger(P.Attack).AddTrigger(P.Lunge).AddTrigger(P.Hit);
         var layer = c.BaseLayer;
         var move = layer.AddState("Locomotion", new BlendTree("Zombie Locomotion", P.InputVertical)
             .Add(clips.ZombieIdle, 0f).Add(clips.ZombieShamble, 0.5f).Add(clips.ZombieChase, 1f));
         var attack = layer.AddState("Attack", clips.ZombieAttack).WithTag(P.AttackTag);
         var lunge = layer.AddState("Lunge", clips.ZombieLunge).WithTag(P.AttackTag);
         var hit = layer.AddState("Hit", clips.ZombieHit).WithTag(P.HitTag);
+        var hitHead = layer.AddState("Hit Head", clips.ZombieHitHead).WithTag(P.HitTag);
+        var hitLeg = layer.AddState("Hit Leg", clips.ZombieHitLeg).WithTag(P.HitTag);
         var death = layer.AddState("Death", clips.ZombieDeath).WithTag(P.DeadTag);
         layer.AddAnyStateTransition(death).If(P.IsDead).WithDuration(0.1f);
+        layer.AddAnyStateTransition(hitHead).If(P.Hit).IfNot(P.IsDead).Equal(P.HitPart, P.HitPartHead).AllowSelf().WithDuration(0.06f);
+        layer.AddAnyStateTransition(hitLeg).If(P.Hit).IfNot(P.IsDead).Equal(P.HitPart, P.HitPartLeg).AllowSelf().WithDuration(0.08f);
         layer.AddAnyStateTransition(hit).If(P.Hit).IfNot(P.IsDead).AllowSelf().WithDuration(0.08f);
         move.AddTransition(attack).If(P.Attack).WithDuration(0.15f);
         move.AddTransition(lunge).If(P.Lunge).WithDuration(0.1f);
         lunge.AddTransition(attack).If(P.Attack).WithExitTime(0.6f).WithDuration(0.1f);
         attack.AddTransition(move).WithExitTime(0.95f).WithDuration(BodyBlend);
         lunge.AddTransition(move).WithExitTime(0.95f).WithDuration(BodyBlend);
-        hit.AddTransition(move).WithExitTime(0.9f).WithDuration(BodyBlend);
+        foreach (var stagger in new[] { hit, hitHead, hitLeg })
+        {
+            stagger.AddTransition(move).WithExitTime(0.9f).WithDuration(BodyBlend);
+        }
         death.AddTransition(move).IfNot(P.IsDead).WithDuration(0.3f);
         return c;
     }

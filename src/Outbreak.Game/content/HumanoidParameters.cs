@@ -66,6 +66,13 @@ public static class HumanoidParameters
     /// <summary>Zombie trigger: stagger from a shot ("Hit" tag).</summary>
     public const string Hit = "Hit";
 
+    /// <summary>Zombie int: the part the last hit struck, 0 body, 1 head, 2 leg, 3 arm (which stagger plays).</summary>
+    public const string HitPart = "HitPart";
+
+    public const int HitPartHead = 1;
+
+    public const int HitPartLeg = 2;
+
     /// <summary>Layer of arm poses for carrying a gun while the legs walk; its weight is the game's to set.</summary>
     public const string OnlyArmsLayer = "OnlyArms";
 

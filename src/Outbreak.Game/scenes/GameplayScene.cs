@@ -7,7 +7,7 @@ using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Game.Scenes;
 
-/// <summary>The gameplay scene "1": the city at dusk with the test yard in its corner, the player, the mission wiring and the follow camera.</summary>
+/// <summary>The gameplay scene "1": the city at dusk with the test yard in its corner, the player, the mission wiring, the zombies and the follow camera.</summary>
 public static class GameplayScene
 {
     public const string Name = "1";
@@ -28,6 +28,7 @@ public static class GameplayScene
         HudLayer.Build(world);
         AimLayer.Build(world);
         world.CreateObject("Shot Effects").AddComponent<ShotEffects>();
+        ZombieHorde.Build(world);
         AddMusic(world);
         TouchControls.Build(world);
         PlayerRig.BuildMainCamera(world).GetComponent<Camera>()!.FarClip = CityDusk.ViewDistance;

@@ -211,6 +211,7 @@ public sealed class Firearm : Behaviour
             }
         }
 
+        NoiseEvents.Of(World).Raise(origin, settings.noiseRadius, shooter, World.Time.Now);
         LastShotHits = struck;
         LastShotKilled = killed;
         onShot?.Invoke(this, struck);

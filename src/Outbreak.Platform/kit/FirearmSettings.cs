@@ -95,5 +95,8 @@ public sealed record FirearmSettings
     public float shotPitch = 1f;
     public AudioClip? emptyClip;
     public AudioClip? reloadClip;
+
+    /// <summary>Metres a shot is heard at by anything listening for noises (zombies turn toward it).</summary>
+    public float noiseRadius = 35f;
 }
 #pragma warning restore IDE1006

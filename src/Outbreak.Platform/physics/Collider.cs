@@ -23,6 +23,9 @@ public abstract class Collider : Behaviour
     /// <summary>The collider's shape in the world while it is enabled.</summary>
     public PhysicsShape? Shape { get; private protected set; }
 
+    /// <summary>The handle of the shape this collider had before it was switched off, made its shape again when it is switched on.</summary>
+    private PhysicsShape? spareShape;
+
     /// <summary>Index in the world's collider list, or -1.</summary>
     internal int RegistryIndex { get; set; } = -1;
 
@@ -40,6 +43,7 @@ public abstract class Collider : Behaviour
     {
         base.ResetEngineState();
         Shape = null;
+        spareShape = null;
         Body = null;
         RegistryIndex = -1;
         SyncFailing = false;
@@ -50,7 +54,8 @@ public abstract class Collider : Behaviour
     {
         Body = SceneObject;
         var dimensions = Describe(out var position, out var rotation);
-        Shape = physics.Add(dimensions, position, rotation, SceneObject.Layer, isTrigger, this, kinematic: false);
+        Shape = physics.Add(dimensions, position, rotation, SceneObject.Layer, isTrigger, this, kinematic: false, reuse: spareShape);
+        spareShape = null;
         syncedVersion = Transform.Version;
         CaptureSize();
     }
@@ -89,6 +94,7 @@ public abstract class Collider : Behaviour
         if (Shape is { IsAlive: true } shape)
         {
             physics.Remove(shape);
+            spareShape = shape;
         }
 
         Shape = null;

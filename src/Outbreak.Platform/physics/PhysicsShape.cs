@@ -25,16 +25,11 @@ public sealed class PhysicsShape
     internal PhysicsShape(PhysicsWorld world, int id, ShapeGeometry geometry, int layer, bool isTrigger, bool isKinematic, object? owner)
     {
         World = world;
-        Id = id;
-        Geometry = geometry;
-        Layer = layer;
-        IsTrigger = isTrigger;
-        IsKinematic = isKinematic;
-        Owner = owner;
+        Revive(id, geometry, layer, isTrigger, isKinematic, owner);
     }
 
     /// <summary>Unique within its world and never reused; orders contacts and hits of equal distance.</summary>
-    public int Id { get; }
+    public int Id { get; private set; }
 
     public PhysicsWorld World { get; }
 
@@ -47,7 +42,7 @@ public sealed class PhysicsShape
     public bool IsTrigger { get; internal set; }
 
     /// <summary>Made to move every step (characters). Other shapes may move too, at a higher price the first time.</summary>
-    public bool IsKinematic { get; }
+    public bool IsKinematic { get; private set; }
 
     /// <summary>The game object this shape stands for.</summary>
     public object? Owner { get; set; }
@@ -71,6 +66,22 @@ public sealed class PhysicsShape
 
     /// <summary>The layer's bit, what masks are tested against.</summary>
     internal uint LayerBit => 1u << Layer;
+
+    /// <summary>Makes a removed handle a new shape under a new id (a collider switched on again reuses its old handle).</summary>
+    internal void Revive(int id, ShapeGeometry geometry, int layer, bool isTrigger, bool isKinematic, object? owner)
+    {
+        Id = id;
+        Geometry = geometry;
+        Layer = layer;
+        IsTrigger = isTrigger;
+        IsKinematic = isKinematic;
+        Owner = owner;
+        TreeIndex = -1;
+        MemberIndex = -1;
+        TriggerIndex = -1;
+        Tree = null;
+        IsAlive = true;
+    }
 
     public override string ToString() => $"{Kind} #{Id} (layer {Layer}{(IsTrigger ? ", trigger" : "")})";
 }

@@ -196,13 +196,24 @@ public sealed partial class PhysicsWorld
         SetPose(shape, position, rotation);
     }
 
-    internal PhysicsShape Add(ShapeGeometry geometry, Vector3 position, Quaternion rotation, int layer, bool isTrigger, object? owner, bool kinematic)
+    /// <summary>A new shape; a removed handle of this world passed as <paramref name="reuse"/> becomes it, so switching a collider off and on allocates nothing.</summary>
+    internal PhysicsShape Add(ShapeGeometry geometry, Vector3 position, Quaternion rotation, int layer, bool isTrigger, object? owner, bool kinematic, PhysicsShape? reuse = null)
     {
         Layers.Check(layer);
         CheckPosition(position);
 
         geometry.SetPose(position, rotation);
-        var shape = new PhysicsShape(this, nextId++, geometry, layer, isTrigger, kinematic, owner);
+        PhysicsShape shape;
+        if (reuse is { IsAlive: false } spare && spare.World == this)
+        {
+            shape = spare;
+            shape.Revive(nextId++, geometry, layer, isTrigger, kinematic, owner);
+        }
+        else
+        {
+            shape = new PhysicsShape(this, nextId++, geometry, layer, isTrigger, kinematic, owner);
+        }
+
         shape.Tree = kinematic ? movingTree : staticTree;
         shape.Tree.Add(shape);
         if (isTrigger)

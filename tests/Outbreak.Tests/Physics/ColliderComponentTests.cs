@@ -272,3 +272,38 @@ public class ColliderComponentTests
         Assert.Same(crate, hit.collider!.SceneObject);
     }
 }
+
+public class ColliderReuseTests
+{
+    [Fact]
+    public void A_collider_switched_off_and_on_gets_its_old_handle_back_as_a_new_shape_and_a_copy_never_shares_it()
+    {
+        var test = new TestWorld();
+        SceneObject wall;
+        using (test.World.Construct())
+        {
+            wall = test.World.CreateObject("Wall");
+            wall.Transform.Position = new Vector3(0f, 0f, -5f);
+            wall.AddComponent<BoxCollider>(c => c.size = Vector3.One);
+        }
+
+        test.Step();
+        var collider = wall.GetComponent<BoxCollider>()!;
+        var first = collider.Shape!;
+        var firstId = first.Id;
+
+        wall.SetActive(false);
+        Assert.False(test.World.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 10f, out _));
+        var copy = test.World.Spawn(wall, new Vector3(0f, 0f, 5f));
+        copy.SetActive(true);
+        wall.SetActive(true);
+        test.Step();
+
+        Assert.Same(first, collider.Shape);
+        Assert.True(first.IsAlive);
+        Assert.NotEqual(firstId, first.Id);
+        Assert.True(test.World.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 10f, out var hit) && hit.collider == collider);
+        Assert.NotSame(first, copy.GetComponent<BoxCollider>()!.Shape);
+        Assert.True(test.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10f, out var back) && back.collider == copy.GetComponent<BoxCollider>());
+    }
+}

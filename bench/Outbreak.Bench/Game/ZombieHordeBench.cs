@@ -1,0 +1,173 @@
+using System.Diagnostics;
+using System.Numerics;
+using Outbreak.Game.Scenes;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
+using Outbreak.Platform.Navigation;
+using Outbreak.Platform.Physics;
+
+namespace Outbreak.Bench.Game;
+
+/// <summary>
+/// The player walking the streets round a block of a small town (a 5 by 5 grid of buildings)
+/// with N zombies of the three kinds hunting them: each one's whole mind, its walk on the flow
+/// field and its animator, all from the scene's pools. Then the same crowd while zombies are
+/// killed and handed out again from the pools, the way a survival game runs. Prints the time of
+/// a whole frame and the bytes it allocates.
+/// </summary>
+public static class ZombieHordeBench
+{
+    private const int WarmUpFrames = 300;
+    private const int MeasuredFrames = 600;
+    private const float FrameTime = 1f / 60f;
+    private const int Blocks = 5;
+    private const float BlockSize = 14f;
+    private const float StreetWidth = 8f;
+    private const float PlayerSpeed = 4f;
+
+    /// <summary>While churning, one zombie dies and a fresh one is handed out every this many frames.</summary>
+    private const int ChurnEveryFrames = 20;
+
+    private static readonly int[] Crowds = [6, 50, 200];
+
+    public static void Run(TextWriter output)
+    {
+        output.WriteLine($"Zombie horde: the player walking round a block, N zombies hunting (mind, flow field, animator), {MeasuredFrames} frames");
+        foreach (var count in Crowds)
+        {
+            var steady = Measure(count, churn: false);
+            var churn = Measure(count, churn: true);
+            var goal = count == 6 ? " (goal 0.5 ms)" : count == 200 ? " (goal 4 ms)" : string.Empty;
+            output.WriteLine($"  N = {count,3}: median {steady.Median:0.000} ms, mean {steady.Mean:0.000} ms, p99 {steady.P99:0.000} ms{goal}; {steady.Bytes:0.0} bytes a frame (goal 0)");
+            output.WriteLine($"           with a kill and a spawn every {ChurnEveryFrames} frames: median {churn.Median:0.000} ms, {churn.Bytes:0.0} bytes a frame (goal 0)");
+        }
+    }
+
+    private static (double Median, double Mean, double P99, double Bytes) Measure(int count, bool churn)
+    {
+        var world = new World();
+        SceneObject player;
+        NavigationSystem navigation;
+        using (world.Construct())
+        {
+            BuildTown(world);
+            player = world.CreateObject("Player");
+            player.Tag = "Player";
+            player.AddComponent<LivingCharacter>(h =>
+            {
+                h.maxHealth = float.MaxValue / 4f;
+                h.healthRecovery = 0f;
+            });
+            navigation = ZombieHorde.EnsureNavigation(world);
+        }
+
+        // Room for the crowd and for the bodies that lie while their replacements run.
+        var templates = ZombieHorde.Templates(world, (count / 3) + 6);
+        var pools = TemplatePools.Of(world);
+        var random = new Random(12);
+        var span = TownSpan();
+        var grid = navigation.Grid;
+        var living = new List<ZombieBrain>(count);
+        for (var i = 0; i < count; i++)
+        {
+            living.Add(Hand(world, pools, templates[i % templates.Length], grid, random, span));
+        }
+
+        var frame = 0;
+        var next = 0;
+        for (; frame < WarmUpFrames; frame++)
+        {
+            Step(world, player, frame, churn, living, pools, templates, grid, random, span, ref next);
+        }
+
+        var times = new double[MeasuredFrames];
+        GC.Collect();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < MeasuredFrames; i++, frame++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Step(world, player, frame, churn, living, pools, templates, grid, random, span, ref next);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+
+        var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
+        var mean = times.Average();
+        Array.Sort(times);
+        return (times[MeasuredFrames / 2], mean, times[(int)(MeasuredFrames * 0.99)], bytes);
+    }
+
+    private static ZombieBrain Hand(World world, TemplatePools pools, SceneObject template, NavGrid grid, Random random, float span)
+    {
+        Vector3 start;
+        do
+        {
+            start = new Vector3(((float)random.NextDouble() - 0.5f) * span, 0f, ((float)random.NextDouble() - 0.5f) * span);
+        }
+        while (!grid.IsWalkableAt(start));
+
+        var brain = pools.Spawn(world, template, start).GetComponent<ZombieBrain>()!;
+        brain.Alert();
+        return brain;
+    }
+
+    private static void Step(World world, SceneObject player, int frame, bool churn, List<ZombieBrain> living, TemplatePools pools, SceneObject[] templates, NavGrid grid, Random random, float span, ref int next)
+    {
+        player.Transform.Position = Route(frame * FrameTime * PlayerSpeed);
+        if (churn && frame % ChurnEveryFrames == 0)
+        {
+            // The oldest of the living dies; a new one of the same kind takes its place.
+            var slot = next++ % living.Count;
+            var dying = living[slot];
+            dying.health!.Die();
+            living[slot] = Hand(world, pools, templates[slot % templates.Length], grid, random, span);
+        }
+
+        world.Step(FrameTime);
+    }
+
+    /// <summary>A point at a distance along the street loop round the middle block.</summary>
+    private static Vector3 Route(float distance)
+    {
+        var half = (BlockSize + StreetWidth) * 0.5f;
+        var side = 2 * half;
+        var along = distance % (4 * side);
+        var leg = (int)(along / side);
+        var t = along - (leg * side) - half;
+        return leg switch
+        {
+            0 => new Vector3(t, 0f, -half),
+            1 => new Vector3(half, 0f, t),
+            2 => new Vector3(-t, 0f, half),
+            _ => new Vector3(-half, 0f, -t),
+        };
+    }
+
+    private static float TownSpan() => (Blocks * BlockSize) + ((Blocks + 1) * StreetWidth);
+
+    private static void BuildTown(World world)
+    {
+        var span = TownSpan();
+        Box(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(span, 1f, span));
+        var pitch = BlockSize + StreetWidth;
+        for (var x = 0; x < Blocks; x++)
+        {
+            for (var z = 0; z < Blocks; z++)
+            {
+                var centre = new Vector3((x - (Blocks / 2)) * pitch, 0f, (z - (Blocks / 2)) * pitch);
+                if (x == Blocks / 2 && z == Blocks / 2)
+                {
+                    continue;
+                }
+
+                Box(world, $"Block {x} {z}", centre + new Vector3(0f, 5f, 0f), new Vector3(BlockSize, 10f, BlockSize));
+            }
+        }
+    }
+
+    private static void Box(World world, string name, Vector3 centre, Vector3 size)
+    {
+        var box = world.CreateObject(name);
+        box.Transform.Position = centre;
+        box.AddComponent<BoxCollider>(c => c.size = size);
+    }
+}
