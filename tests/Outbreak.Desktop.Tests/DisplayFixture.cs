@@ -90,9 +90,34 @@ public sealed class DisplayFixture : IDisposable
             {
                 return n;
             }
+
+            // A server that was killed leaves its lock behind; the server itself takes such a number
+            // over, and so may we, or a machine that ran many sessions runs out of numbers.
+            if (LockIsStale(n))
+            {
+                return n;
+            }
         }
 
         throw new InvalidOperationException($"No free X display number between {FirstDisplayNumber} and {LastDisplayNumber}.");
+    }
+
+    private static bool LockIsStale(int number)
+    {
+        try
+        {
+            var pid = int.Parse(File.ReadAllText($"/tmp/.X{number}-lock").Trim(), System.Globalization.CultureInfo.InvariantCulture);
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return true; // no such process
+        }
+        catch (Exception ex) when (ex is IOException or FormatException or OverflowException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }
 
