@@ -322,7 +322,7 @@ public class LocomotionInput : Behaviour
     }
 
     /// <summary>The leave-the-game binding was pressed: tells <see cref="ExitGameRequested"/>.</summary>
-    protected virtual void OnExitGame() => ExitGameRequested?.Invoke();
+    protected virtual void OnExitGame() => GuardedEvent.Raise(ExitGameRequested, this, nameof(ExitGameRequested));
 
     /// <summary>Walks toward the point of <see cref="MoveCharacter"/> until within the stop distance.</summary>
     protected virtual void MoveToPoint()
