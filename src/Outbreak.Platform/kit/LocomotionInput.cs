@@ -193,8 +193,17 @@ public class LocomotionInput : Behaviour
             return;
         }
 
+        MovementInputs(cc);
+    }
+
+    /// <summary>
+    /// Leave-game, then the movement inputs unless movement is locked: the step every input reads
+    /// when nothing of its own (an attack, say) holds the character.
+    /// </summary>
+    protected void MovementInputs(CharacterMotor motor)
+    {
         ExitGameInput();
-        if (!cc.lockMovement && !cc.ragdolled)
+        if (!motor.lockMovement && !motor.ragdolled)
         {
             MoveInput();
             SprintInput();
