@@ -71,7 +71,7 @@ public static class ScrollGridBench
             grid.Spacing = new Vector2(16f, 16f);
             grid.Columns = 5;
             grid.Padding = RectPadding.All(12f);
-            grid.ChildAlignment = ChildAlignment.UpperCenter;
+            grid.ChildAlignment = Alignment.UpperCenter;
             for (var i = 0; i < Cards; i++)
             {
                 UiFactory.CreateButton(grid.SceneObject, $"Card{i}", "BUY").OnClick.AddListener(Bought);

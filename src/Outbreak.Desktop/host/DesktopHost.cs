@@ -39,6 +39,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibAudioBackend audio = new();
     private readonly ScriptedSession session;
     private readonly QuitSignals quit;
+    private readonly FrameStageGuard stages;
     private SceneRenderer? renderer;
     private FontSet? fonts;
     private Overlays? overlays;
@@ -56,6 +57,7 @@ public sealed class DesktopHost : IDisposable
         this.sounds = sounds;
         this.options = options;
         this.world = world;
+        stages = new FrameStageGuard(world.Log);
         this.session = session;
         this.errors = errors;
 
@@ -235,11 +237,11 @@ public sealed class DesktopHost : IDisposable
         // The sounds are made while the first frames draw; they come in between two frames.
         sounds?.TryBringIn(world.Log, audio, framesDrawn);
         world.Update(frameTime);
-        audio.Update(world);
+        stages.Run("sound", (audio, world), static s => s.audio.Update(s.world));
         if (sceneLoaded)
         {
             sceneLoaded = false;
-            renderer!.OnSceneLoaded(world);
+            stages.Run("scene upload", (renderer!, world), static s => s.Item1.OnSceneLoaded(s.world));
         }
 
         var captured = world.Rendering.Cursor.Captured && focused && !pause.IsPaused;
@@ -262,8 +264,8 @@ public sealed class DesktopHost : IDisposable
         var reused = pause.IsPaused && pausedPicture.TryDraw(width, height);
         if (!reused)
         {
-            renderer!.Render(world, width, height);
-            ui!.Draw(world);
+            stages.Run("scene drawing", (renderer!, world, width, height), static s => s.Item1.Render(s.world, s.width, s.height));
+            stages.Run("canvas drawing", (ui!, world), static s => s.Item1.Draw(s.world));
         }
 
         // The immediate-mode GUI pass draws over the scene and the canvases.

@@ -26,6 +26,10 @@ public sealed class OptionsControls : Behaviour
     private bool volumeWaiting;
     private bool sensitivityWaiting;
 
+    // The numbers the labels show now: a drag rebuilds a label only when its rounded value changes.
+    private int shownVolume = int.MinValue;
+    private int shownSensitivity = int.MinValue;
+
     private SettingsStore Settings => World.Services.Settings;
 
     protected override void OnEnable()
@@ -61,6 +65,13 @@ public sealed class OptionsControls : Behaviour
 
     protected override void OnDisable()
     {
+        // A closed panel stops writing its controls' values to the settings file.
+        Volume?.OnValueChanged.RemoveListener(OnVolume);
+        Sensitivity?.OnValueChanged.RemoveListener(OnSensitivity);
+        InvertY?.OnValueChanged.RemoveListener(OnInvertY);
+        Fullscreen?.OnValueChanged.RemoveListener(OnFullscreen);
+        VSync?.OnValueChanged.RemoveListener(OnVSync);
+
         // A drag cut short by the panel closing still keeps what the player chose.
         volumeWaiting = sensitivityWaiting = false;
         if (Volume is not null && !Volume.Value.Equals(Settings.Current.MasterVolume))
@@ -121,17 +132,21 @@ public sealed class OptionsControls : Behaviour
 
     private void ShowVolume(float value)
     {
-        if (VolumeValue is not null)
+        var percent = (int)MathF.Round(value * 100f);
+        if (VolumeValue is not null && percent != shownVolume)
         {
-            VolumeValue.Value = string.Create(CultureInfo.InvariantCulture, $"{MathF.Round(value * 100f):0}%");
+            shownVolume = percent;
+            VolumeValue.Value = string.Create(CultureInfo.InvariantCulture, $"{percent}%");
         }
     }
 
     private void ShowSensitivity(float value)
     {
-        if (SensitivityValue is not null)
+        var tenths = (int)MathF.Round(value * 10f, MidpointRounding.AwayFromZero);
+        if (SensitivityValue is not null && tenths != shownSensitivity)
         {
-            SensitivityValue.Value = string.Create(CultureInfo.InvariantCulture, $"{value:0.0}x");
+            shownSensitivity = tenths;
+            SensitivityValue.Value = string.Create(CultureInfo.InvariantCulture, $"{tenths / 10f:0.0}x");
         }
     }
 }

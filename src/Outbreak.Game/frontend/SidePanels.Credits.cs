@@ -21,11 +21,11 @@ public static partial class SidePanels
         column.StretchChildren = true;
         foreach (var (heading, text) in CreditsText.Sections)
         {
-            var title = UiFactory.CreateText(column.SceneObject, heading, heading, LabelSize, TextAlignment.MiddleLeft);
+            var title = UiFactory.CreateText(column.SceneObject, heading, heading, LabelSize, Alignment.MiddleLeft);
             title.Bold = true;
             title.Color = HeadingColor;
             title.FitsLines = true;
-            var lines = UiFactory.CreateText(column.SceneObject, heading + " Text", text, BodySize, TextAlignment.UpperLeft);
+            var lines = UiFactory.CreateText(column.SceneObject, heading + " Text", text, BodySize, Alignment.UpperLeft);
             lines.FitsLines = true;
         }
 

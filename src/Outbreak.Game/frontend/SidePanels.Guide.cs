@@ -11,7 +11,7 @@ public static partial class SidePanels
     public const float GuideRowHeight = 64f;
 
     /// <summary>Widths of the guide's four columns: action, keyboard and mouse, controller, touch.</summary>
-    public static readonly float[] GuideColumns = [260f, 360f, 260f, 320f];
+    private static readonly float[] GuideColumns = [260f, 360f, 260f, 320f];
 
     /// <summary>
     /// The guide panel: a scrolling table of every action with what does it on the keyboard and

@@ -31,7 +31,7 @@ public static partial class SidePanels
         var rows = Body(card).SceneObject.AddComponent<VerticalLayoutGroup>(g =>
         {
             g.Spacing = 8f;
-            g.ChildAlignment = ChildAlignment.UpperCenter;
+            g.ChildAlignment = Alignment.UpperCenter;
         });
 
         var controls = panel.SceneObject.AddComponent<OptionsControls>();
@@ -44,12 +44,12 @@ public static partial class SidePanels
         var settings = world.Services.Settings.Current;
         var volumeRow = Row(rows.SceneObject, "Volume Row", "Volume");
         controls.Volume = UiFactory.CreateSlider(volumeRow, "Volume", GameSettings.MinMasterVolume, GameSettings.MaxMasterVolume, settings.MasterVolume);
-        controls.VolumeValue = Label(volumeRow, "Value", string.Empty, OptionValueWidth, OptionRowHeight, alignment: TextAlignment.MiddleRight);
+        controls.VolumeValue = Label(volumeRow, "Value", string.Empty, OptionValueWidth, OptionRowHeight, alignment: Alignment.MiddleRight);
 
         var sensitivityRow = Row(rows.SceneObject, "Sensitivity Row", "Mouse sensitivity");
         controls.Sensitivity = UiFactory.CreateSlider(sensitivityRow, "Sensitivity", GameSettings.MinMouseSensitivity, GameSettings.MaxMouseSensitivity, settings.MouseSensitivity);
         controls.Sensitivity.KeyStepFraction = SensitivityStep / (GameSettings.MaxMouseSensitivity - GameSettings.MinMouseSensitivity);
-        controls.SensitivityValue = Label(sensitivityRow, "Value", string.Empty, OptionValueWidth, OptionRowHeight, alignment: TextAlignment.MiddleRight);
+        controls.SensitivityValue = Label(sensitivityRow, "Value", string.Empty, OptionValueWidth, OptionRowHeight, alignment: Alignment.MiddleRight);
 
         controls.InvertY = UiFactory.CreateToggle(Row(rows.SceneObject, "Invert Y Row", "Invert Y"), "Invert Y", settings.InvertY);
         controls.Fullscreen = UiFactory.CreateToggle(Row(rows.SceneObject, "Fullscreen Row", "Fullscreen"), "Fullscreen", settings.Fullscreen);
@@ -93,7 +93,7 @@ public static partial class SidePanels
         var row = UiFactory.CreateGroup<HorizontalLayoutGroup>(rows, name, g =>
         {
             g.Spacing = 24f;
-            g.ChildAlignment = ChildAlignment.MiddleLeft;
+            g.ChildAlignment = Alignment.MiddleLeft;
         });
         row.SceneObject.GetComponent<RectLayout>()!.SizeDelta = new Vector2(CardSize.X - (2f * CardPadding), OptionRowHeight);
         Label(row.SceneObject, "Label", label, OptionLabelWidth, OptionRowHeight);

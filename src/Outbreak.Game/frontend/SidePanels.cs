@@ -66,7 +66,7 @@ public static partial class SidePanels
 
     private static void SelectFirst(Image panel, Selectable first) => panel.SceneObject.GetComponent<PanelBack>()!.First = first;
 
-    private static Text Label(SceneObject parent, string name, string value, float width, float height, float size = LabelSize, TextAlignment alignment = TextAlignment.MiddleLeft)
+    private static Text Label(SceneObject parent, string name, string value, float width, float height, float size = LabelSize, Alignment alignment = Alignment.MiddleLeft)
     {
         var text = UiFactory.CreateText(parent, name, value, size, alignment);
         text.Layout.SizeDelta = new Vector2(width, height);

@@ -186,17 +186,7 @@ public partial class vShooterMeleeInput : CombatInput
         }
         else
         {
-            ExitGameInput();
-            if (!cc.lockMovement && !cc.ragdolled)
-            {
-                MoveInput();
-                SprintInput();
-                CrouchInput();
-                StrafeInput();
-                JumpInput();
-                RollInput();
-            }
-
+            MovementInputs(cc);
             UpdateMeleeAnimations();
         }
 

@@ -44,9 +44,9 @@ public static class HudLayer
 
         var ammo = UiFactory.CreateElement(canvas.SceneObject, "Ammo");
         ammo.Place(new Vector2(1f, 0f), AmmoOffset, AmmoBox);
-        var clip = Label(ammo.SceneObject, "Clip", ClipFontSize, new Vector2(0f, 0f), new Vector2(0.45f, 1f), TextAlignment.MiddleRight);
-        Label(ammo.SceneObject, "Slash", ReserveFontSize, new Vector2(0.45f, 0f), new Vector2(0.58f, 1f), TextAlignment.MiddleCenter).Value = "/";
-        var reserve = Label(ammo.SceneObject, "Reserve", ReserveFontSize, new Vector2(0.58f, 0f), new Vector2(1f, 1f), TextAlignment.MiddleLeft);
+        var clip = Label(ammo.SceneObject, "Clip", ClipFontSize, new Vector2(0f, 0f), new Vector2(0.45f, 1f), Alignment.MiddleRight);
+        Label(ammo.SceneObject, "Slash", ReserveFontSize, new Vector2(0.45f, 0f), new Vector2(0.58f, 1f), Alignment.MiddleCenter).Value = "/";
+        var reserve = Label(ammo.SceneObject, "Reserve", ReserveFontSize, new Vector2(0.58f, 0f), new Vector2(1f, 1f), Alignment.MiddleLeft);
 
         var reload = UiFactory.CreateImage(ammo.SceneObject, "Reload Bar", new Rgba(0f, 0f, 0f, 0.55f), ReloadBarSize.Y / 2f);
         reload.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, 16f), ReloadBarSize);
@@ -70,7 +70,7 @@ public static class HudLayer
         });
     }
 
-    private static Text Label(SceneObject parent, string name, float size, Vector2 min, Vector2 max, TextAlignment alignment)
+    private static Text Label(SceneObject parent, string name, float size, Vector2 min, Vector2 max, Alignment alignment)
     {
         var text = UiFactory.CreateText(parent, name, string.Empty, size, alignment);
         text.Layout.SetAnchors(min, max);

@@ -32,7 +32,7 @@ internal static class LayoutMainMenu
         var bar = UiFactory.CreateGroup<HorizontalLayoutGroup>(canvas, "Top Bar", g =>
         {
             g.Spacing = 16f;
-            g.ChildAlignment = ChildAlignment.MiddleCenter;
+            g.ChildAlignment = Alignment.MiddleCenter;
         });
         bar.SceneObject.GetComponent<RectLayout>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -75f), new Vector2(1800f, 100f));
         Action[] topBarActions = [menu.PlayBtn, menu.StoryBtn, menu.StoreBtn, menu.OptionBtn, menu.GuideBtn, menu.CreditsBtn];
@@ -135,7 +135,7 @@ internal static class LayoutMainMenu
         var row = UiFactory.CreateGroup<HorizontalLayoutGroup>(play, "More Games", g =>
         {
             g.Spacing = 14f;
-            g.ChildAlignment = ChildAlignment.MiddleCenter;
+            g.ChildAlignment = Alignment.MiddleCenter;
         });
         row.SceneObject.GetComponent<RectLayout>()!.Place(new Vector2(0.06f, 0f), new Vector2(0f, 90f), new Vector2(1100f, 80f));
         Action[] links = [menu.Bramble, menu.Corvid, menu.Dunmore, menu.Fenwick, menu.Galloway];

@@ -21,7 +21,7 @@ internal static class LayoutMissions
             g.CellSize = new Vector2(300f, 250f);
             g.Spacing = new Vector2(30f, 30f);
             g.Columns = 5;
-            g.ChildAlignment = ChildAlignment.MiddleCenter;
+            g.ChildAlignment = Alignment.MiddleCenter;
         });
         grid.SceneObject.GetComponent<RectLayout>()!.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(1620f, 540f));
         Action[] starts =

@@ -38,9 +38,9 @@ internal static class LayoutStore
         var panel = MenuPieces.Panel(canvas, "Store", "GUN STORE");
         var shop = panel.AddComponent<store>();
         shop.MissionPanel = missions;
-        var moneyLabel = UiFactory.CreateText(panel, "Money Label", "MONEY", 40f, TextAlignment.MiddleRight);
+        var moneyLabel = UiFactory.CreateText(panel, "Money Label", "MONEY", 40f, Alignment.MiddleRight);
         moneyLabel.Layout.Place(new Vector2(1f, 1f), new Vector2(-450f, -60f), new Vector2(200f, 70f));
-        var money = UiFactory.CreateText(panel, "Money", "0", 56f, TextAlignment.MiddleLeft);
+        var money = UiFactory.CreateText(panel, "Money", "0", 56f, Alignment.MiddleLeft);
         money.Bold = true;
         money.Color = MenuPieces.Gold;
         money.Layout.Place(new Vector2(1f, 1f), new Vector2(-190f, -60f), new Vector2(240f, 80f));
@@ -78,7 +78,7 @@ internal static class LayoutStore
         var name = UiFactory.CreateText(card.SceneObject, "Name", data.Name.ToUpperInvariant(), 36f);
         name.Bold = true;
         name.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -265f), new Vector2(380f, 60f));
-        var stats = UiFactory.CreateText(card.SceneObject, "Stats", Stats(data), 26f, TextAlignment.UpperLeft);
+        var stats = UiFactory.CreateText(card.SceneObject, "Stats", Stats(data), 26f, Alignment.UpperLeft);
         stats.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -360f), new Vector2(360f, 130f));
 
         var use = UiFactory.CreateButton(card.SceneObject, "Use", "USE", UseHandler(shop, gun));

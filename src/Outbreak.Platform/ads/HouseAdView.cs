@@ -58,7 +58,7 @@ internal static class HouseAdView
             close.OnClick.AddListener(screen.Close);
             close.SceneObject.SetActive(false);
 
-            var hint = UiFactory.CreateText(root, "SkipHint", SkipHintText, 30f, TextAlignment.MiddleRight);
+            var hint = UiFactory.CreateText(root, "SkipHint", SkipHintText, 30f, Alignment.MiddleRight);
             hint.Color = LineColor;
             hint.Layout.Place(new Vector2(1f, 0f), new Vector2(-Margin.X, Margin.Y), new Vector2(640f, 60f));
 
@@ -88,11 +88,11 @@ internal static class HouseAdView
         var stripe = UiFactory.CreateImage(copy.SceneObject, "Stripe", creative.Accent, 6f);
         stripe.Layout.Place(new Vector2(0f, 1f), new Vector2(0f, -286f), new Vector2(160f, 10f));
 
-        var title = UiFactory.CreateText(copy.SceneObject, "Title", creative.Title, 88f, TextAlignment.LowerLeft);
+        var title = UiFactory.CreateText(copy.SceneObject, "Title", creative.Title, 88f, Alignment.LowerLeft);
         title.Bold = true;
         title.Layout.Place(new Vector2(0f, 1f), new Vector2(0f, -70f), new Vector2(CopySize.X, 210f));
 
-        var line = UiFactory.CreateText(copy.SceneObject, "Line", creative.Line, 44f, TextAlignment.UpperLeft);
+        var line = UiFactory.CreateText(copy.SceneObject, "Line", creative.Line, 44f, Alignment.UpperLeft);
         line.Color = LineColor;
         line.Layout.Place(new Vector2(0f, 1f), new Vector2(0f, -310f), new Vector2(CopySize.X, 200f));
 

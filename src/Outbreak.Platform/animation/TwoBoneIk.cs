@@ -9,6 +9,9 @@ namespace Outbreak.Platform.Animation;
 /// </summary>
 public static class TwoBoneIk
 {
+    /// <summary>Directions shorter than this (squared) are treated as having none.</summary>
+    public const float DegenerateLengthSquared = 1e-12f;
+
     /// <summary>How close to straight a limb may get when the goal is out of reach, as a fraction of its length.</summary>
     public const float MaxReachFraction = 0.9999f;
 
@@ -43,6 +46,12 @@ public static class TwoBoneIk
     /// <summary>The shortest rotation that turns direction <paramref name="from"/> into <paramref name="to"/>.</summary>
     public static Quaternion FromTo(Vector3 from, Vector3 to)
     {
+        // A bone of no length has no direction to turn: normalising it would poison the pose with NaN.
+        if (from.LengthSquared() < DegenerateLengthSquared || to.LengthSquared() < DegenerateLengthSquared)
+        {
+            return Quaternion.Identity;
+        }
+
         var a = Vector3.Normalize(from);
         var b = Vector3.Normalize(to);
         var dot = Vector3.Dot(a, b);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Platform.Devices;
+using Outbreak.Platform.Engine;
 
 namespace Outbreak.Platform.Kit;
 
@@ -53,7 +54,7 @@ public class CombatInput : LocomotionInput
     {
         UpdateMeleeAttack();
         base.LateUpdate();
-        onUpdateInput?.Invoke(this);
+        GuardedEvent.Raise(onUpdateInput, this, this, nameof(onUpdateInput));
     }
 
     /// <summary>Melee (unless the inventory holds the input), then movement unless attacking, then the melee animator values.</summary>

@@ -113,7 +113,7 @@ public sealed class Firearm : Behaviour
         }
 
         aimActive = value;
-        (value ? onEnableAim : onDisableAim)?.Invoke();
+        GuardedEvent.Raise(value ? onEnableAim : onDisableAim, this, value ? nameof(onEnableAim) : nameof(onDisableAim));
     }
 
     /// <summary>Turns the gun's scope state on or off (and its own zoom camera with it); the event fires only on a change.</summary>
@@ -132,7 +132,7 @@ public sealed class Firearm : Behaviour
             World.FindFirst<AimCanvas>()?.UseScopeTexture(value ? zoom.TargetTexture : null);
         }
 
-        (value ? onEnableScope : onDisableScope)?.Invoke();
+        GuardedEvent.Raise(value ? onEnableScope : onDisableScope, this, value ? nameof(onEnableScope) : nameof(onDisableScope));
     }
 
     /// <summary>Turns the gun's own zoom camera, when it has one, to look at a point.</summary>
@@ -214,7 +214,7 @@ public sealed class Firearm : Behaviour
         NoiseEvents.Of(World).Raise(origin, settings.noiseRadius, shooter, World.Time.Now);
         LastShotHits = struck;
         LastShotKilled = killed;
-        onShot?.Invoke(this, struck);
+        GuardedEvent.Raise(onShot, this, struck, this, nameof(onShot));
         return true;
     }
 

@@ -68,13 +68,13 @@ public sealed class InputSchemeSwitch : Behaviour
         switch (device)
         {
             case InputDevice.Joystick:
-                onJoystick?.Invoke();
+                GuardedEvent.Raise(onJoystick, this, nameof(onJoystick));
                 break;
             case InputDevice.Mobile:
-                onMobile?.Invoke();
+                GuardedEvent.Raise(onMobile, this, nameof(onMobile));
                 break;
             default:
-                onMouseKeyboard?.Invoke();
+                GuardedEvent.Raise(onMouseKeyboard, this, nameof(onMouseKeyboard));
                 break;
         }
     }

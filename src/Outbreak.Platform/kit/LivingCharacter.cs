@@ -66,7 +66,7 @@ public class LivingCharacter : Behaviour
 
         isDead = true;
         currentHealth = MathF.Min(currentHealth, 0f);
-        onDead?.Invoke(this);
+        GuardedEvent.Raise(onDead, this, this, nameof(onDead));
     }
 
     public void ChangeStamina(float amount) => currentStamina = Math.Clamp(currentStamina + amount, 0f, maxStamina);
@@ -96,6 +96,6 @@ public class LivingCharacter : Behaviour
 
     protected internal override void Start() => ResetHealth();
 
-    protected void RaiseReceiveDamage(DamageRecord damage) => onReceiveDamage?.Invoke(damage);
+    protected void RaiseReceiveDamage(DamageRecord damage) => GuardedEvent.Raise(onReceiveDamage, damage, this, nameof(onReceiveDamage));
 }
 #pragma warning restore IDE1006

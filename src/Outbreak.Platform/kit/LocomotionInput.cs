@@ -193,8 +193,17 @@ public class LocomotionInput : Behaviour
             return;
         }
 
+        MovementInputs(cc);
+    }
+
+    /// <summary>
+    /// Leave-game, then the movement inputs unless movement is locked: the step every input reads
+    /// when nothing of its own (an attack, say) holds the character.
+    /// </summary>
+    protected void MovementInputs(CharacterMotor motor)
+    {
         ExitGameInput();
-        if (!cc.lockMovement && !cc.ragdolled)
+        if (!motor.lockMovement && !motor.ragdolled)
         {
             MoveInput();
             SprintInput();
@@ -322,7 +331,7 @@ public class LocomotionInput : Behaviour
     }
 
     /// <summary>The leave-the-game binding was pressed: tells <see cref="ExitGameRequested"/>.</summary>
-    protected virtual void OnExitGame() => ExitGameRequested?.Invoke();
+    protected virtual void OnExitGame() => GuardedEvent.Raise(ExitGameRequested, this, nameof(ExitGameRequested));
 
     /// <summary>Walks toward the point of <see cref="MoveCharacter"/> until within the stop distance.</summary>
     protected virtual void MoveToPoint()

@@ -120,7 +120,7 @@ public class LookController : Behaviour
         var goal = LookGoal();
         currentLook += (goal - currentLook) * Math.Clamp(smooth * dt, 0f, 1f);
         Apply();
-        onFinishUpdate?.Invoke();
+        GuardedEvent.Raise(onFinishUpdate, this, nameof(onFinishUpdate));
     }
 
     /// <summary>True once per new pose: the animator wrote one, or (without a posing animator) a physics step passed.</summary>

@@ -104,7 +104,7 @@ public class MeleeAttackSet : Behaviour
             struck.Add(victim);
             var damage = new DamageRecord(attack.damage) { sender = SceneObject, receiver = victim.SceneObject, hitPosition = origin };
             victim.TakeDamage(damage);
-            HitLanded?.Invoke(victim, damage);
+            GuardedEvent.Raise(HitLanded, victim, damage, this, nameof(HitLanded));
         }
 
         overlaps.Clear();

@@ -21,6 +21,9 @@ public sealed class WeaponManager : Behaviour
     /// <summary>The animator float, when the controller has it, that paces the reload states by the gun's reload speed.</summary>
     public const string ReloadSpeedParameter = "ReloadSpeed";
 
+    /// <summary>Seconds between looks for an animator when the character has none (the HUD asks every frame).</summary>
+    public const float AnimatorSearchInterval = 1f;
+
     /// <summary>The gun in the right hand, or none.</summary>
     public Firearm? rWeapon;
 
@@ -65,6 +68,7 @@ public sealed class WeaponManager : Behaviour
     private FollowCamera? foundCamera;
     private IControllerRumble? rumble;
     private bool rumbleSearched;
+    private double nextAnimatorSearch;
 
     /// <summary>Counts shots that struck a character and shots that killed one (the HUD shows a marker on each change).</summary>
     public int HitCount { get; private set; }
@@ -209,6 +213,9 @@ public sealed class WeaponManager : Behaviour
 
         shooting = false;
         bloom = 0f;
+
+        // Taking up a gun always looks for the animator, so the draw plays on one added since.
+        nextAnimatorSearch = 0;
         Animator()?.SetTrigger(EquipTrigger);
     }
 
@@ -305,6 +312,13 @@ public sealed class WeaponManager : Behaviour
             return animator;
         }
 
+        var now = World.Time.UnscaledNow;
+        if (now < nextAnimatorSearch)
+        {
+            return null;
+        }
+
+        nextAnimatorSearch = now + AnimatorSearchInterval;
         animator = motor?.animator ?? GetComponent<Animator>() ?? SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
         return animator;
     }

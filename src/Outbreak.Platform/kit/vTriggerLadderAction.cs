@@ -25,12 +25,12 @@ public sealed class vTriggerLadderAction : Behaviour
     public event Action<SceneObject>? OnPlayerExit;
 
     /// <summary>For the ladder action: the climb has begun.</summary>
-    public void DoAction() => OnDoAction?.Invoke();
+    public void DoAction() => GuardedEvent.Raise(OnDoAction, this, nameof(OnDoAction));
 
-    public void PlayerEnter(SceneObject player) => OnPlayerEnter?.Invoke(player);
+    public void PlayerEnter(SceneObject player) => GuardedEvent.Raise(OnPlayerEnter, player, this, nameof(OnPlayerEnter));
 
-    public void PlayerStay(SceneObject player) => OnPlayerStay?.Invoke(player);
+    public void PlayerStay(SceneObject player) => GuardedEvent.Raise(OnPlayerStay, player, this, nameof(OnPlayerStay));
 
-    public void PlayerExit(SceneObject player) => OnPlayerExit?.Invoke(player);
+    public void PlayerExit(SceneObject player) => GuardedEvent.Raise(OnPlayerExit, player, this, nameof(OnPlayerExit));
 }
 #pragma warning restore IDE1006

@@ -49,6 +49,9 @@ public sealed class NavAgent : Behaviour
     /// <summary>Metres the destination may move before the path is searched again.</summary>
     public float repathDistance = 1f;
 
+    /// <summary>Seconds after a search that found no way before the agent searches again (the level may have opened up).</summary>
+    public float noPathRetryInterval = 2f;
+
     /// <summary>A path corner counts as reached this close.</summary>
     public float cornerReach = 0.3f;
 
@@ -57,6 +60,7 @@ public sealed class NavAgent : Behaviour
     private bool seesTarget;
     private double nextSightCheck;
     private double nextNavigationSearch;
+    private double nextPathRetry;
 
     /// <summary>The way to walk on the floor, length 0 to 1 (1 is full speed).</summary>
     public Vector3 DesiredDirection { get; private set; }
@@ -80,8 +84,7 @@ public sealed class NavAgent : Behaviour
         destination = point;
         if (Navigation() is { } nav)
         {
-            corner = 0;
-            nav.RequestPath(path, Transform.Position, point);
+            Request(nav, Transform.Position);
         }
     }
 
@@ -95,6 +98,7 @@ public sealed class NavAgent : Behaviour
         base.ResetEngineState();
         path = new NavPath();
         corner = 0;
+        nextPathRetry = 0;
         RegistryIndex = -1;
         CrowdSlot = -1;
         DesiredDirection = Vector3.Zero;
@@ -181,10 +185,9 @@ public sealed class NavAgent : Behaviour
 
     private Vector3 PathWay(NavigationSystem nav, Vector3 position)
     {
-        if (path.Status != NavPathStatus.Pending && Vector3.DistanceSquared(Flat(path.Goal), Flat(destination)) > repathDistance * repathDistance)
+        if (NeedsPath())
         {
-            corner = 0;
-            nav.RequestPath(path, position, destination);
+            Request(nav, position);
         }
 
         var toGoal = Flat(destination - position);
@@ -201,6 +204,25 @@ public sealed class NavAgent : Behaviour
         }
 
         return Unit(Flat(corners[corner] - position));
+    }
+
+    /// <summary>
+    /// Never asked (a destination set by field, or before the navigation was found), moved well
+    /// away from the path's goal, or found unreachable a while ago.
+    /// </summary>
+    private bool NeedsPath() => path.Status switch
+    {
+        NavPathStatus.None => true,
+        NavPathStatus.Pending => false,
+        NavPathStatus.NoPath when World.Time.Now >= nextPathRetry => true,
+        _ => Vector3.DistanceSquared(Flat(path.Goal), Flat(destination)) > repathDistance * repathDistance,
+    };
+
+    private void Request(NavigationSystem nav, Vector3 position)
+    {
+        corner = 0;
+        nextPathRetry = World.Time.Now + noPathRetryInterval;
+        nav.RequestPath(path, position, destination);
     }
 
     private void Apply(NavigationSystem nav, Vector3 position)

@@ -18,7 +18,7 @@ public abstract class LayoutGroup : Behaviour
 {
     public RectPadding Padding { get; set; }
 
-    public ChildAlignment ChildAlignment { get; set; } = ChildAlignment.UpperLeft;
+    public Alignment ChildAlignment { get; set; } = Alignment.UpperLeft;
 
     /// <summary>Set the element's width to its content's, padding included.</summary>
     public bool FitWidth { get; set; }

@@ -15,10 +15,19 @@ internal static class NavigationFinder
     /// <summary>Candidates must lie at least this far ahead, in pixels, so a neighbour on the same row is not "up".</summary>
     public const float MinimumAhead = 0.5f;
 
+    /// <summary>Directions shorter than this (squared) are taken as no direction at all.</summary>
+    public const float MinimumDirectionSquared = 1e-12f;
+
     public static Selectable? Find(Selectable from, Vector2 direction)
     {
         var selectables = from.World.Ui.Selectables;
         var origin = from.Layout.ScreenRect.Center;
+        // A direction of no length (or not a number) points nowhere: normalising it would give NaN.
+        if (!(direction.LengthSquared() >= MinimumDirectionSquared))
+        {
+            return null;
+        }
+
         var dir = Vector2.Normalize(direction);
         Selectable? best = null;
         var bestCost = float.PositiveInfinity;

@@ -37,7 +37,7 @@ public sealed class Text : Graphic
     /// <summary>Font size in reference pixels.</summary>
     public float FontSize { get; set; } = DefaultFontSize;
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.MiddleCenter;
+    public Alignment Alignment { get; set; } = Alignment.MiddleCenter;
 
     /// <summary>Break lines at spaces to fit the rect's width; explicit line breaks always apply.</summary>
     public bool Wrap { get; set; } = true;

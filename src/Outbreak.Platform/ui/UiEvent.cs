@@ -52,14 +52,7 @@ public sealed class UiEvent
         {
             for (var i = 0; i < count; i++)
             {
-                try
-                {
-                    buffer[i]();
-                }
-                catch (Exception ex)
-                {
-                    owner.World.Guard.Report(owner, name, ex);
-                }
+                GuardedEvent.Call(buffer[i], owner, name);
             }
         }
         finally

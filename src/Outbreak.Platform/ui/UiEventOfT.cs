@@ -47,14 +47,7 @@ public sealed class UiEvent<T>
         {
             for (var i = 0; i < count; i++)
             {
-                try
-                {
-                    buffer[i](value);
-                }
-                catch (Exception ex)
-                {
-                    owner.World.Guard.Report(owner, name, ex);
-                }
+                GuardedEvent.Call(buffer[i], value, owner, name);
             }
         }
         finally

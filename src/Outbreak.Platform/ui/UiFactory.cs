@@ -68,7 +68,7 @@ public static partial class UiFactory
         return image;
     }
 
-    public static Text CreateText(SceneObject parent, string name, string value, float fontSize = Text.DefaultFontSize, TextAlignment alignment = TextAlignment.MiddleCenter)
+    public static Text CreateText(SceneObject parent, string name, string value, float fontSize = Text.DefaultFontSize, Alignment alignment = Alignment.MiddleCenter)
     {
         var layout = CreateElement(parent, name);
         return layout.SceneObject.AddComponent<Text>(t =>

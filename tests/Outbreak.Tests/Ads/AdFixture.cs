@@ -8,7 +8,7 @@ using Outbreak.Platform.UI;
 namespace Outbreak.Tests.Ads;
 
 /// <summary>A world stepped at a fixed 60 Hz with a memory log; input helpers press a key, a pad button or click for one frame.</summary>
-internal sealed class AdFixture
+internal sealed class AdFixture : IInputStepper
 {
     public const float FrameTime = 1f / 60f;
 
@@ -52,22 +52,6 @@ internal sealed class AdFixture
         {
             Step();
         }
-    }
-
-    public void Press(Key key)
-    {
-        Step(i => i.SetKey(key, true));
-        Step(i => i.SetKey(key, false));
-    }
-
-    public void PressPad(GamepadButton button)
-    {
-        Step(i =>
-        {
-            i.SetGamepadConnected(0, true);
-            i.SetGamepadButton(0, button, true);
-        });
-        Step(i => i.SetGamepadButton(0, button, false));
     }
 
     /// <summary>Clicks a point given in screen pixels with y up, the way layout rects are.</summary>

@@ -86,13 +86,13 @@ public class HouseAdTests
                 ads.Press(Key.Escape);
                 break;
             case "pad B early":
-                ads.PressPad(GamepadButton.East);
+                ads.Press(GamepadButton.East);
                 break;
             case "enter late":
                 ads.Press(Key.Return);
                 break;
             case "pad A late":
-                ads.PressPad(GamepadButton.South);
+                ads.Press(GamepadButton.South);
                 break;
             case "click late":
                 ads.Click(AdFixture.CenterOf(screen.CloseButton!));
@@ -182,7 +182,7 @@ public class HouseAdTests
         var screen = ShowVideo([]);
         ads.Click(AdFixture.CenterOf(menuButton));
         ads.Press(Key.Return);
-        ads.PressPad(GamepadButton.South);
+        ads.Press(GamepadButton.South);
         Assert.Equal(0, clicks);
         Assert.True(screen.IsAlive);
 

@@ -13,7 +13,7 @@ namespace Outbreak.Tests.Frontend;
 /// A game world with its settings in a temporary folder, a windowless display, a canvas and an
 /// event system, stepped at 60 Hz. Key and controller helpers press for one frame and let go.
 /// </summary>
-internal sealed class MenuPanelFixture : IDisposable
+internal sealed class MenuPanelFixture : IDisposable, IInputStepper
 {
     public const float FrameTime = 1f / 60f;
 
@@ -65,22 +65,6 @@ internal sealed class MenuPanelFixture : IDisposable
         {
             Step();
         }
-    }
-
-    public void Press(Key key)
-    {
-        Step(i => i.SetKey(key, true));
-        Step(i => i.SetKey(key, false));
-    }
-
-    public void Press(GamepadButton button)
-    {
-        Step(i =>
-        {
-            i.SetGamepadConnected(0, true);
-            i.SetGamepadButton(0, button, true);
-        });
-        Step(i => i.SetGamepadButton(0, button, false));
     }
 
     /// <summary>Presses and lets go at the centre of <paramref name="element"/>, with the mouse or with a finger.</summary>

@@ -146,4 +146,31 @@ public sealed class OptionsPanelTests : IDisposable
         Assert.Equal([FrontendLinks.PrivacyPolicy], ((Outbreak.Platform.Services.NoLinkOpener)ui.World.Services.Links).Opened);
         Assert.False(panel.Panel.ActiveSelf);
     }
+
+    [Fact]
+    public void A_closed_panel_no_longer_writes_what_its_controls_are_set_to()
+    {
+        var controls = panel.Panel.GetComponent<OptionsControls>()!;
+        controls.Enabled = false;
+
+        controls.Volume!.Value = 0.3f;
+        controls.InvertY!.IsOn = true;
+
+        Assert.Equal(GameSettings.Defaults, ui.OnDisk);
+    }
+
+    [Theory]
+    [InlineData(0.501f, 0.51f, 0.5f, "50%")]
+    [InlineData(0.2f, 0.204f, 0.206f, "21%")]
+    public void A_slider_label_follows_each_change_of_its_rounded_value(float first, float second, float third, string shown)
+    {
+        var controls = panel.Panel.GetComponent<OptionsControls>()!;
+        controls.Volume!.Value = first;
+        controls.Volume.Value = second;
+        controls.Volume.Value = third;
+        controls.Sensitivity!.Value = 1.51f;
+        controls.Sensitivity.Value = 1.56f;
+
+        Assert.Equal((shown, "1.6x"), (controls.VolumeValue!.Value, controls.SensitivityValue!.Value));
+    }
 }

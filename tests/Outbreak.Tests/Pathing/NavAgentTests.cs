@@ -112,4 +112,44 @@ public class NavAgentTests
         Assert.Equal(2, level.Navigation.AgentCount);
         Assert.True(original.HasArrived && copy.HasArrived, $"{original.Transform.Position} {copy.Transform.Position}");
     }
+
+    [Fact]
+    public void A_destination_near_the_origin_set_by_field_gets_a_path_and_is_reached()
+    {
+        var level = new NavLevel(l => l.AddBlock("Wall", new Vector3(0f, 1.5f, 2f), new Vector3(10f, 3f, 1f)));
+        level.Player.Tag = "Untagged";
+        var agent = level.AddAgent(new Vector3(0f, 0f, 5f));
+        agent.mode = NavAgentMode.Destination;
+        agent.destination = new Vector3(0.5f, 0f, 0.2f);
+
+        level.Test.StepSeconds(10f);
+
+        Assert.Equal(NavPathStatus.Ready, agent.PathStatus);
+        Assert.True(agent.HasArrived, $"stopped at {agent.Transform.Position}");
+    }
+
+    [Fact]
+    public void A_destination_found_unreachable_is_searched_again_once_the_way_opens()
+    {
+        var level = new NavLevel(l =>
+        {
+            l.AddBlock("North", new Vector3(6f, 1.5f, 9f), new Vector3(7f, 3f, 1f));
+            l.AddBlock("South", new Vector3(6f, 1.5f, 3f), new Vector3(7f, 3f, 1f));
+            l.AddBlock("West", new Vector3(3f, 1.5f, 6f), new Vector3(1f, 3f, 7f));
+            l.AddBlock("East", new Vector3(9f, 1.5f, 6f), new Vector3(1f, 3f, 7f));
+        });
+        level.Player.Tag = "Untagged";
+        var agent = level.AddAgent(new Vector3(-4f, 0f, 6f));
+        agent.SetDestination(new Vector3(6f, 0f, 6f));
+        level.Test.StepSeconds(0.5f);
+        Assert.Equal(NavPathStatus.NoPath, agent.PathStatus);
+
+        level.World.Destroy(level.World.Find("West")!);
+        level.Test.Step();
+        level.Navigation.Rebake();
+        level.Test.StepSeconds(agent.noPathRetryInterval + 10f);
+
+        Assert.Equal(NavPathStatus.Ready, agent.PathStatus);
+        Assert.True(agent.HasArrived, $"stopped at {agent.Transform.Position}");
+    }
 }

@@ -71,10 +71,10 @@ public class DrawListTests
     }
 
     [Theory]
-    [InlineData(TextAlignment.UpperLeft, 0f, 980f)]
-    [InlineData(TextAlignment.MiddleCenter, 25f, 1010f)]
-    [InlineData(TextAlignment.LowerRight, 50f, 1040f)]
-    public void Text_wraps_at_spaces_and_aligns_its_lines(TextAlignment alignment, float secondLineX, float firstLineY)
+    [InlineData(Alignment.UpperLeft, 0f, 980f)]
+    [InlineData(Alignment.MiddleCenter, 25f, 1010f)]
+    [InlineData(Alignment.LowerRight, 50f, 1040f)]
+    public void Text_wraps_at_spaces_and_aligns_its_lines(Alignment alignment, float secondLineX, float firstLineY)
     {
         // The estimate makes a 20 px character 10 px wide: ten characters fill the 100 px box.
         var text = UiFactory.CreateText(ui.Root, "Label", "alpha beta gamma", fontSize: 20f, alignment);

@@ -16,7 +16,7 @@ public class LayoutGroupTests
         ["column, centred"] = ui => Make<VerticalLayoutGroup>(ui, 3, g =>
         {
             g.Spacing = 5f;
-            g.ChildAlignment = ChildAlignment.MiddleCenter;
+            g.ChildAlignment = Alignment.MiddleCenter;
         }),
         ["column, stretched"] = ui => Make<VerticalLayoutGroup>(ui, 3, g => g.StretchChildren = true),
         ["column, fitted"] = ui => Make<VerticalLayoutGroup>(ui, 3, g =>
@@ -28,7 +28,7 @@ public class LayoutGroupTests
         ["row, lower right"] = ui => Make<HorizontalLayoutGroup>(ui, 3, g =>
         {
             g.Spacing = 5f;
-            g.ChildAlignment = ChildAlignment.LowerRight;
+            g.ChildAlignment = Alignment.LowerRight;
         }),
         ["row, stretched"] = ui => Make<HorizontalLayoutGroup>(ui, 3, g =>
         {
@@ -45,7 +45,7 @@ public class LayoutGroupTests
             g.CellSize = new Vector2(100f, 50f);
             g.Spacing = new Vector2(10f, 10f);
             g.Columns = 3;
-            g.ChildAlignment = ChildAlignment.UpperCenter;
+            g.ChildAlignment = Alignment.UpperCenter;
         }),
         ["grid, fitted"] = ui => Make<GridLayoutGroup>(ui, 4, g =>
         {

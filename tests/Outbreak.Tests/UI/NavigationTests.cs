@@ -128,6 +128,21 @@ public class NavigationTests
         Assert.Equal(["click r1c0"], ui.Record);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, null)]
+    [InlineData(1e-7f, 0f, null)]
+    [InlineData(float.NaN, 0f, null)]
+    [InlineData(1f, 0f, "r1c2")]
+    [InlineData(0f, 1e-3f, "r0c1")]
+    public void A_direction_of_no_length_finds_no_neighbour(float x, float y, string? expected)
+    {
+        var grid = Grid();
+
+        var found = NavigationFinder.Find(grid[1, 1], new Vector2(x, y));
+
+        Assert.Equal(expected, found?.SceneObject.Name);
+    }
+
     [Fact]
     public void Navigation_with_nothing_selected_starts_at_the_first_selected_element()
     {

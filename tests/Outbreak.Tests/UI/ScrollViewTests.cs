@@ -20,7 +20,7 @@ public class ScrollViewTests
         view = UiFactory.CreateScrollView<VerticalLayoutGroup>(ui.Root, "List", new Vector2(400f, 300f), out var content);
         view.Layout.Place(new Vector2(0f, 1f), new Vector2(100f, -100f), new Vector2(400f, 300f));
         content.Spacing = 10f;
-        content.ChildAlignment = ChildAlignment.UpperCenter;
+        content.ChildAlignment = Alignment.UpperCenter;
         for (var i = 0; i < 10; i++)
         {
             var button = UiFactory.CreateButton(content.SceneObject, $"Item{i}", $"Item {i}");
