@@ -25,7 +25,7 @@ public static class GameplayScene
 
         PlayerRig.Build(world, Vector3.Zero);
         MissionMarkers.Build(world, box);
-        HudLayer.Build(world);
+        MissionWiring.Build(world, HudLayer.Build(world));
         AimLayer.Build(world);
         world.CreateObject("Shot Effects").AddComponent<ShotEffects>();
         AddMusic(world);
