@@ -130,7 +130,18 @@ public class PauseAndGameOverTests
 
         soldier.TakeDamage(new DamageRecord(1000) { hitDirection = -System.Numerics.Vector3.UnitZ });
         Assert.True(soldier.isDead);
-        game.Step((int)(2.9f / Frame));
+        game.Step(10);
+        var fallen = soldier.Transform.Position;
+        for (var i = 0; i < 60; i++)
+        {
+            game.World.Input.BeginFrame();
+            game.World.Input.SetKey(Key.W, true);
+            game.World.Step(Frame);
+        }
+
+        Assert.True(System.Numerics.Vector3.Distance(fallen, soldier.Transform.Position) < 0.05f, "the dead soldier walked");
+        Assert.True(soldier.IsAnimatorTag("Dead"));
+        game.Step((int)(1.8f / Frame));
         Assert.False(game.Panel("MissionFailedPanel").ActiveSelf);
         Assert.True(inventory.IsAlive);
         game.Step((int)(0.2f / Frame));
