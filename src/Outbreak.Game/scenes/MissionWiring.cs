@@ -43,6 +43,9 @@ public static class MissionWiring
     public const float TouchSize = 2.2f;
     public const float TouchHeight = 2.4f;
 
+    /// <summary>The gap between route points made here, in a straight line ahead of the start, clear of the yard's walls.</summary>
+    public const float RouteStep = 4.5f;
+
     /// <summary>How the girl's health compares with the soldier's: she cannot take as much.</summary>
     public const float GirlHealth = 60f;
 
@@ -98,7 +101,7 @@ public static class MissionWiring
         var maps = new SceneObject?[RouteNames.Length];
         for (var i = 0; i < maps.Length; i++)
         {
-            maps[i] = made.Objective(RouteNames[i], Set(world, 3), new Vector3(0f, 0f, -12f * (i + 1)), i == 0);
+            maps[i] = made.Objective(RouteNames[i], Set(world, 3), new Vector3(0f, 0f, -RouteStep * (i + 1)), i == 0);
         }
 
         var doorAnim = DoorAnimation(world);
