@@ -16,6 +16,9 @@ public sealed class PlayerLifeHud : Behaviour
 {
     public const string PlayerTag = "Player";
 
+    /// <summary>The camera the player sees through; "ahead" on the HUD is where it looks.</summary>
+    public const string CameraName = "Main Camera";
+
     public Image? HealthFill;
     public Text? HealthLabel;
     public Image? Flash;
@@ -107,7 +110,7 @@ public sealed class PlayerLifeHud : Behaviour
 
     private void PlaceMarker()
     {
-        camera = camera is { IsAlive: true } ? camera : World.FindFirst<Camera>();
+        camera = camera is { IsAlive: true } ? camera : World.Find(CameraName)?.GetComponent<Camera>();
         if (character is null || camera is null || DirectionMarker is null)
         {
             return;

@@ -23,6 +23,9 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>How high over an objective's base the marker points, at about chest height.</summary>
     public const float PointHeight = 1.4f;
 
+    /// <summary>The camera the player sees through, by its name in the scene (not a scope's or a preview's).</summary>
+    public const string CameraName = "Main Camera";
+
     public SceneObject?[] Objectives = [];
 
     public RectLayout? Marker;
@@ -44,7 +47,7 @@ public sealed class ObjectiveArrow : Behaviour
         Current = FirstActive();
         var canvas = Marker?.Canvas ?? Marker?.SceneObject.GetComponentInParent<Canvas>();
         var screen = World.Input.ScreenSize;
-        camera = camera is { IsAlive: true } ? camera : World.FindFirst<Camera>();
+        camera = camera is { IsAlive: true } ? camera : World.Find(CameraName)?.GetComponent<Camera>();
         if (Current is null)
         {
             Marker?.SceneObject.SetActive(false);
@@ -69,7 +72,10 @@ public sealed class ObjectiveArrow : Behaviour
         if (EdgeGlyph is not null)
         {
             EdgeGlyph.SceneObject.SetActive(onEdge);
-            EdgeGlyph.Value = onEdge ? Glyph(point, screen) : string.Empty;
+            if (onEdge)
+            {
+                EdgeGlyph.Value = Glyph(point, screen);
+            }
         }
 
         if (DistanceLabel is not null)
