@@ -34,13 +34,30 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>The arrow's tip when on the edge: one of the four glyphs toward the objective.</summary>
     public Text? EdgeGlyph;
 
-    private readonly string?[] distances = new string?[LongestDistance + 2];
+    private string[] distances = [];
     private Camera? camera;
 
     /// <summary>The objective the marker shows, or none.</summary>
     public SceneObject? Current { get; private set; }
 
     public bool OnEdge { get; private set; }
+
+    /// <summary>Every distance read-out is made when the HUD starts, so walking about allocates nothing.</summary>
+    protected override void OnEnable()
+    {
+        if (distances.Length > 0)
+        {
+            return;
+        }
+
+        distances = new string[LongestDistance + 2];
+        for (var m = 0; m <= LongestDistance; m++)
+        {
+            distances[m] = m.ToString(CultureInfo.InvariantCulture) + " m";
+        }
+
+        distances[LongestDistance + 1] = LongestDistance.ToString(CultureInfo.InvariantCulture) + "+ m";
+    }
 
     protected override void LateUpdate()
     {
@@ -108,12 +125,5 @@ public sealed class ObjectiveArrow : Behaviour
         return fromCentre.Y > 0f ? "v" : "^";
     }
 
-    /// <summary>The distance read-out, each one made once and kept, so the frames allocate nothing.</summary>
-    private string Distance(float metres)
-    {
-        var whole = Math.Clamp((int)MathF.Round(metres), 0, LongestDistance + 1);
-        return distances[whole] ??= whole > LongestDistance
-            ? LongestDistance.ToString(CultureInfo.InvariantCulture) + "+ m"
-            : whole.ToString(CultureInfo.InvariantCulture) + " m";
-    }
+    private string Distance(float metres) => distances[Math.Clamp((int)MathF.Round(metres), 0, LongestDistance + 1)];
 }

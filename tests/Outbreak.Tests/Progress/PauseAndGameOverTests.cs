@@ -174,8 +174,10 @@ public class PauseAndGameOverTests
             game.Step();
         }
 
+        Assert.True(game.World.Rendering.Cursor.Captured);
         game.Step((int)(4.1f / Frame));
         Assert.True(game.Panel("MissionSuccessPanel").ActiveSelf);
+        Assert.False(game.World.Rendering.Cursor.Captured);
         Assert.Equal(1734, game.World.Store.GetInt("Money"));
         Assert.Equal(3, game.World.Store.GetInt("DoneMission"));
         Assert.Equal(4, game.World.Store.GetInt("Mission"));
