@@ -2,6 +2,7 @@ using Outbreak.Bench.Animation;
 using Outbreak.Bench.Engine;
 using Outbreak.Bench.Game;
 using Outbreak.Bench.Kit;
+using Outbreak.Bench.Navigation;
 using Outbreak.Bench.Physics;
 using Outbreak.Bench.UI;
 
@@ -9,8 +10,8 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, render, startup) to run
-/// only those; render and startup need a display.
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, menu, navigation,
+/// render, startup) to run only those; render and startup need a display.
 /// </summary>
 public static class Program
 {
@@ -38,6 +39,9 @@ public static class Program
             ["spawn"] = SpawnBench.Run,
             ["effects"] = ShotEffectsBench.Run,
             ["firefight"] = FirefightBench.Run,
+            ["ads"] = AdsBench.Run,
+            ["menu"] = MenuSceneBench.Run,
+            ["navigation"] = NavigationBench.Run,
         };
         var headless = benches.Keys.ToArray();
 

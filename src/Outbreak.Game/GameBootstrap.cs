@@ -4,19 +4,21 @@ using Outbreak.Game.Player;
 using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
+using Outbreak.Platform.Services;
 
 namespace Outbreak.Game;
 
 /// <summary>Builds a world that knows every scene of the game. The host and the tests start here.</summary>
 public static class GameBootstrap
 {
-    /// <summary>The scene a plain start opens.</summary>
-    public const string FirstScene = GameplayScene.Name;
+    /// <summary>The scene a plain start opens: the title, which loads the menu.</summary>
+    public const string FirstScene = MainScreenScene.Name;
 
     public static World CreateWorld(WorldOptions options)
     {
         var world = new World(options);
         qorInput.UseForBindings(world);
+        SettingsEffects.Bind(world);
         world.Items.Set<Func<IControllerRumble>>(() => new PlayerRumble(world));
         RegisterScenes(world.Scenes);
         return world;
@@ -30,7 +32,12 @@ public static class GameBootstrap
         return scenes;
     }
 
-    private static void RegisterScenes(SceneRegistry scenes) => scenes.Register(GameplayScene.Name, GameplayScene.Build);
+    private static void RegisterScenes(SceneRegistry scenes)
+    {
+        scenes.Register(GameplayScene.Name, GameplayScene.Build);
+        scenes.Register(MainScreenScene.Name, MainScreenScene.Build);
+        scenes.RegisterStaged(LayoutScene.Name, LayoutScene.Plan);
+    }
 
     /// <summary>Hands the synthesized sounds to the world; without them the game runs silent.</summary>
     public static void UseSounds(World world, SoundLibrary sounds) => world.Items.Set(sounds);

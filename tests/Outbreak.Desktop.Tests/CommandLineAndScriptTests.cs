@@ -30,7 +30,7 @@ public sealed class CommandLineAndScriptTests : IDisposable
         // Enough recorded movement to fill the writer's buffers while the game runs.
         File.WriteAllLines(script, Enumerable.Range(1, 120).Select(i => $"{i * 0.02:0.00} mouse delta {i} 1"));
         var run = GameProcess.Run(
-            [option, target.Replace("{data}", data.Path, StringComparison.Ordinal), "--input-script", script, "--frames", "130", "--fixed-dt", "0.02", "--dump", dump, "--data-dir", data.Path, "--seed", "4"],
+            ["--scene", "1", option, target.Replace("{data}", data.Path, StringComparison.Ordinal), "--input-script", script, "--frames", "130", "--fixed-dt", "0.02", "--dump", dump, "--data-dir", data.Path, "--seed", "4"],
             display.Display);
 
         Assert.True(run.ExitCode == 1, $"exit {run.ExitCode}\nout:\n{run.Output}\nerr:\n{run.Errors}");
@@ -58,7 +58,7 @@ public sealed class CommandLineAndScriptTests : IDisposable
         var line = $"0.10 screenshot {path.Replace("{outside}", outside, StringComparison.Ordinal)}";
         File.WriteAllText(Path.Combine(scripts, "shared.txt"), $"0.05 key down W\n{line}\n0.20 quit\n");
 
-        var run = GameProcess.Run(["--input-script", Path.Combine(scripts, "shared.txt"), "--frames", "30", "--data-dir", data.Path], display.Display);
+        var run = GameProcess.Run(["--scene", "1", "--input-script", Path.Combine(scripts, "shared.txt"), "--frames", "30", "--data-dir", data.Path], display.Display);
 
         Assert.Equal(2, run.ExitCode);
         var error = Assert.Single(ErrorLines(run.Errors));
@@ -78,9 +78,9 @@ public sealed class CommandLineAndScriptTests : IDisposable
         var recorded = data.File("wild-recorded.txt");
         var dump = data.File("wild.json");
 
-        var run = GameProcess.Run(["--input-script", script, "--record", recorded, "--fixed-dt", "0.02", "--frames", "60", "--dump", dump, "--data-dir", data.Path], display.Display);
+        var run = GameProcess.Run(["--scene", "1", "--input-script", script, "--record", recorded, "--fixed-dt", "0.02", "--frames", "60", "--dump", dump, "--data-dir", data.Path], display.Display);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Errors}");
-        var replay = GameProcess.Run(["--input-script", recorded, "--fixed-dt", "0.02", "--frames", "60", "--data-dir", data.Path], display.Display);
+        var replay = GameProcess.Run(["--scene", "1", "--input-script", recorded, "--fixed-dt", "0.02", "--frames", "60", "--data-dir", data.Path], display.Display);
 
         Assert.True(replay.ExitCode == 0, $"the recording does not replay: exit {replay.ExitCode}\n{replay.Errors}");
         Assert.DoesNotContain("Infinity", File.ReadAllText(recorded), StringComparison.Ordinal);
@@ -93,7 +93,7 @@ public sealed class CommandLineAndScriptTests : IDisposable
     {
         File.WriteAllText(data.File("huge.txt"), "0.1 key down " + new string('W', 10_000_000) + "\n");
 
-        var run = GameProcess.Run(["--input-script", data.File("huge.txt"), "--frames", "5", "--data-dir", data.Path], display.Display);
+        var run = GameProcess.Run(["--scene", "1", "--input-script", data.File("huge.txt"), "--frames", "5", "--data-dir", data.Path], display.Display);
 
         Assert.Equal(2, run.ExitCode);
         var error = Assert.Single(ErrorLines(run.Errors));
@@ -114,7 +114,7 @@ public sealed class CommandLineAndScriptTests : IDisposable
         File.SetUnixFileMode(fake, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         var path = tools + Path.PathSeparator + Environment.GetEnvironmentVariable("PATH");
 
-        using var game = GameProcess.Start(["--frames", "5", "--data-dir", data.Path], display.Display, environment: new Dictionary<string, string> { ["PATH"] = path });
+        using var game = GameProcess.Start(["--scene", "1", "--frames", "5", "--data-dir", data.Path], display.Display, environment: new Dictionary<string, string> { ["PATH"] = path });
 
         // Far longer than the lookup's own limit, far shorter than the hang.
         Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));

@@ -58,7 +58,7 @@ public sealed class DeviceSwitchTests : IDisposable
     private (float X, float Z) StandingStill()
     {
         var before = data.File("still.json");
-        var still = GameProcess.Run(["--frames", "30", "--fixed-dt", "0.02", "--data-dir", data.Path, "--dump", before], display.Display);
+        var still = GameProcess.Run(["--scene", "1", "--frames", "30", "--fixed-dt", "0.02", "--data-dir", data.Path, "--dump", before], display.Display);
         Assert.True(still.ExitCode == 0, still.Errors);
         return SceneDump.PlayerPosition(before);
     }
@@ -69,7 +69,7 @@ public sealed class DeviceSwitchTests : IDisposable
         File.WriteAllLines(script, lines);
         var dump = data.File("after.json");
         var run = GameProcess.Run(
-            ["--input-script", script, "--fixed-dt", "0.02", "--frames", "600", "--data-dir", data.Path, "--dump", dump],
+            ["--scene", "1", "--input-script", script, "--fixed-dt", "0.02", "--frames", "600", "--data-dir", data.Path, "--dump", dump],
             display.Display);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         return dump;

@@ -13,8 +13,9 @@ public sealed class SessionTests : IDisposable
 
     public void Dispose() => data.Dispose();
 
+    // These sessions play the mission scene; a plain start would open the title.
     private (int Code, string Output, string Errors) Game(params string[] args) =>
-        GameProcess.Run([.. args, "--data-dir", data.Path, "--seed", "5"], display.Display);
+        GameProcess.Run([.. args.Contains("--scene") ? [] : (string[])["--scene", "1"], .. args, "--data-dir", data.Path, "--seed", "5"], display.Display);
 
     private static void Succeeded((int Code, string Output, string Errors) run) =>
         Assert.True(run.Code == 0, $"exit {run.Code}\nout:\n{run.Output}\nerr:\n{run.Errors}");

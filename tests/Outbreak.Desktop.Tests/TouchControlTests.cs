@@ -48,7 +48,7 @@ public sealed class TouchControlTests : IDisposable
     private (float X, float Z) StandingStill(string screen, string[] extra)
     {
         var before = data.File($"still{extra.Length}.json");
-        var still = GameProcess.Run([.. extra, "--touch", "--frames", "30", "--fixed-dt", "0.02", "--data-dir", data.Path, "--dump", before], screen);
+        var still = GameProcess.Run(["--scene", "1", .. extra, "--touch", "--frames", "30", "--fixed-dt", "0.02", "--data-dir", data.Path, "--dump", before], screen);
         Assert.True(still.ExitCode == 0, still.Errors);
         return SceneDump.PlayerPosition(before);
     }
@@ -75,7 +75,7 @@ public sealed class TouchControlTests : IDisposable
         File.WriteAllLines(script, lines);
         var dump = data.File($"after{extra.Length}.json");
         var run = GameProcess.Run(
-            [.. extra, "--touch", "--input-script", script, "--fixed-dt", "0.02", "--frames", "400", "--data-dir", data.Path, "--dump", dump],
+            ["--scene", "1", .. extra, "--touch", "--input-script", script, "--fixed-dt", "0.02", "--frames", "400", "--data-dir", data.Path, "--dump", dump],
             screen);
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Output}\n{run.Errors}");
         return dump;

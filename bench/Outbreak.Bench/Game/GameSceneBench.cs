@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Outbreak.Game;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 
@@ -18,7 +19,7 @@ public static class GameSceneBench
     public static void Run(TextWriter output)
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         for (var i = 0; i < WarmupFrames; i++)
         {
             Frame(world, i);
@@ -37,7 +38,7 @@ public static class GameSceneBench
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        output.WriteLine($"Gameplay scene \"{GameBootstrap.FirstScene}\", headless, soldier walking and turning, {MeasuredFrames} frames");
+        output.WriteLine($"Gameplay scene \"{GameplayScene.Name}\", headless, soldier walking and turning, {MeasuredFrames} frames");
         output.WriteLine($"  per frame: median {times[MeasuredFrames / 2]:F3} ms, p99 {times[(int)(MeasuredFrames * 0.99)]:F3} ms");
         output.WriteLine($"  allocated per frame: {(double)allocated / MeasuredFrames:F1} bytes (goal 0)");
         output.WriteLine($"  {world.Objects.Count} objects, {world.BehaviourCount} behaviours");

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Outbreak.Game;
 using Outbreak.Game.Content;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
 
@@ -27,7 +28,7 @@ public static class FirefightBench
         var world = GameBootstrap.CreateWorld(new WorldOptions { Seed = 7 });
         GameBootstrap.UseSounds(world, new SoundLibrary());
         world.Store.SetInt("UseGun", AssaultRifle);
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(FrameTime);
         var player = world.FindWithTag("Player")!;
         var weapons = player.GetComponent<WeaponManager>()!;

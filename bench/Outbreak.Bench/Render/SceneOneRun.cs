@@ -2,6 +2,7 @@ using System.Numerics;
 using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.UI;
 using Outbreak.Game;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Raylib_cs;
@@ -27,7 +28,7 @@ internal sealed class SceneOneRun : IDisposable
     {
         world = GameBootstrap.CreateWorld(new WorldOptions { Seed = 3 });
         world.SceneLoaded += _ => sceneLoaded = true;
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         fonts.EnsureFor(RenderBench.Height);
         ui = new RaylibUiRenderer(new TextDrawer(fonts));
     }

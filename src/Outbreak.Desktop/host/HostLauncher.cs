@@ -107,11 +107,9 @@ public sealed class HostLauncher
         {
             Log = log,
             Store = ProgressStore.Open(folder, log),
-            Services = new WorldServices { DataFolder = folder, Settings = settings, Links = new DesktopLinkOpener() },
+            Services = new WorldServices { DataFolder = folder, Settings = settings, Links = new DesktopLinkOpener(), Display = new DesktopDisplayModes() },
             Seed = seed,
         });
-        PlayerSettings.Apply(world, settings.Current);
-        settings.Changed += current => PlayerSettings.Apply(world, current);
 
         // The sounds take a moment to make; the game starts without them and they come in when ready.
         var sounds = SoundArrival.Start(world, new SoundCache(SoundCache.DefaultFolder(getEnv)));

@@ -7,7 +7,7 @@ using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Game.Scenes;
 
-/// <summary>The gameplay scene "1": the test yard, sun, the player, the mission wiring and the follow camera.</summary>
+/// <summary>The gameplay scene "1": the city at dusk with the test yard in its corner, the player, the mission wiring and the follow camera.</summary>
 public static class GameplayScene
 {
     public const string Name = "1";
@@ -17,20 +17,20 @@ public static class GameplayScene
     public static void Build(World world)
     {
         var box = MeshFactory.Box(Vector3.One, "Marker Block");
-        TestYard.Build(world);
-
-        var sun = world.CreateObject("Sun");
-        sun.Transform.Rotation = Angles.FromEuler(-50f, 30f, 0f);
-        sun.AddComponent<Light>();
+        var city = CityLayout.Generate(CitySettings.DefaultSeed);
+        TestYard.Build(world, CitySettings.YardGate);
+        CityBuilder.Build(world, city);
+        CityDusk.Apply(world);
 
         PlayerRig.Build(world, Vector3.Zero);
-        MissionMarkers.Build(world, box);
+        var sets = MissionMarkers.Build(world, box, CityMissionSpots.Starts, CityMissionSpots.BeaconOffset);
+        CityMissionObjects.Build(world, city, sets);
         MissionWiring.Build(world, HudLayer.Build(world));
         AimLayer.Build(world);
         world.CreateObject("Shot Effects").AddComponent<ShotEffects>();
         AddMusic(world);
         TouchControls.Build(world);
-        PlayerRig.BuildMainCamera(world);
+        PlayerRig.BuildMainCamera(world).GetComponent<Camera>()!.FarClip = CityDusk.ViewDistance;
         world.CreateObject("Play Cursor").AddComponent<PlayCursor>();
     }
 

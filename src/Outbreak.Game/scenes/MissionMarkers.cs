@@ -12,21 +12,17 @@ namespace Outbreak.Game.Scenes;
 /// <summary>
 /// The mission wiring of the gameplay scene: ten object sets and start points for the level
 /// manager (indexed by the saved mission itself), ten mission objects and the quick-play object
-/// for the game manager (indexed from mission 1). Until the city arrives each set is a coloured
-/// beacon with its number, so a player sees at once which mission was set up.
+/// for the game manager (indexed from mission 1). Each set is a coloured beacon with its number
+/// beside the mission's start pad in the city, holding that mission's own objects, so a player
+/// sees at once which mission was set up.
 /// </summary>
 public static class MissionMarkers
 {
-    public const float SetRingRadius = 16f;
-    public const float StartRingRadius = 7f;
     public const float BannerHeight = 7f;
 
     /// <summary>How much of its own colour a marker gives off, so it reads from across the yard.</summary>
     public const float MarkerGlow = 0.35f;
     public const float QuickPlayGlow = 0.6f;
-
-    /// <summary>Each beacon stands a little to the side of its start pad's line, so it never blocks the first view.</summary>
-    public const float BeaconOffsetDegrees = 18f;
 
     public const float PoleHeight = 3f;
     public const float PoleWidth = 0.25f;
@@ -65,7 +61,8 @@ public static class MissionMarkers
         new(0.2f, 0.75f, 0.65f), new(0.25f, 0.55f, 0.95f), new(0.5f, 0.35f, 0.9f), new(0.85f, 0.35f, 0.75f), new(0.55f, 0.4f, 0.3f),
     ];
 
-    public static void Build(World world, Mesh box)
+    /// <summary>Builds the sets, start pads and banners at the given start points; returns the sets for the missions' objects.</summary>
+    public static SceneObject?[] Build(World world, Mesh box, IReadOnlyList<Vector3> startPoints, Vector3 beaconOffset)
     {
         var root = world.CreateObject("Missions");
         var sets = new SceneObject?[LevelManger.MissionSlots];
@@ -76,23 +73,23 @@ public static class MissionMarkers
         {
             var colour = Palette[i];
             var glow = new Material($"Mission {i}", colour) { Emissive = colour.Scaled(MarkerGlow) };
-            var heading = i * (360f / LevelManger.MissionSlots);
             var label = i.ToString(CultureInfo.InvariantCulture);
 
-            sets[i] = Beacon(world, root, $"Mission Set {label}", RingPoint(heading + BeaconOffsetDegrees, SetRingRadius), label, glow, paint.Sign, box);
+            var startPoint = startPoints[i];
+            sets[i] = Beacon(world, root, $"Mission Set {label}", startPoint + beaconOffset, startPoint, label, glow, paint.Sign, box);
             var pad = PadColour(colour);
             var padMaterial = new Material($"Start Pad {i}", pad);
             var ink = ColourContrast.Ratio(pad, DarkInk) >= ColourContrast.Ratio(pad, LightInk) ? paint.DarkInk : paint.LightInk;
-            starts[i] = StartPad(world, root, $"Start Point {label}", RingPoint(heading, StartRingRadius), label, padMaterial, ink, box);
+            starts[i] = StartPad(world, root, $"Start Point {label}", startPoint, label, padMaterial, ink, box);
 
             var number = (i + 1).ToString(CultureInfo.InvariantCulture);
-            var banner = Banner(world, root, $"Mission {number}", number, glow, box);
+            var banner = Banner(world, root, $"Mission {number}", startPoints[(i + 1) % LevelManger.MissionSlots], number, glow, box);
             banner.SetActive(false);
             missionObjects[i] = banner;
         }
 
         var quickMaterial = new Material("Quick Play", new Rgba(1f, 1f, 1f)) { Emissive = Rgba.White.Scaled(QuickPlayGlow) };
-        var quickPlay = Banner(world, root, "Quick Play", "q", quickMaterial, box);
+        var quickPlay = Banner(world, root, "Quick Play", startPoints[0], "q", quickMaterial, box);
         quickPlay.SetActive(false);
 
         var managers = world.CreateObject("Mission Managers");
@@ -106,12 +103,7 @@ public static class MissionMarkers
             g.Missions = missionObjects;
             g.QuickPlay = quickPlay;
         });
-    }
-
-    private static Vector3 RingPoint(float headingDegrees, float radius)
-    {
-        var heading = headingDegrees * Angles.DegToRad;
-        return new Vector3(MathF.Sin(heading), 0f, -MathF.Cos(heading)) * radius;
+        return sets;
     }
 
     /// <summary>The colour of a pad: the mission's hue, dimmed so its brightest channel is <see cref="PadBrightness"/>.</summary>
@@ -135,18 +127,18 @@ public static class MissionMarkers
         channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
 
     /// <summary>
-    /// A pole on a foot, both solid, with a dark sign bolted to the pole's face toward the middle
-    /// of the yard and the mission's glowing digit on the sign.
+    /// A pole on a foot, both solid, with a dark sign bolted to the pole's face toward the start
+    /// pad and the mission's glowing digit on the sign.
     /// </summary>
-    private static SceneObject Beacon(World world, SceneObject parent, string name, Vector3 position, string label, Material material, Material sign, Mesh box)
+    private static SceneObject Beacon(World world, SceneObject parent, string name, Vector3 position, Vector3 facing, string label, Material material, Material sign, Mesh box)
     {
         var set = world.CreateObject(name, parent);
         set.Transform.Position = position;
-        set.Transform.LookAt(Vector3.Zero);
+        set.Transform.LookAt(facing);
         Solid(ScenePieces.Part(world, set, "Pole", new Vector3(0f, PoleHeight / 2f, 0f), new Vector3(PoleWidth, PoleHeight, PoleWidth), material, box));
         Solid(ScenePieces.Part(world, set, "Base", new Vector3(0f, 0.1f, 0f), new Vector3(1f, 0.2f, 1f), material, box));
 
-        // The set faces the middle along -Z; the sign hangs on that side of the pole, its lower
+        // The set faces its start pad along -Z; the sign hangs on that side of the pole, its lower
         // part over the pole's top.
         var digitHeight = (SegmentDigits.DigitHeight + SegmentDigits.BarThickness) * BeaconDigitScale;
         var digitWidth = (SegmentDigits.DigitWidth + SegmentDigits.BarThickness) * BeaconDigitScale;
@@ -185,10 +177,11 @@ public static class MissionMarkers
         return start;
     }
 
-    private static SceneObject Banner(World world, SceneObject parent, string name, string label, Material material, Mesh box)
+    /// <summary>A mission's big turning number, high over the start point it is played from.</summary>
+    private static SceneObject Banner(World world, SceneObject parent, string name, Vector3 over, string label, Material material, Mesh box)
     {
         var banner = world.CreateObject(name, parent);
-        banner.Transform.Position = new Vector3(0f, BannerHeight, 0f);
+        banner.Transform.Position = over + new Vector3(0f, BannerHeight, 0f);
         var digits = SegmentDigits.Build(world, banner, label, material, box, 2f);
         digits.AddComponent<RotateAxisObj>(r => r.Speed = 40f);
         return banner;

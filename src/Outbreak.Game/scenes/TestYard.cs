@@ -7,7 +7,7 @@ using Outbreak.Platform.Rendering;
 namespace Outbreak.Game.Scenes;
 
 /// <summary>
-/// The yard the player tries the controls in until the city arrives: a walled square of ground
+/// The yard in the south-west corner of the city where the player tries the controls: a walled square of ground
 /// with a 20° and a 45° ramp up to platforms, a flight of steps, crates, a low wall to crouch
 /// behind, a tunnel too low to stand in and a shooting range along the west wall. The middle stays
 /// open for the mission beacons and start pads; every piece but the range's dummies is a static
@@ -51,11 +51,12 @@ public static class TestYard
     /// <summary>A level piece's world, parent and surfaces: what every builder below needs.</summary>
     private readonly record struct Site(World World, SceneObject Root, Surfaces Surfaces, Mesh Box);
 
-    public static SceneObject Build(World world)
+    /// <summary>Builds the yard; a <paramref name="gate"/> wider than 0 opens the middles of the north and east walls by that much.</summary>
+    public static SceneObject Build(World world, float gate = 0f)
     {
         var site = new Site(world, world.CreateObject("Test Yard"), Surfaces.Create(), MeshFactory.Box(Vector3.One, "Yard Block"));
         Block(site, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(2f * HalfSize, 1f, 2f * HalfSize), site.Surfaces.Ground);
-        BuildWalls(site);
+        BuildWalls(site, gate);
         BuildRamp(site, "Ramp 20", 20f, 8f, new Vector3(24f, 0f, -20f));
         BuildRamp(site, "Ramp 45", 45f, 4f, new Vector3(-24f, 0f, -20f));
         BuildSteps(site, new Vector3(0f, 0f, -22f));
@@ -66,15 +67,27 @@ public static class TestYard
         return site.Root;
     }
 
-    private static void BuildWalls(Site site)
+    private static void BuildWalls(Site site, float gate)
     {
         var span = (2f * HalfSize) + WallThickness;
         var offset = HalfSize + (WallThickness / 2f);
         var y = WallHeight / 2f;
-        Block(site, "Wall North", new Vector3(0f, y, -offset), new Vector3(span, WallHeight, WallThickness), site.Surfaces.Concrete);
         Block(site, "Wall South", new Vector3(0f, y, offset), new Vector3(span, WallHeight, WallThickness), site.Surfaces.Concrete);
-        Block(site, "Wall East", new Vector3(offset, y, 0f), new Vector3(WallThickness, WallHeight, span), site.Surfaces.Concrete);
         Block(site, "Wall West", new Vector3(-offset, y, 0f), new Vector3(WallThickness, WallHeight, span), site.Surfaces.Concrete);
+        if (gate <= 0f)
+        {
+            Block(site, "Wall North", new Vector3(0f, y, -offset), new Vector3(span, WallHeight, WallThickness), site.Surfaces.Concrete);
+            Block(site, "Wall East", new Vector3(offset, y, 0f), new Vector3(WallThickness, WallHeight, span), site.Surfaces.Concrete);
+            return;
+        }
+
+        // Two pieces each side of the gate, which stays centred on the wall.
+        var piece = (span - gate) / 2f;
+        var middle = (gate + piece) / 2f;
+        Block(site, "Wall North West", new Vector3(-middle, y, -offset), new Vector3(piece, WallHeight, WallThickness), site.Surfaces.Concrete);
+        Block(site, "Wall North East", new Vector3(middle, y, -offset), new Vector3(piece, WallHeight, WallThickness), site.Surfaces.Concrete);
+        Block(site, "Wall East North", new Vector3(offset, y, -middle), new Vector3(WallThickness, WallHeight, piece), site.Surfaces.Concrete);
+        Block(site, "Wall East South", new Vector3(offset, y, middle), new Vector3(WallThickness, WallHeight, piece), site.Surfaces.Concrete);
     }
 
     /// <summary>A ramp of the given slope rising toward -Z from <paramref name="foot"/>, with a platform at the top.</summary>

@@ -53,6 +53,20 @@ public static class TouchControls
         ("PAUSE", "Pause", new Vector2(1f, 1f), new Vector2(-100f, -90f), SmallButton, false),
     ];
 
+    /// <summary>The label of the on-screen button that holds <paramref name="button"/>, or null when no button does.</summary>
+    public static string? LabelOf(string button)
+    {
+        foreach (var entry in Buttons)
+        {
+            if (entry.Button == button)
+            {
+                return entry.Label;
+            }
+        }
+
+        return null;
+    }
+
     public static SceneObject Build(World world)
     {
         var canvas = UiFactory.CreateCanvas(world, LayerName, sortOrder: 10);

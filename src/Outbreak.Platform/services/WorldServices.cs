@@ -15,4 +15,7 @@ public sealed class WorldServices
 
     /// <summary>The player's settings (volume, mouse, window); kept apart from the saved progress.</summary>
     public SettingsStore Settings { get; init; } = SettingsStore.InMemory();
+
+    /// <summary>The window's fullscreen and vsync switches; a world without a window only remembers them.</summary>
+    public IDisplayModes Display { get; init; } = new HeadlessDisplayModes();
 }

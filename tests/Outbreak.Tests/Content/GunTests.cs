@@ -1,6 +1,7 @@
 using Outbreak.Game;
 using Outbreak.Game.Content;
 using Outbreak.Game.Progress;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Animation;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Rendering;
@@ -93,7 +94,7 @@ public class GunTests
         var log = new MemoryLogSink();
         var world = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log(log) });
         world.Store.SetInt(ProgressKeys.UseGun, useGun);
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
 
         var player = world.FindWithTag("Player")!;

@@ -103,4 +103,53 @@ public class TransformTests
     [InlineData(-45f, -45f)]
     public void Angle_differences_wrap_into_plus_minus_180(float input, float expected) =>
         Assert.Equal(expected, Angles.Wrap180(input), 3);
+    /// <summary>
+    /// A three-level chain moved in every order a frame of animation might move it: each read of
+    /// the leaf must see every change above it, however many marks came before the read.
+    /// </summary>
+    [Theory]
+    [InlineData("root")]
+    [InlineData("middle,root")]
+    [InlineData("leaf,middle,root")]
+    [InlineData("root,middle,leaf,root")]
+    public void A_leaf_sees_every_change_above_it_whatever_was_marked_before(string order)
+    {
+        var world = new World();
+        var root = world.CreateObject("root");
+        var middle = world.CreateObject("middle", root);
+        var leaf = world.CreateObject("leaf", middle);
+        var links = new Dictionary<string, Transform> { ["root"] = root.Transform, ["middle"] = middle.Transform, ["leaf"] = leaf.Transform };
+        Near(Vector3.Zero, leaf.Transform.Position);
+
+        var byRoot = 0f;
+        var below = 0f;
+        foreach (var name in order.Split(','))
+        {
+            links[name].LocalPosition += Vector3.UnitX;
+            byRoot += name == "root" ? 1f : 0f;
+            below += name == "root" ? 0f : 1f;
+        }
+
+        Near(new Vector3(byRoot + below, 0f, 0f), leaf.Transform.Position);
+        var before = leaf.Transform.Version;
+        root.Transform.LocalRotation = Angles.FromEuler(0f, 90f, 0f);
+        Assert.NotEqual(before, leaf.Transform.Version);
+        Near(new Vector3(byRoot, 0f, -below), leaf.Transform.Position);
+    }
+
+    [Fact]
+    public void A_version_read_before_any_pose_still_changes_when_a_parent_moves()
+    {
+        var world = new World();
+        var root = world.CreateObject("root");
+        var leaf = world.CreateObject("leaf", world.CreateObject("middle", root));
+        var first = leaf.Transform.Version;
+
+        root.Transform.Position = new Vector3(0f, 3f, 0f);
+        var second = leaf.Transform.Version;
+        root.Transform.Position = new Vector3(0f, 5f, 0f);
+
+        Assert.NotEqual(first, second);
+        Assert.NotEqual(second, leaf.Transform.Version);
+    }
 }

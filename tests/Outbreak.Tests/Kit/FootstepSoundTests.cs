@@ -1,4 +1,5 @@
 using Outbreak.Game;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Audio;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
@@ -12,7 +13,7 @@ public class FootstepSoundTests
     public void Walking_plays_a_step_each_stride_and_standing_plays_none()
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
         var player = world.FindWithTag("Player")!;
         var steps = player.AddComponent<FootstepSounds>(f => f.clip = new AudioClip("step", new short[64]));

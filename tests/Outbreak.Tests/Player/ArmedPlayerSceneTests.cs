@@ -2,6 +2,7 @@ using System.Numerics;
 using Outbreak.Game;
 using Outbreak.Game.Content;
 using Outbreak.Game.Player;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
@@ -20,7 +21,7 @@ public class ArmedPlayerSceneTests
     {
         var log = new MemoryLogSink();
         var world = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log(log) });
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         Run(world, 30, _ => { });
         var player = world.FindWithTag("Player")!;
         var input = player.GetComponent<vShooterMeleeInput>()!;
@@ -69,7 +70,7 @@ public class ArmedPlayerSceneTests
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
         world.Store.SetInt("UseGun", useGun);
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         Run(world, 5, _ => { });
         var row = GunTable.Rows[useGun];
         var weapons = world.FindWithTag("Player")!.GetComponent<WeaponManager>()!;
@@ -93,7 +94,7 @@ public class ArmedPlayerSceneTests
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
         world.Store.SetInt("UseGun", useGun);
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         Run(world, 60, _ => { });
         var player = world.FindWithTag("Player")!;
         var input = player.GetComponent<vShooterMeleeInput>()!;
@@ -125,7 +126,7 @@ public class ArmedPlayerSceneTests
         var log = new MemoryLogSink();
         var world = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log(log) });
         world.Store.SetInt("UseGun", useGun);
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         Run(world, 5, i => i.SetMouseButton(1, true));
         var player = world.FindWithTag("Player")!;
 
@@ -144,7 +145,7 @@ public class ArmedPlayerSceneTests
     public void A_shot_down_the_range_hurts_an_open_target_and_not_one_behind_its_wall(float distance, bool covered, float height, bool hurt)
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         Run(world, 5, _ => { });
         var player = world.FindWithTag("Player")!;
         var target = world.Find(Outbreak.Game.Scenes.ShootingRange.TargetName(distance, covered))!.GetComponent<LivingCharacter>()!;
@@ -171,7 +172,7 @@ public class ArmedPlayerSceneTests
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
         world.Store.SetInt("UseGun", useGun);
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         Run(world, 5, _ => { });
         var player = world.FindWithTag("Player")!;
         var target = world.Find(Outbreak.Game.Scenes.ShootingRange.TargetName(37f, covered: false))!.GetComponent<LivingCharacter>()!;
@@ -214,7 +215,7 @@ public class ArmedPlayerSceneTests
     public void On_the_touch_screen_aim_fire_reload_and_side_work_through_their_buttons()
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         Run(world, 30, _ => { });
         var player = world.FindWithTag("Player")!;
         var input = player.GetComponent<vShooterMeleeInput>()!;

@@ -35,7 +35,7 @@ public class ObjectiveArrowTests
         var world = GameBootstrap.CreateWorld(new WorldOptions());
         world.Store.SetInt("Mission", 3);
         world.Input.ScreenSize = Screen;
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(Outbreak.Game.Scenes.GameplayScene.Name);
         world.Step(1f / 60f);
         world.Step(1f / 60f);
         var arrow = world.FindFirst<ObjectiveArrow>()!;

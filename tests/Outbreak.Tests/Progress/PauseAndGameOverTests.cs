@@ -23,7 +23,7 @@ public class PauseAndGameOverTests
             World.Store.SetInt("QucikBtn", quick);
             World.Store.SetInt("DoneMission", 2);
             World.Store.SetInt("Money", 1234);
-            World.LoadScene(GameBootstrap.FirstScene);
+            World.LoadScene(Outbreak.Game.Scenes.GameplayScene.Name);
             Step();
         }
 

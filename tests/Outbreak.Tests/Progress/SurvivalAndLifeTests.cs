@@ -16,7 +16,7 @@ public class SurvivalAndLifeTests
         var world = GameBootstrap.CreateWorld(new WorldOptions());
         world.Store.SetInt("Mission", mission);
         world.Store.SetInt("QucikBtn", quick);
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(Outbreak.Game.Scenes.GameplayScene.Name);
         world.Step(Frame);
         return world;
     }

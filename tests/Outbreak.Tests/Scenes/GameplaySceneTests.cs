@@ -19,7 +19,7 @@ public class GameplaySceneTests
         var world = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log(log) });
         world.Store.SetInt("Mission", mission);
         world.Store.SetInt("QucikBtn", quick);
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
 
         Assert.True(world.Find(set)!.ActiveSelf);
@@ -35,7 +35,7 @@ public class GameplaySceneTests
     public void The_soldier_punches_with_the_games_own_melee_tuning()
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
 
         var melee = world.FindWithTag("Player")!.GetComponent<Outbreak.Platform.Kit.MeleeAttackSet>()!;
@@ -48,7 +48,7 @@ public class GameplaySceneTests
     public void Touch_controls_appear_with_the_first_touch_and_hold_their_virtual_buttons()
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
         var layer = world.Find("Touch Controls", includeInactive: true)!;
         Assert.False(TouchControls.IsShown(layer));
@@ -81,7 +81,7 @@ public class GameplaySceneTests
     public void The_mouse_is_captured_in_play_and_freed_for_the_touch_controls_and_pauses()
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(1f / 60f);
         Assert.True(world.Rendering.Cursor.Captured);
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Outbreak.Game;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Services;
@@ -35,7 +36,7 @@ public sealed class InputFuzzTests(ITestOutputHelper output)
         Assert.True(InputScript.TryParse(RandomScript(random), out var script, out var problems), string.Join("\n", problems));
         var log = new MemoryLogSink();
         var world = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log(log), Seed = seed });
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         var player = new InputScriptPlayer(script);
         var now = 0.0;
         for (var frame = 1; frame <= Frames; frame++)

@@ -17,7 +17,7 @@ public class TouchLayoutTests
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
         world.Input.ScreenSize = window;
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         world.Step(Frame);
         world.Step(Frame);
         return world;

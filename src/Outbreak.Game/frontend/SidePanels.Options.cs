@@ -1,0 +1,112 @@
+using System.Numerics;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Storage;
+using Outbreak.Platform.UI;
+
+namespace Outbreak.Game.Frontend;
+
+public static partial class SidePanels
+{
+    public const string OptionsName = "Options";
+    public const float OptionRowHeight = 70f;
+    public const float OptionLabelWidth = 460f;
+    public const float OptionValueWidth = 160f;
+
+    /// <summary>The sensitivity slider moves a tenth of a unit per arrow press or D-pad step.</summary>
+    public const float SensitivityStep = 0.1f;
+
+    private static readonly Vector2 SoundButtonSize = new(360f, 80f);
+    private static readonly Vector2 LinkButtonSize = new(420f, 80f);
+
+    /// <summary>
+    /// The options panel: the sound switch (<see cref="BackAnim.SoundChnage"/>), volume, mouse
+    /// sensitivity, invert Y, fullscreen, vsync and the privacy-policy link. Every change goes
+    /// to the settings file at once. The opener carries <see cref="option"/>, which hides the
+    /// panel on its first frame.
+    /// </summary>
+    public static SidePanel BuildOptions(World world, SceneObject parent)
+    {
+        using var building = world.Construct();
+        var card = Frame(parent, OptionsName, "OPTIONS", out var panel, out var back, out var anim);
+        var rows = Body(card).SceneObject.AddComponent<VerticalLayoutGroup>(g =>
+        {
+            g.Spacing = 8f;
+            g.ChildAlignment = ChildAlignment.UpperCenter;
+        });
+
+        var controls = panel.SceneObject.AddComponent<OptionsControls>();
+
+        var soundRow = Row(rows.SceneObject, "Sound Row", "Sound");
+        var sound = UiFactory.CreateButton(soundRow, "Sound", SoundSwitchLabel.OnText, anim.SoundChnage);
+        sound.Layout.SizeDelta = SoundButtonSize;
+        sound.SceneObject.AddComponent<SoundSwitchLabel>(l => l.Label = sound.SceneObject.FindChild("Label")?.GetComponent<Text>());
+
+        var settings = world.Services.Settings.Current;
+        var volumeRow = Row(rows.SceneObject, "Volume Row", "Volume");
+        controls.Volume = UiFactory.CreateSlider(volumeRow, "Volume", GameSettings.MinMasterVolume, GameSettings.MaxMasterVolume, settings.MasterVolume);
+        controls.VolumeValue = Label(volumeRow, "Value", string.Empty, OptionValueWidth, OptionRowHeight, alignment: TextAlignment.MiddleRight);
+
+        var sensitivityRow = Row(rows.SceneObject, "Sensitivity Row", "Mouse sensitivity");
+        controls.Sensitivity = UiFactory.CreateSlider(sensitivityRow, "Sensitivity", GameSettings.MinMouseSensitivity, GameSettings.MaxMouseSensitivity, settings.MouseSensitivity);
+        controls.Sensitivity.KeyStepFraction = SensitivityStep / (GameSettings.MaxMouseSensitivity - GameSettings.MinMouseSensitivity);
+        controls.SensitivityValue = Label(sensitivityRow, "Value", string.Empty, OptionValueWidth, OptionRowHeight, alignment: TextAlignment.MiddleRight);
+
+        controls.InvertY = UiFactory.CreateToggle(Row(rows.SceneObject, "Invert Y Row", "Invert Y"), "Invert Y", settings.InvertY);
+        controls.Fullscreen = UiFactory.CreateToggle(Row(rows.SceneObject, "Fullscreen Row", "Fullscreen"), "Fullscreen", settings.Fullscreen);
+        controls.VSync = UiFactory.CreateToggle(Row(rows.SceneObject, "VSync Row", "Vsync"), "VSync", settings.VSync);
+
+        var linkRow = Row(rows.SceneObject, "Links Row", string.Empty);
+        var privacy = UiFactory.CreateButton(linkRow, "Privacy", "Privacy policy", anim.Privacy);
+        privacy.Layout.SizeDelta = LinkButtonSize;
+
+        // Toggles and sliders glow while selected like the buttons, so a controller player sees where they are.
+        foreach (Selectable control in new Selectable[] { controls.Volume, controls.Sensitivity, controls.InvertY, controls.Fullscreen, controls.VSync })
+        {
+            control.Colors = UiFactory.ButtonTints;
+        }
+
+        // Up and down walk the column in reading order; left and right belong to the sliders.
+        Column(sound, controls.Volume, controls.Sensitivity, controls.InvertY, controls.Fullscreen, controls.VSync, privacy, back);
+        SelectFirst(panel, sound);
+        return Finish(world, parent, panel, back, anim, OptionsName, (o, p, b) => o.AddComponent<option>(c =>
+        {
+            c.optionpanel = p;
+            c.back = b;
+        }).onback);
+    }
+
+    private static void Column(params Selectable[] column)
+    {
+        for (var i = 0; i < column.Length; i++)
+        {
+            column[i].Navigation = Navigation.Explicit(
+                i > 0 ? column[i - 1] : null,
+                i + 1 < column.Length ? column[i + 1] : null,
+                null,
+                null);
+        }
+    }
+
+    /// <summary>A row of the options: a label on the left, then whatever the caller adds.</summary>
+    private static SceneObject Row(SceneObject rows, string name, string label)
+    {
+        var row = UiFactory.CreateGroup<HorizontalLayoutGroup>(rows, name, g =>
+        {
+            g.Spacing = 24f;
+            g.ChildAlignment = ChildAlignment.MiddleLeft;
+        });
+        row.SceneObject.GetComponent<RectLayout>()!.SizeDelta = new Vector2(CardSize.X - (2f * CardPadding), OptionRowHeight);
+        Label(row.SceneObject, "Label", label, OptionLabelWidth, OptionRowHeight);
+        return row.SceneObject;
+    }
+
+    /// <summary>Hangs the opener beside the panel, binds the back button to its close handler and hides the panel.</summary>
+    private static SidePanel Finish(World world, SceneObject parent, Image panel, Button back, BackAnim anim, string name, Func<SceneObject, SceneObject, SceneObject, Action> addOpener)
+    {
+        var opener = world.CreateObject(name + " Opener", parent);
+        var close = addOpener(opener, panel.SceneObject, back.SceneObject);
+        back.OnClick.AddListener(close);
+        panel.SceneObject.SetActive(false);
+        return new SidePanel(panel.SceneObject, back, anim, opener);
+    }
+}

@@ -1,0 +1,131 @@
+using Outbreak.Game;
+using Outbreak.Platform.Ads;
+using Outbreak.Platform.Devices;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Services;
+using Outbreak.Platform.UI;
+
+namespace Outbreak.Tests.Frontend;
+
+public class MenuScenesTests
+{
+    private const float Dt = 1f / 60f;
+
+    private readonly MemoryLogSink log = new();
+    private readonly World world;
+
+    public MenuScenesTests()
+    {
+        world = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log(log) });
+    }
+
+    [Fact]
+    public void A_plain_start_opens_the_title()
+    {
+        Assert.Equal("MainScreen", GameBootstrap.FirstScene);
+        Assert.True(GameBootstrap.Scenes().Contains("Layout"));
+    }
+
+    [Fact]
+    public void The_keyboard_alone_goes_from_the_title_through_a_moving_bar_to_mission_1()
+    {
+        world.LoadScene("MainScreen");
+        Step(2);
+        Assert.Equal("Start", EventSystem.Current(world)!.SelectedObject?.Name);
+
+        Press(Key.Return);
+        var fills = new List<float>();
+        for (var frame = 0; frame < 60 && world.Find("Loading Screen") is not null; frame++)
+        {
+            Step(1);
+            if (world.Find("Bar") is { } bar && bar.GetComponent<Image>() is { } image)
+            {
+                fills.Add(image.FillAmount);
+            }
+        }
+
+        Assert.Equal("Layout", world.ActiveScene);
+        Assert.True(fills.Distinct().Count() >= 3, $"the bar showed {string.Join(", ", fills)}");
+        Assert.Equal(fills.Order(), fills);
+        Step(60);
+        Assert.Equal("Missions", EventSystem.Current(world)!.SelectedObject?.Name);
+        Assert.Equal(6, world.Objects.Count(o => o.Name.StartsWith("Top ", StringComparison.Ordinal) && o.Name != "Top Bar" && o.ActiveSelf));
+
+        Press(Key.Return);
+        CloseAnyAd();
+        Step(40);
+        Assert.True(world.Find("StroyMode")!.ActiveSelf);
+        Assert.False(world.Find("PlayMenu", includeInactive: true)!.ActiveSelf);
+        Assert.Equal("Mission 1", EventSystem.Current(world)!.SelectedObject?.Name);
+
+        Press(Key.Return);
+        Step(3);
+        Assert.Equal("1", world.ActiveScene);
+        Assert.Equal(1, world.Store.GetInt("Mission"));
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void In_the_store_the_keyboard_buys_the_first_gun_and_chooses_it()
+    {
+        world.Store.SetInt("Money", 600);
+        world.LoadScene("Layout");
+        Step(30);
+        Assert.True(world.Find("PlayMenu")!.ActiveSelf);
+
+        Press(Key.DownArrow);
+        Press(Key.DownArrow);
+        Assert.Equal("Gun Store", EventSystem.Current(world)!.SelectedObject?.Name);
+        Press(Key.Return);
+        CloseAnyAd();
+        Step(40);
+        Assert.True(world.Find("Store")!.ActiveSelf);
+        Assert.Equal("Use", EventSystem.Current(world)!.SelectedObject?.Name);
+
+        Press(Key.RightArrow);
+        Assert.Equal("Buy", EventSystem.Current(world)!.SelectedObject?.Name);
+        Press(Key.Return);
+        Assert.True(world.Find("AreYouSureOne")!.ActiveSelf);
+        Assert.Equal("YES", EventSystem.Current(world)!.SelectedObject?.Name);
+        Press(Key.Return);
+        Step(2);
+
+        Assert.Equal(100, world.Store.GetInt("Money"));
+        Assert.Equal(1, world.Store.GetInt("Gun"));
+        Assert.False(world.Find("AreYouSureOne", includeInactive: true)!.ActiveSelf);
+        Assert.Equal("100", world.Find("Money")!.GetComponent<Text>()!.Value);
+        Assert.NotNull(world.Objects.FirstOrDefault(o => o.Name == "Buy Effect" && o.ActiveSelf));
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    // The ad buttons put a house ad over the menu once one is ready; Escape closes it.
+    private void CloseAnyAd()
+    {
+        for (var frame = 0; frame < 150 && HouseAdDesk.For(world).Screen is null; frame++)
+        {
+            Step(1);
+        }
+
+        Assert.NotNull(HouseAdDesk.For(world).Screen);
+        Assert.Equal(0f, world.Time.TimeScale);
+        Press(Key.Escape);
+        Step(2);
+        Assert.Null(HouseAdDesk.For(world).Screen);
+    }
+
+    private void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            world.Step(Dt);
+        }
+    }
+
+    private void Press(Key key)
+    {
+        world.Input.SetKey(key, true);
+        Step(1);
+        world.Input.SetKey(key, false);
+        Step(1);
+    }
+}
