@@ -7,11 +7,22 @@ namespace Outbreak.Game.Progress;
 
 /// <summary>
 /// Keeps a rescued character near the player: she walks after him when he draws away, runs when he
-/// is far, and stops a step behind. She stands still once dead.
+/// is far, and stops a step behind. She stands still once dead. Her animator gets the gait on the
+/// characters' walk 0.5 / run 1 scale, so her legs match her speed.
 /// </summary>
 public sealed class FollowPlayer : Behaviour
 {
     public const string SpeedParameter = "InputVertical";
+    public const string DeadParameter = "IsDead";
+
+    public const float WalkBlend = 0.5f;
+    public const float RunBlend = 1f;
+
+    /// <summary>Seconds over which the gait eases from one value to the next.</summary>
+    public const float GaitDamping = 0.15f;
+
+    private static readonly int SpeedId = AnimationHash.Of(SpeedParameter);
+    private static readonly int DeadId = AnimationHash.Of(DeadParameter);
 
     public FollowSettings Settings = new();
 
@@ -44,10 +55,14 @@ public sealed class FollowPlayer : Behaviour
             speed = Step(t.Position, World.Time.DeltaTime);
         }
 
-        animator?.SetFloat(SpeedParameter, speed);
+        if (animator is not null)
+        {
+            animator.SetFloat(SpeedId, speed, GaitDamping, World.Time.DeltaTime);
+            animator.SetBool(DeadId, self is { isDead: true });
+        }
     }
 
-    /// <summary>Moves toward the point on the ground; returns the gait used (0 standing, 1 walking, 2 running).</summary>
+    /// <summary>Moves toward the point on the ground; returns the gait used (0 standing, <see cref="WalkBlend"/>, <see cref="RunBlend"/>).</summary>
     public float Step(Vector3 goal, float deltaTime)
     {
         var here = Transform.Position;
@@ -63,7 +78,7 @@ public sealed class FollowPlayer : Behaviour
         var direction = flat / distance;
         Transform.Position = here + (direction * move);
         Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(-direction.X, -direction.Z));
-        return run ? 2f : 1f;
+        return run ? RunBlend : WalkBlend;
     }
 }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Outbreak.Game.Content;
 using Outbreak.Game.Progress;
+using Outbreak.Platform.Animation;
 using Outbreak.Platform.Audio;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
@@ -196,7 +197,17 @@ public static class MissionWiring
                 f.MissionSuccessPanel = panels.Success;
             });
             girl.AddComponent<MissionFailLink>();
-            girl.AddComponent<FollowPlayer>();
+            girl.AddComponent<FollowPlayer>(f =>
+            {
+                f.Settings.WalkSpeed = HumanoidClips.WalkSpeed;
+                f.Settings.RunSpeed = HumanoidClips.RunSpeed;
+            });
+
+            // She moves like the soldier does (walk, run, fall), without a gun.
+            if (girl.GetComponent<Animator>() is { Controller: null } legs && world.Items.Get<HumanoidClips>() is { } clips)
+            {
+                legs.Controller = HumanoidControllers.Player(clips);
+            }
         }
 
         return evacuation;

@@ -120,6 +120,7 @@ public class SurvivalAndLifeTests
         Run(world, 1f);
         var after = Vector3.Distance(girl.Transform.Position, soldier.Transform.Position);
         Assert.True(after < before - 2f, $"she stayed {after} m away");
+        Assert.True(girl.GetComponent<Outbreak.Platform.Animation.Animator>()!.GetFloat("InputVertical") > 0.3f, "her legs do not move");
         Run(world, 5f);
         Assert.InRange(Vector3.Distance(girl.Transform.Position, soldier.Transform.Position), 1f, 3f);
 
