@@ -1,5 +1,7 @@
 using Outbreak.Desktop.Hosting;
 using Outbreak.Platform.Devices;
+using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
 
 namespace Outbreak.Desktop.Tests;
 
@@ -50,5 +52,34 @@ public sealed class PauseInputTests
         }
 
         Assert.Equal([false, true, false, false, true], seen);
+    }
+
+    /// <summary>A scene's own pause panel, as far as the host can tell.</summary>
+    private sealed class ScenePause : Behaviour, IScenePauseMenu
+    {
+        public bool IsPauseOpen => false;
+    }
+
+    [Theory]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(true, true, true)]
+    public void Escape_is_the_hosts_only_in_a_scene_without_a_pause_panel_of_its_own_or_to_resume(bool scenePanel, bool paused, bool taken)
+    {
+        var world = new World();
+        using (world.Construct())
+        {
+            world.CreateObject("Play Cursor").AddComponent<PlayCursor>();
+            if (scenePanel)
+            {
+                world.CreateObject("Pause Opener").AddComponent<ScenePause>();
+            }
+        }
+
+        world.Step(0.02f);
+        world.Input.BeginFrame();
+        world.Input.SetKey(Key.Escape, true);
+
+        Assert.Equal(taken, new PauseInput().Pressed(world, paused));
     }
 }

@@ -37,6 +37,21 @@ internal static class SceneDump
         throw new InvalidOperationException($"no object named {name} in the dump");
     }
 
+    /// <summary>Whether the first object of a name is switched on itself.</summary>
+    public static bool ActiveSelf(string dumpPath, string name)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(dumpPath));
+        foreach (var obj in Objects(doc.RootElement))
+        {
+            if (obj.GetProperty("name").GetString() == name)
+            {
+                return obj.GetProperty("activeSelf").GetBoolean();
+            }
+        }
+
+        throw new InvalidOperationException($"no object named {name} in the dump");
+    }
+
     public static float TimeScale(string dumpPath)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(dumpPath));

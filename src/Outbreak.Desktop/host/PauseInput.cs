@@ -6,8 +6,8 @@ namespace Outbreak.Desktop.Hosting;
 
 /// <summary>
 /// The player asking to pause or resume: Escape, the controller's Back button, or the on-screen
-/// PAUSE button going down. Until the game has a pause panel of its own, the host answers them
-/// with its paused screen.
+/// PAUSE button going down. A scene with a pause panel of its own (an <see cref="IScenePauseMenu"/>)
+/// answers them itself; elsewhere the host answers them with its paused screen.
 /// </summary>
 public sealed class PauseInput
 {
@@ -20,11 +20,12 @@ public sealed class PauseInput
     private bool touchHeld;
 
     /// <summary>
-    /// True when a pause key went down in play (a scene that captures the mouse for playing), or
-    /// while <paramref name="paused"/>; call once per frame, after the frame's input is in.
+    /// True when a pause key went down in play (a scene that captures the mouse for playing and has
+    /// no pause panel of its own), or while <paramref name="paused"/>; call once per frame, after
+    /// the frame's input is in.
     /// </summary>
     public bool Pressed(World world, bool paused) =>
-        Pressed(world.Input) && (paused || world.FindFirst<PlayCursor>() is not null);
+        Pressed(world.Input) && (paused || (world.FindFirst<PlayCursor>() is not null && world.FindFirst<IScenePauseMenu>() is null));
 
     /// <summary>True when a pause key went down since the last call; call once per frame.</summary>
     public bool Pressed(InputState input)

@@ -25,7 +25,7 @@ public static class GameplayScene
         PlayerRig.Build(world, Vector3.Zero);
         var sets = MissionMarkers.Build(world, box, CityMissionSpots.Starts, CityMissionSpots.BeaconOffset);
         CityMissionObjects.Build(world, city, sets);
-        HudLayer.Build(world);
+        MissionWiring.Build(world, HudLayer.Build(world));
         AimLayer.Build(world);
         world.CreateObject("Shot Effects").AddComponent<ShotEffects>();
         ZombieHorde.Build(world);
