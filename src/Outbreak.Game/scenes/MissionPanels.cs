@@ -82,7 +82,7 @@ public static class MissionPanels
         var column = UiFactory.CreateGroup<VerticalLayoutGroup>(shade.SceneObject, "Buttons", g =>
         {
             g.Spacing = ButtonSpacing;
-            g.ChildAlignment = ChildAlignment.UpperCenter;
+            g.ChildAlignment = Alignment.UpperCenter;
             g.FitHeight = true;
         });
         column.GetComponent<RectLayout>()!.Place(new Vector2(0.5f, 0.5f), ColumnOffset, new Vector2(ButtonSize.X, ButtonSize.Y));
