@@ -36,6 +36,11 @@ public class SurvivalAndLifeTests
     public void A_survival_game_is_won_when_its_countdown_runs_out_with_the_player_alive(int mission, int quick, float seconds, string first)
     {
         var world = Start(mission, quick);
+
+        // The horde would end a survival game long before its clock does; this one is about the clock,
+        // so the soldier here takes whatever the zombies hand out.
+        var soldier = world.FindWithTag("Player")!.GetComponent<LivingCharacter>()!;
+        soldier.maxHealth = soldier.currentHealth = 1e9f;
         var label = world.Find("Survival Countdown", includeInactive: true)!.GetComponent<Outbreak.Platform.UI.Text>()!;
         Assert.True(label.SceneObject.ActiveSelf);
         Assert.Equal(first, label.Value);
