@@ -253,14 +253,20 @@ public sealed class ItemCarrier : Behaviour
 
     private IItemInventory? FindInventory()
     {
-        if (World.FindFirst<IItemInventory>(includeInactive: true) is { } inScene)
+        if (World.FindFirst<IItemInventory>() is { } inScene)
         {
             return inScene;
         }
 
-        return inventoryTemplate is null
-            ? null
-            : World.Spawn(inventoryTemplate, Vector3.Zero).GetComponentInChildren<IItemInventory>(includeInactive: true);
+        if (inventoryTemplate is null)
+        {
+            return null;
+        }
+
+        // A template waits switched off; its copy is the scene's inventory from now on.
+        var copy = World.Spawn(inventoryTemplate, Vector3.Zero);
+        copy.SetActive(true);
+        return copy.GetComponentInChildren<IItemInventory>(includeInactive: true);
     }
 }
 #pragma warning restore IDE1006
