@@ -60,6 +60,7 @@ public class qorInventory : Behaviour, IItemInventory
     public ItemListWindow? itemPicker;
 
     private readonly List<EquipSlotGroup> groupBuffer = [];
+    private RespawnController? respawn;
     private bool cancelRequested;
     private bool closeRequested;
 
@@ -135,7 +136,13 @@ public class qorInventory : Behaviour, IItemInventory
         UpdateEquipmentDisplay(equipArea, item, removeItem: true);
     }
 
-    public void OnReloadGame() => StartCoroutine(ReloadEquipmentControl());
+    public void OnReloadGame()
+    {
+        if (IsActiveAndEnabled)
+        {
+            StartCoroutine(ReloadEquipmentControl());
+        }
+    }
 
     void IItemInventory.OpenItemPicker(EquipSlotGroup group, EquipSlot slot) => itemPicker?.OpenFor(group, slot);
 
@@ -164,10 +171,19 @@ public class qorInventory : Behaviour, IItemInventory
             World.KeepAcrossLoads(SceneObject);
         }
 
-        if (World.FindFirst<RespawnController>(includeInactive: true) is { } respawn)
+        respawn = World.FindFirst<RespawnController>(includeInactive: true);
+        if (respawn is not null)
         {
             respawn.onReloadGame -= OnReloadGame;
             respawn.onReloadGame += OnReloadGame;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (respawn is not null)
+        {
+            respawn.onReloadGame -= OnReloadGame;
         }
     }
 

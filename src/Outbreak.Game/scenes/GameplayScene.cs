@@ -26,6 +26,7 @@ public static class GameplayScene
         PlayerRig.Build(world, Vector3.Zero);
         MissionMarkers.Build(world, box);
         HudLayer.Build(world);
+        InventoryLayer.Build(world);
         AimLayer.Build(world);
         world.CreateObject("Shot Effects").AddComponent<ShotEffects>();
         AddMusic(world);

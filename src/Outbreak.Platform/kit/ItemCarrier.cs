@@ -53,20 +53,7 @@ public sealed class ItemCarrier : Behaviour
         }
         else
         {
-            itemsHandler ??= GetItems;
-            inventory.ItemsHandler = itemsHandler;
-            inventory.onEquipItem -= EquipItem;
-            inventory.onEquipItem += EquipItem;
-            inventory.onUnequipItem -= UnequipItem;
-            inventory.onUnequipItem += UnequipItem;
-            inventory.onDropItem -= DropItem;
-            inventory.onDropItem += DropItem;
-            inventory.onLeaveItem -= LeaveItem;
-            inventory.onLeaveItem += LeaveItem;
-            inventory.onUseItem -= UseItem;
-            inventory.onUseItem += UseItem;
-            inventory.onOpenCloseInventory -= OnOpenCloseInventory;
-            inventory.onOpenCloseInventory += OnOpenCloseInventory;
+            Link(inventory);
         }
 
         input = GetComponent<CombatInput>();
@@ -74,6 +61,37 @@ public sealed class ItemCarrier : Behaviour
         {
             input.onUpdateInput -= OnUpdateInput;
             input.onUpdateInput += OnUpdateInput;
+        }
+
+        World.SceneLoaded -= OnSceneLoaded;
+        World.SceneLoaded += OnSceneLoaded;
+    }
+
+    private void Link(IItemInventory target)
+    {
+        itemsHandler ??= GetItems;
+        target.ItemsHandler = itemsHandler;
+        target.onEquipItem -= EquipItem;
+        target.onEquipItem += EquipItem;
+        target.onUnequipItem -= UnequipItem;
+        target.onUnequipItem += UnequipItem;
+        target.onDropItem -= DropItem;
+        target.onDropItem += DropItem;
+        target.onLeaveItem -= LeaveItem;
+        target.onLeaveItem += LeaveItem;
+        target.onUseItem -= UseItem;
+        target.onUseItem += UseItem;
+        target.onOpenCloseInventory -= OnOpenCloseInventory;
+        target.onOpenCloseInventory += OnOpenCloseInventory;
+    }
+
+    // A character kept across a load whose inventory was taken away takes up the new scene's.
+    private void OnSceneLoaded(string sceneName)
+    {
+        if (inventory is { SceneObject.IsAlive: false } && World.FindFirst<IItemInventory>() is { } next)
+        {
+            inventory = next;
+            Link(next);
         }
     }
 
@@ -87,6 +105,7 @@ public sealed class ItemCarrier : Behaviour
 
     protected internal override void OnDestroy()
     {
+        World.SceneLoaded -= OnSceneLoaded;
         if (input is not null)
         {
             input.onUpdateInput -= OnUpdateInput;
