@@ -34,7 +34,7 @@ public static class InventoryLayer
 
     public static readonly Vector2 WindowSize = new(1180f, 760f);
     public static readonly Vector2 SlotSize = new(300f, 150f);
-    public static readonly Vector2 QuickSlotSize = new(190f, 120f);
+    public static readonly Vector2 QuickSlotSize = new(230f, 150f);
     public static readonly Vector2 RowSize = new(560f, 70f);
     public static readonly Vector2 SmallButton = new(260f, 90f);
 
@@ -126,10 +126,10 @@ public static class InventoryLayer
             var button = UiFactory.CreateButton(row.SceneObject, $"{name} Slot {i + 1}", string.Empty);
             button.Layout.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), SlotSize);
             var icon = UiFactory.CreateImage(button.SceneObject, "Icon", EquippedItemView.EmptyTint, 10f);
-            icon.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -45f), new Vector2(SlotSize.X - 40f, 60f));
+            icon.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -35f), new Vector2(SlotSize.X - 60f, 36f));
             icon.RaycastTarget = false;
             var label2 = button.SceneObject.FindChild("Label")!.GetComponent<Text>()!;
-            label2.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 32f), new Vector2(SlotSize.X - 20f, 50f));
+            label2.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(SlotSize.X - 20f, 44f));
             label2.FontSize = 28f;
             button.SceneObject.AddComponent<EquipSlot>(s =>
             {
@@ -211,8 +211,8 @@ public static class InventoryLayer
 
     private static void BuildQuickSlots(SceneObject canvas, qorInventory inventory, EquipSlotGroup weapons, EquipSlotGroup consumables)
     {
-        var weaponView = QuickSlot(canvas, "Weapon Quick Slot", new Vector2(120f, 90f), "1 / 2   D-pad < >");
-        var itemView = QuickSlot(canvas, "Item Quick Slot", new Vector2(330f, 90f), "U: use   3 / 4   D-pad ^ v");
+        var weaponView = QuickSlot(canvas, "Weapon Quick Slot", new Vector2(150f, 110f), "1 / 2   D-pad < >");
+        var itemView = QuickSlot(canvas, "Item Quick Slot", new Vector2(400f, 110f), "U use   3 / 4   D-pad ^ v");
         inventory.changeEquipmentControllers.Add(new QuickSlotControl
         {
             // Guns are never used up: the use binding of the weapons slot reads nothing.
@@ -239,17 +239,17 @@ public static class InventoryLayer
         frame.Layout.Place(new Vector2(0f, 0f), position, QuickSlotSize);
         frame.RaycastTarget = false;
         var icon = UiFactory.CreateImage(frame.SceneObject, "Icon", EquippedItemView.EmptyTint, 8f);
-        icon.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -32f), new Vector2(QuickSlotSize.X - 30f, 40f));
+        icon.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(QuickSlotSize.X - 80f, 28f));
         icon.RaycastTarget = false;
         var label = UiFactory.CreateText(frame.SceneObject, "Name", string.Empty, 22f);
-        label.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 42f), new Vector2(QuickSlotSize.X - 10f, 30f));
+        label.Layout.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(QuickSlotSize.X - 10f, 34f));
         var amount = UiFactory.CreateText(frame.SceneObject, "Amount", string.Empty, 26f, TextAlignment.MiddleRight);
-        amount.Layout.Place(new Vector2(1f, 1f), new Vector2(-24f, -20f), new Vector2(60f, 30f));
+        amount.Layout.Place(new Vector2(1f, 1f), new Vector2(-20f, -30f), new Vector2(40f, 30f));
         amount.Bold = true;
         var number = UiFactory.CreateText(frame.SceneObject, "Slot Number", string.Empty, 22f, TextAlignment.MiddleLeft);
-        number.Layout.Place(new Vector2(0f, 1f), new Vector2(24f, -20f), new Vector2(40f, 30f));
+        number.Layout.Place(new Vector2(0f, 1f), new Vector2(20f, -30f), new Vector2(30f, 30f));
         var keys = UiFactory.CreateText(frame.SceneObject, "Key Hint", hint, 18f);
-        keys.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(QuickSlotSize.X + 60f, 26f));
+        keys.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(QuickSlotSize.X, 26f));
         keys.Color = HintColor;
         return frame.SceneObject.AddComponent<EquippedItemView>(v =>
         {

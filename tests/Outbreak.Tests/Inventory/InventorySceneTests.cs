@@ -90,4 +90,45 @@ public class InventorySceneTests
         Assert.Equal(GunTable.Rows[3].Name, world.FindWithTag("Player")!.GetComponent<WeaponManager>()!.rWeapon?.settings.weaponName);
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Half_a_stack_drops_through_the_amount_pop_up_and_cancel_walks_back_window_by_window()
+    {
+        var log = new MemoryLogSink();
+        var world = Mission(log);
+        var inventory = world.FindWithTag(qorInventory.InventoryTag)!.GetComponent<qorInventory>()!;
+        var carrier = world.FindWithTag("Player")!.GetComponent<ItemCarrier>()!;
+        var bandages = carrier.items[4];
+        var list = inventory.itemPicker!;
+        var action = list.actionWindow!;
+
+        Press(world, Key.I);
+        list.OpenBag();
+        Steps(world, 1);
+        list.Choose(4);
+        Steps(world, 1);
+        action.DropItem();
+        Steps(world, 1);
+        Assert.Equal([inventory.firstWindow!, list.GetComponent<qorInventoryWindow>()!, action.GetComponent<qorInventoryWindow>()!], inventory.windows);
+        Assert.True(action.amountPopup!.SceneObject.ActiveSelf);
+        Assert.Equal(2, action.amount);
+
+        Press(world, Key.Backspace);
+        Assert.False(action.amountPopup.SceneObject.ActiveSelf);
+        Assert.True(action.SceneObject.ActiveSelf);
+        action.DropItem();
+        Steps(world, 1);
+        action.ConfirmAmount();
+        Steps(world, 2);
+        Assert.Equal(2, bandages.amount);
+        Assert.False(action.SceneObject.ActiveSelf);
+        Assert.True(list.SceneObject.ActiveSelf);
+
+        Press(world, Key.Backspace);
+        Assert.True(inventory.firstWindow!.SceneObject.ActiveSelf);
+        Press(world, Key.Backspace);
+        Assert.False(inventory.isOpen);
+        Assert.Equal(1f, world.Time.TimeScale);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
+    }
 }
