@@ -1,6 +1,7 @@
 using Outbreak.Bench.Animation;
 using Outbreak.Bench.Engine;
 using Outbreak.Bench.Game;
+using Outbreak.Bench.Inventory;
 using Outbreak.Bench.Kit;
 using Outbreak.Bench.Navigation;
 using Outbreak.Bench.Physics;
@@ -10,7 +11,7 @@ namespace Outbreak.Bench;
 
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
-/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, navigation, render,
+/// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, navigation, inventory, render,
 /// startup) to run only those; render and startup need a display.
 /// </summary>
 public static class Program
@@ -41,6 +42,7 @@ public static class Program
             ["firefight"] = FirefightBench.Run,
             ["ads"] = AdsBench.Run,
             ["navigation"] = NavigationBench.Run,
+            ["inventory"] = InventoryBench.Run,
         };
         var headless = benches.Keys.ToArray();
 
