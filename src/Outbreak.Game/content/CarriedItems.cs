@@ -26,6 +26,10 @@ public static class CarriedItems
     public const int StartingBandages = 4;
     public const int MedkitStack = 5;
     public const int BandageStack = 10;
+    public const int AmmoBoxStack = 5;
+
+    /// <summary>Rounds a box of ammunition adds to the reserve of the gun in hand.</summary>
+    public const int AmmoBoxRounds = 30;
 
     /// <summary>The sidearm: the service pistol, or the heavy revolver when the service pistol is the store gun.</summary>
     public const int Sidearm = 0;
@@ -62,6 +66,7 @@ public static class CarriedItems
     public static readonly Rgba BatTint = new(0.78f, 0.55f, 0.3f);
     public static readonly Rgba MedkitTint = new(0.9f, 0.2f, 0.2f);
     public static readonly Rgba BandageTint = new(0.95f, 0.92f, 0.85f);
+    public static readonly Rgba AmmoTint = new(0.45f, 0.5f, 0.3f);
 
     public static InventoryItem Gun(int number)
     {
@@ -89,6 +94,14 @@ public static class CarriedItems
     public static InventoryItem Medkits(int amount) => Consumable(MedkitId, "Medkit", amount, MedkitStack, MedkitHeal, MedkitTint);
 
     public static InventoryItem Bandages(int amount) => Consumable(BandageId, "Bandage", amount, BandageStack, BandageHeal, BandageTint);
+
+    /// <summary>Boxes of rounds: used, each adds its rounds to the reserve of the gun in hand.</summary>
+    public static InventoryItem AmmoBoxes(int amount)
+    {
+        var box = Consumable(AmmoBoxId, "Ammo Box", amount, AmmoBoxStack, 0, AmmoTint);
+        box.attributes = [new InventoryItemAttribute(ItemCarrier.AmmoAttribute, AmmoBoxRounds)];
+        return box;
+    }
 
     /// <summary>
     /// The store gun first, then the sidearm, the bat, the medkits and the bandages. A saved gun

@@ -32,6 +32,9 @@ public static class InventoryLayer
     /// <summary>The consumables sit in a pouch that has no object of its own: nothing is held in a hand for them.</summary>
     public const string PouchPointName = "Pouch";
 
+    public static readonly Vector3 MedkitPickupAt = new(2.5f, 0f, -4f);
+    public static readonly Vector3 AmmoPickupAt = new(-2.5f, 0f, -4f);
+
     public static readonly Vector2 WindowSize = new(1180f, 760f);
     public static readonly Vector2 SlotSize = new(300f, 150f);
     public static readonly Vector2 QuickSlotSize = new(230f, 150f);
@@ -51,14 +54,28 @@ public static class InventoryLayer
             BatModel.Build(world, handle).SetActive(false);
         }
 
+        ItemCarrier carrier;
         using (world.Construct())
         {
-            return player.AddComponent<ItemCarrier>(c => c.items = CarriedItems.StartingKit(world.Store.GetInt(ProgressKeys.UseGun)));
+            carrier = player.AddComponent<ItemCarrier>(c => c.items = CarriedItems.StartingKit(world.Store.GetInt(ProgressKeys.UseGun)));
         }
+
+        // What the soldier drops lies at his feet to be picked up again.
+        carrier.onDropItemInWorld += (item, amount, at) => PickupModels.Place(world, item.CopyWithAmount(amount), at);
+        return carrier;
+    }
+
+    /// <summary>A medkit and a box of rounds lying in the yard, a few steps ahead of the soldier's start.</summary>
+    public static void PlacePickups(World world)
+    {
+        PickupModels.Place(world, CarriedItems.Medkits(1), MedkitPickupAt);
+        PickupModels.Place(world, CarriedItems.AmmoBoxes(1), AmmoPickupAt);
     }
 
     public static qorInventory Build(World world)
     {
+        PlacePickups(world);
+
         // An inventory kept from the last load goes on (it empties its equipment after the load); no second one.
         if (world.FindWithTag(qorInventory.InventoryTag, includeInactive: true) is { KeptAcrossLoads: true } kept
             && kept.GetComponent<qorInventory>() is { } keptInventory)

@@ -20,6 +20,9 @@ public sealed class ItemCarrier : Behaviour
     /// <summary>The attribute of a consumable that says how much health it gives back.</summary>
     public const string HealthAttribute = "Health";
 
+    /// <summary>The attribute of a consumable that says how many rounds it adds to the gun in hand's reserve.</summary>
+    public const string AmmoAttribute = "Ammo";
+
     /// <summary>Seconds an equip holds the character's input (the draw of a gun or a bat).</summary>
     public const float DefaultEquipTime = 0.35f;
 
@@ -124,7 +127,7 @@ public sealed class ItemCarrier : Behaviour
 
     public List<InventoryItem> GetItems() => items;
 
-    /// <summary>Takes an item in: onto a stack of the same id with room, else as a new stack. Returns what could not be taken (0 here).</summary>
+    /// <summary>Takes an item in: onto stacks of the same id while they have room, the rest as a new stack.</summary>
     public void AddItem(InventoryItem item)
     {
         var left = item.amount;
@@ -174,13 +177,19 @@ public sealed class ItemCarrier : Behaviour
         }
     }
 
-    /// <summary>A consumable's effect (health back for a medkit or bandage); a used-up stack leaves the list.</summary>
+    /// <summary>A consumable's effect (health back for a medkit or bandage, rounds for the gun in hand); a used-up stack leaves the list.</summary>
     public void UseItem(InventoryItem item)
     {
         var heal = item.GetAttribute(HealthAttribute);
         if (heal > 0 && GetComponent<LivingCharacter>() is { isDead: false } living)
         {
             living.currentHealth = MathF.Min(living.maxHealth, living.currentHealth + heal);
+        }
+
+        var rounds = item.GetAttribute(AmmoAttribute);
+        if (rounds > 0 && GetComponent<WeaponManager>() is { rWeapon: { } gun } weapons && weapons.ammoListData.Find(gun.settings.ammoID) is { } reserve)
+        {
+            reserve.count += rounds;
         }
 
         if (item.amount <= 0)

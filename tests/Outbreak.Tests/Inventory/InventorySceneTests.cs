@@ -131,4 +131,28 @@ public class InventorySceneTests
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Walking_into_a_medkit_puts_it_on_the_stack_and_a_dropped_item_lies_there_to_be_taken_again()
+    {
+        var log = new MemoryLogSink();
+        var world = Mission(log);
+        var player = world.FindWithTag("Player")!;
+        var carrier = player.GetComponent<ItemCarrier>()!;
+        var medkits = carrier.items[3];
+
+        player.Transform.Position = InventoryLayer.MedkitPickupAt;
+        Steps(world, 10);
+        Assert.Equal(CarriedItems.StartingMedkits + 1, medkits.amount);
+        Assert.Null(world.Find("Pickup Medkit"));
+
+        carrier.DropItem(medkits, 2);
+        Assert.Equal(CarriedItems.StartingMedkits - 1, medkits.amount);
+        Assert.NotNull(world.Find("Pickup Medkit"));
+        player.Transform.Position += new System.Numerics.Vector3(0f, 0f, -3f);
+        Steps(world, 10);
+        player.Transform.Position = world.Find("Pickup Medkit")!.Transform.Position;
+        Steps(world, 10);
+        Assert.Equal(CarriedItems.StartingMedkits + 1, medkits.amount);
+    }
 }
