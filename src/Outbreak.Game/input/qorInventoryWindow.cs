@@ -21,6 +21,9 @@ public class qorInventoryWindow : Behaviour, IPopupHost
     public SceneObject? lastSelected;
     public bool isOpen;
 
+    /// <summary>The element selected the first time the window opens, before it has a last selection to give back.</summary>
+    public SceneObject? firstSelected;
+
     private readonly List<PopupPanel> closing = [];
     private PointerEventData? pointerEvent;
 
@@ -104,9 +107,9 @@ public class qorInventoryWindow : Behaviour, IPopupHost
         {
             pop_ups = [];
             inventory ??= SceneObject.GetComponentInParent<qorInventory>(includeInactive: true);
-            if (lastSelected is not null)
+            if ((lastSelected ?? firstSelected) is { } target)
             {
-                StartCoroutine(SetSelectable(lastSelected));
+                StartCoroutine(SetSelectable(target));
             }
 
             if (inventory is null)

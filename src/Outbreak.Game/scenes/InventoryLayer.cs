@@ -115,6 +115,7 @@ public static class InventoryLayer
 
         var weapons = Group(panel.SceneObject, "Weapons", CarriedGuns.HandleName, WeaponSlots, 130f, [CarriedItems.GunType, CarriedItems.MeleeType]);
         var consumables = Group(panel.SceneObject, "Consumables", PouchPointName, ConsumableSlots, -90f, [InventoryItem.ConsumableType]);
+        window.firstSelected = weapons.SceneObject.Children[0];
 
         var bag = UiFactory.CreateButton(panel.SceneObject, "Bag Button", "BAG", list.OpenBag);
         bag.Layout.Place(new Vector2(0.5f, 0f), new Vector2(-150f, 80f), SmallButton);

@@ -22,6 +22,39 @@ public class InventoryScreenTests
     }
 
     [Theory]
+    [InlineData(InputDevice.MouseKeyboard)]
+    [InlineData(InputDevice.Joystick)]
+    [InlineData(InputDevice.Mobile)]
+    public void I_start_on_a_controller_and_the_touch_screens_bag_button_open_and_close_the_inventory(InputDevice device)
+    {
+        var rig = new InventoryRig();
+        rig.Input.Device.Set(device);
+        void Press()
+        {
+            switch (device)
+            {
+                case InputDevice.MouseKeyboard:
+                    rig.Press(Key.I);
+                    break;
+                case InputDevice.Joystick:
+                    rig.Step(i => i.SetGamepadConnected(0, true));
+                    rig.PressPad(GamepadButton.Start);
+                    break;
+                default:
+                    rig.Step(i => i.VirtualAxes.SetButtonDown("Start"));
+                    rig.Step(i => i.VirtualAxes.SetButtonUp("Start"));
+                    break;
+            }
+        }
+
+        Press();
+        Assert.True(rig.Inventory.isOpen);
+        Press();
+        Assert.False(rig.Inventory.isOpen);
+        Assert.Equal([true, false], rig.OpenClose);
+    }
+
+    [Theory]
     [InlineData(0f, Key.I)]
     [InlineData(0f, Key.Backspace)]
     [InlineData(0.3f, Key.I)]
