@@ -229,8 +229,8 @@ public static class InventoryLayer
 
     private static void BuildQuickSlots(SceneObject canvas, qorInventory inventory, EquipSlotGroup weapons, EquipSlotGroup consumables)
     {
-        var weaponView = QuickSlot(canvas, "Weapon Quick Slot", new Vector2(150f, 110f), "1 / 2   D-pad < >");
-        var itemView = QuickSlot(canvas, "Item Quick Slot", new Vector2(400f, 110f), "U use   3 / 4   D-pad ^ v");
+        var weaponView = QuickSlot(canvas, "Weapon Quick Slot", new Vector2(150f, -110f), "1 / 2   D-pad < >");
+        var itemView = QuickSlot(canvas, "Item Quick Slot", new Vector2(400f, -110f), "U use   3 / 4   D-pad ^ v");
         inventory.changeEquipmentControllers.Add(new QuickSlotControl
         {
             // Guns are never used up: the use binding of the weapons slot reads nothing.
@@ -251,10 +251,11 @@ public static class InventoryLayer
         });
     }
 
+    // Top left, clear of the touch joystick at the bottom left and the ammunition at the bottom right.
     private static EquippedItemView QuickSlot(SceneObject canvas, string name, Vector2 position, string hint)
     {
         var frame = UiFactory.CreateImage(canvas, name, Shade, 12f);
-        frame.Layout.Place(new Vector2(0f, 0f), position, QuickSlotSize);
+        frame.Layout.Place(new Vector2(0f, 1f), position, QuickSlotSize);
         frame.RaycastTarget = false;
         var icon = UiFactory.CreateImage(frame.SceneObject, "Icon", EquippedItemView.EmptyTint, 8f);
         icon.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(QuickSlotSize.X - 80f, 28f));
