@@ -1,6 +1,7 @@
 using Outbreak.Bench.Animation;
 using Outbreak.Bench.Engine;
 using Outbreak.Bench.Game;
+using Outbreak.Bench.Inventory;
 using Outbreak.Bench.Kit;
 using Outbreak.Bench.Navigation;
 using Outbreak.Bench.Physics;
@@ -11,7 +12,7 @@ namespace Outbreak.Bench;
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
 /// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, menu,
-/// navigation, zombies, render, startup) to run only those; render and startup need a display.
+/// navigation, zombies, inventory, render, startup) to run only those; render and startup need a display.
 /// </summary>
 public static class Program
 {
@@ -43,6 +44,7 @@ public static class Program
             ["menu"] = MenuSceneBench.Run,
             ["navigation"] = NavigationBench.Run,
             ["zombies"] = ZombieHordeBench.Run,
+            ["inventory"] = InventoryBench.Run,
         };
         var headless = benches.Keys.ToArray();
 

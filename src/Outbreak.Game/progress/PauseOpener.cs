@@ -6,7 +6,8 @@ using Outbreak.Platform.UI;
 namespace Outbreak.Game.Progress;
 
 /// <summary>
-/// Opens the pause panel on Escape, the controller's Back or Start, or the on-screen PAUSE button,
+/// Opens the pause panel on Escape, the controller's Back, or the on-screen PAUSE button (Start and
+/// BAG belong to the inventory),
 /// stopping the game's time; the same keys (or the controller's cancel) close it and give the time
 /// back. It stays shut while a result panel shows. The gameplay scene starts with the time running,
 /// so a retry from the pause panel never begins frozen.
@@ -18,7 +19,6 @@ public sealed class PauseOpener : Behaviour, IScenePauseMenu
 
     /// <summary>Controller buttons that open and close the panel, by their names in the input settings.</summary>
     public const string BackButton = "Back";
-    public const string StartButton = "Start";
     public const string CancelButton = "Cancel";
 
     public SceneObject? PausePanel;
@@ -43,7 +43,7 @@ public sealed class PauseOpener : Behaviour, IScenePauseMenu
         var touched = input.VirtualAxes.GetButton(TouchButton);
         var touchDown = touched && !touchHeld;
         touchHeld = touched;
-        var pressed = input.GetKeyDown(Key.Escape) || input.GetButtonDown(BackButton) || input.GetButtonDown(StartButton) || touchDown;
+        var pressed = input.GetKeyDown(Key.Escape) || input.GetButtonDown(BackButton) || touchDown;
         if (IsPauseOpen)
         {
             if ((pressed || input.GetButtonDown(CancelButton)) && World.Time.Frame != openedFrame)

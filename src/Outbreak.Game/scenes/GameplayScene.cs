@@ -26,6 +26,7 @@ public static class GameplayScene
         var sets = MissionMarkers.Build(world, box, CityMissionSpots.Starts, CityMissionSpots.BeaconOffset);
         CityMissionObjects.Build(world, city, sets);
         MissionWiring.Build(world, HudLayer.Build(world));
+        InventoryLayer.Build(world);
         AimLayer.Build(world);
         world.CreateObject("Shot Effects").AddComponent<ShotEffects>();
         ZombieHorde.Build(world);

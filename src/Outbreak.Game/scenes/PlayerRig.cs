@@ -60,6 +60,7 @@ public static class PlayerRig
         var gunSounds = GameBootstrap.Sounds(world);
         var clips = world.Items.Get<HumanoidClips>();
         CarriedGuns.Attach(world, player, (gun, row, points) => PlayerWeapons.Arm(gun, row, points, gunSounds, clips));
+        InventoryLayer.Equip(world, player);
 
         return player;
     }
