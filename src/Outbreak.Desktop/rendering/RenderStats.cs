@@ -7,6 +7,9 @@ public sealed class RenderStats
 
     public int Triangles { get; internal set; }
 
+    /// <summary>Of the draws, merged characters drawn whole (one draw each).</summary>
+    public int SkinnedDraws { get; internal set; }
+
     /// <summary>Renderers and batches skipped because no camera could see them.</summary>
     public int Culled { get; internal set; }
 
@@ -23,6 +26,7 @@ public sealed class RenderStats
     {
         DrawCalls = 0;
         Triangles = 0;
+        SkinnedDraws = 0;
         Culled = 0;
         ShadowCasters = 0;
         ShadowLevelRedrawn = false;

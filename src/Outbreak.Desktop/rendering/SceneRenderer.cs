@@ -23,6 +23,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly PatternTextures patterns = new();
     private readonly LitShader lit;
+    private readonly LitShader skinnedLit;
+    private readonly SkinnedDraw skinning = new();
     private readonly SkyDome sky;
     private readonly ShadowMap? shadows;
     private readonly ParticleRenderer particles = new();
@@ -38,6 +40,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(bool shadowsAllowed = true, int shadowMapSize = SceneLook.ShadowMapSize)
     {
         lit = new LitShader();
+        skinnedLit = new LitShader(ShaderSources.SkinnedLitVertex, ShaderSources.SkinnedLitFragment);
         sky = new SkyDome(meshes);
         if (shadowsAllowed)
         {
@@ -52,7 +55,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        IsValid = lit.IsValid && sky.IsValid;
+        IsValid = lit.IsValid && skinnedLit.IsValid && sky.IsValid;
     }
 
     /// <summary>False when a shader failed to build; the host then reports it and stops.</summary>
@@ -87,6 +90,15 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < batches.Count; i++)
         {
             meshes.Get(batches[i].Mesh);
+        }
+
+        var skinned = registry.SkinnedRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            if (skinned[i].Mesh is { } mesh)
+            {
+                meshes.Get(mesh);
+            }
         }
 
         framesSinceLoad = 0;
@@ -141,6 +153,8 @@ public sealed class SceneRenderer : IDisposable
         shadows?.Dispose();
         sky.Dispose();
         lit.Dispose();
+        skinnedLit.Dispose();
+        skinning.Dispose();
         meshes.Dispose();
         patterns.Dispose();
     }
@@ -160,6 +174,15 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < batches.Count; i++)
         {
             meshes.Touch(batches[i].Mesh);
+        }
+
+        var skinned = registry.SkinnedRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            if (skinned[i].Mesh is { } mesh)
+            {
+                meshes.Touch(mesh.Mesh);
+            }
         }
     }
 
@@ -223,6 +246,8 @@ public sealed class SceneRenderer : IDisposable
         {
             lit.SetShadowMap(null, 0f, 0f);
             lit.SetMovingShadows(null, Matrix4x4.Identity);
+            skinnedLit.SetShadowMap(null, 0f, 0f);
+            skinnedLit.SetMovingShadows(null, Matrix4x4.Identity);
             return;
         }
 
@@ -266,6 +291,17 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
+        var skinned = registry.SkinnedRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            if (IsMovingCaster(skinned[i], out var bounds) && search.Intersects(bounds))
+            {
+                var across = bounds.Transformed(sunAxes);
+                min = Vector3.Min(min, across.Min);
+                max = Vector3.Max(max, across.Max);
+            }
+        }
+
         var moving = min.X <= max.X;
         if (moving)
         {
@@ -280,6 +316,16 @@ public sealed class SceneRenderer : IDisposable
                     casters++;
                 }
             }
+
+            for (var i = 0; i < skinned.Count; i++)
+            {
+                var r = skinned[i];
+                if (IsMovingCaster(r, out var bounds) && search.Intersects(bounds) && fitted.Intersects(bounds))
+                {
+                    shadows.DrawSkinned(skinning.Pose(meshes.Get(r.Mesh!), r));
+                    casters++;
+                }
+            }
         }
 
         shadows.End();
@@ -287,6 +333,9 @@ public sealed class SceneRenderer : IDisposable
         lit.SetLightMatrix(shadows.LightViewProjection);
         lit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
         lit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
+        skinnedLit.SetLightMatrix(shadows.LightViewProjection);
+        skinnedLit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
+        skinnedLit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
         Stats.ShadowCasters = casters;
     }
 
@@ -302,6 +351,8 @@ public sealed class SceneRenderer : IDisposable
         bounds = default;
         return false;
     }
+
+    private static bool IsMovingCaster(SkinnedMeshRenderer r, out Aabb bounds) => r.CastShadows & r.TryGetBounds(out bounds);
 
     /// <summary>The screen camera the shadows follow: the lowest-depth one that paints the whole view.</summary>
     private Camera? MainCamera()
@@ -343,6 +394,8 @@ public sealed class SceneRenderer : IDisposable
         var sun = SunLight.From(registry.Sun);
         lit.SetScene(sun, settings, view.Position);
         lit.Invalidate();
+        skinnedLit.SetScene(sun, settings, view.Position);
+        skinnedLit.Invalidate();
         batchOrder.Sort(registry.StaticBatches, view.Position);
         DrawSurfaces(registry, view, translucent: false);
         if (camera.Clear == CameraClear.Sky)
@@ -395,6 +448,7 @@ public sealed class SceneRenderer : IDisposable
         // behind, so the merged meshes go farthest first and the near moving things last.
         if (!translucent)
         {
+            DrawSkinned(registry.SkinnedRenderers, view, translucent);
             DrawRenderers(registry.MeshRenderers, view, translucent);
         }
 
@@ -419,6 +473,7 @@ public sealed class SceneRenderer : IDisposable
         if (translucent)
         {
             DrawRenderers(registry.MeshRenderers, view, translucent);
+            DrawSkinned(registry.SkinnedRenderers, view, translucent);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -443,6 +498,33 @@ public sealed class SceneRenderer : IDisposable
             }
 
             DrawMesh(mesh, material, world, r.Opacity);
+        }
+    }
+
+    /// <summary>The merged characters the view sees, one draw each; a faded one joins the blended pass.</summary>
+    private void DrawSkinned(List<SkinnedMeshRenderer> renderers, in CameraView view, bool translucent)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Material is not { } material || (r.Opacity < OpaqueAlpha) != translucent || r.Opacity <= 0f
+                || !view.Sees(r.SceneObject.Layer) || !r.TryGetBounds(out var bounds))
+            {
+                continue;
+            }
+
+            if (!view.Frustum.Intersects(bounds))
+            {
+                Stats.Culled++;
+                continue;
+            }
+
+            var mesh = r.Mesh!;
+            skinnedLit.Apply(material, null, null, Math.Clamp(r.Opacity, 0f, 1f));
+            Raylib.DrawMesh(skinning.Pose(meshes.Get(mesh), r), skinnedLit.Material, Matrix4x4.Identity);
+            Stats.DrawCalls++;
+            Stats.SkinnedDraws++;
+            Stats.Triangles += mesh.Mesh.TriangleCount;
         }
     }
 
