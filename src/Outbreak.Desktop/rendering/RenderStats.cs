@@ -15,6 +15,9 @@ public sealed class RenderStats
 
     public int ShadowCasters { get; internal set; }
 
+    /// <summary>Characters given a blob under their feet instead of a real shadow.</summary>
+    public int BlobShadows { get; internal set; }
+
     /// <summary>True when the level's shadow map was drawn again this frame (the sun's square moved a step, or the level changed).</summary>
     public bool ShadowLevelRedrawn { get; internal set; }
 
@@ -29,6 +32,7 @@ public sealed class RenderStats
         SkinnedDraws = 0;
         Culled = 0;
         ShadowCasters = 0;
+        BlobShadows = 0;
         ShadowLevelRedrawn = false;
         Particles = 0;
     }

@@ -31,6 +31,11 @@ public sealed class SceneRenderer : IDisposable
     private Camera[] order = new Camera[8];
     private readonly BatchDrawOrder batchOrder = new();
     private int orderCount;
+
+    /// <summary>Per merged character this frame (by its place in the registry): true when it casts a real shadow.</summary>
+    private bool[] realShadow = new bool[64];
+    private float[] casterDistances = new float[64];
+    private float[] sortedDistances = new float[64];
     private int framesSinceLoad = int.MaxValue;
 
     /// <summary>Changes whenever the merged level changes, so its shadow map is drawn again.</summary>
@@ -248,6 +253,7 @@ public sealed class SceneRenderer : IDisposable
             lit.SetMovingShadows(null, Matrix4x4.Identity);
             skinnedLit.SetShadowMap(null, 0f, 0f);
             skinnedLit.SetMovingShadows(null, Matrix4x4.Identity);
+            Array.Clear(realShadow);
             return;
         }
 
@@ -292,9 +298,10 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var skinned = registry.SkinnedRenderers;
+        ChooseRealShadows(skinned, search, camera.Position);
         for (var i = 0; i < skinned.Count; i++)
         {
-            if (IsMovingCaster(skinned[i], out var bounds) && search.Intersects(bounds))
+            if (realShadow[i] && IsMovingCaster(skinned[i], out var bounds))
             {
                 var across = bounds.Transformed(sunAxes);
                 min = Vector3.Min(min, across.Min);
@@ -320,7 +327,7 @@ public sealed class SceneRenderer : IDisposable
             for (var i = 0; i < skinned.Count; i++)
             {
                 var r = skinned[i];
-                if (IsMovingCaster(r, out var bounds) && search.Intersects(bounds) && fitted.Intersects(bounds))
+                if (realShadow[i] && IsMovingCaster(r, out var bounds) && fitted.Intersects(bounds))
                 {
                     shadows.DrawSkinned(skinning.Pose(meshes.Get(r.Mesh!), r));
                     casters++;
@@ -353,6 +360,87 @@ public sealed class SceneRenderer : IDisposable
     }
 
     private static bool IsMovingCaster(SkinnedMeshRenderer r, out Aabb bounds) => r.CastShadows & r.TryGetBounds(out bounds);
+
+    /// <summary>
+    /// Marks the merged characters that cast real shadows this frame: of those whose shadow can
+    /// fall near the camera, the <see cref="SceneLook.RealShadowCharacters"/> nearest it. Each one
+    /// more is another draw over its vertices; the rest get blobs.
+    /// </summary>
+    private void ChooseRealShadows(List<SkinnedMeshRenderer> skinned, in Frustum search, Vector3 viewer)
+    {
+        var count = skinned.Count;
+        if (realShadow.Length < count)
+        {
+            realShadow = new bool[count * 2];
+            casterDistances = new float[count * 2];
+            sortedDistances = new float[count * 2];
+        }
+
+        var candidates = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var near = IsMovingCaster(skinned[i], out var bounds) && search.Intersects(bounds);
+            casterDistances[i] = near ? Vector3.DistanceSquared(bounds.Center, viewer) : float.MaxValue;
+            if (near)
+            {
+                sortedDistances[candidates++] = casterDistances[i];
+            }
+        }
+
+        var limit = float.MaxValue;
+        if (candidates > SceneLook.RealShadowCharacters)
+        {
+            Array.Sort(sortedDistances, 0, candidates);
+            limit = sortedDistances[SceneLook.RealShadowCharacters - 1];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            realShadow[i] = casterDistances[i] < float.MaxValue && casterDistances[i] <= limit;
+        }
+    }
+
+    /// <summary>Blobs under the merged characters in view that cast no real shadow, within <see cref="SceneLook.BlobShadowDistance"/>.</summary>
+    private void DrawBlobShadows(RenderRegistry registry, in CameraView view)
+    {
+        var settings = registry.Settings;
+        if (shadows is null || !settings.Shadows || registry.Sun is null)
+        {
+            return;
+        }
+
+        var skinned = registry.SkinnedRenderers;
+        var reach = SceneLook.BlobShadowDistance * SceneLook.BlobShadowDistance;
+        var alpha = SceneLook.BlobShadowAlpha * settings.ShadowStrength;
+        var begun = false;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            var real = i < realShadow.Length && realShadow[i];
+            if (real || !r.CastShadows || r.Opacity <= 0f || !view.Sees(r.SceneObject.Layer) || !r.TryGetBounds(out var bounds)
+                || Vector3.DistanceSquared(bounds.Center, view.Position) > reach || !view.Frustum.Intersects(bounds))
+            {
+                continue;
+            }
+
+            if (!begun)
+            {
+                BlobShadows.Begin();
+                begun = true;
+            }
+
+            var feet = r.Transform.Position;
+            var hips = bounds.Center;
+            BlobShadows.Add(new Vector3(hips.X, feet.Y + SceneLook.BlobShadowLift, hips.Z), BlobShadows.RadiusFor(r.Mesh!), alpha);
+            Stats.BlobShadows++;
+        }
+
+        if (begun)
+        {
+            BlobShadows.End();
+            Stats.DrawCalls++;
+        }
+    }
 
     /// <summary>The screen camera the shadows follow: the lowest-depth one that paints the whole view.</summary>
     private Camera? MainCamera()
@@ -398,6 +486,7 @@ public sealed class SceneRenderer : IDisposable
         skinnedLit.Invalidate();
         batchOrder.Sort(registry.StaticBatches, view.Position);
         DrawSurfaces(registry, view, translucent: false);
+        DrawBlobShadows(registry, view);
         if (camera.Clear == CameraClear.Sky)
         {
             sky.Draw(view.Position, MathF.Max(camera.FarClip * SceneLook.SkyDomeScale, camera.NearClip * 4f), settings, sun);
