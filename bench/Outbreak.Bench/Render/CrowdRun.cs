@@ -31,6 +31,9 @@ internal sealed class CrowdRun
     public CrowdRun(BenchContent content, HumanoidClips clips, int zombies, bool merged)
     {
         world = new World(new WorldOptions { Seed = 11 });
+
+        // Merged as the game draws them, animated as the game schedules them.
+        world.Animation.Lod.Enabled = merged;
         world.Scenes.Register("crowd", w => Build(w, content, clips, zombies, merged));
         world.LoadScene("crowd");
         world.Update(SceneOneRun.FrameTime);
