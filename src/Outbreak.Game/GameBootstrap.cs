@@ -17,6 +17,9 @@ public static class GameBootstrap
     public static World CreateWorld(WorldOptions options)
     {
         var world = new World(options);
+
+        // Zombies far off or behind the camera are animated every 2nd or 4th frame.
+        world.Animation.Lod.Enabled = true;
         qorInput.UseForBindings(world);
         SettingsEffects.Bind(world);
         world.Items.Set<Func<IControllerRumble>>(() => new PlayerRumble(world));

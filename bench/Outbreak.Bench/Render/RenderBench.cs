@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Outbreak.Desktop.Rendering;
+using Outbreak.Game.Content;
 using Outbreak.Platform.Engine;
 using Raylib_cs;
 
@@ -24,6 +25,7 @@ public static class RenderBench
     private const int FramesPerRound = 150;
     private const int Rounds = 4;
     private const int SceneOneRounds = 6;
+    private static ReadOnlySpan<int> CrowdSizes => [50, 200];
 
     public static void Run(TextWriter output)
     {
@@ -46,8 +48,13 @@ public static class RenderBench
         Raylib.SetTargetFPS(0);
         try
         {
-            Measure(output);
-            MeasureSceneOne(output);
+            if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_CROWD_ONLY") != "1")
+            {
+                Measure(output);
+                MeasureSceneOne(output);
+            }
+
+            MeasureCrowds(output);
         }
         finally
         {
@@ -143,6 +150,58 @@ public static class RenderBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with shadows:    median {Percentile(shadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(shadowedTimes, 0.99):0.00} ms (goal <= 16.7 and <= 20); level shadow map redrawn in {levelRedraws} of {shadowedTimes.Count} frames"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  without shadows: median {Percentile(unshadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(unshadowedTimes, 0.99):0.00} ms"));
     }
+
+    /// <summary>
+    /// 50 and 200 shambling zombies in view, sun shadows on: each body one skinned mesh against a
+    /// renderer per part (how characters were drawn before), rounds alternating.
+    /// </summary>
+    private static void MeasureCrowds(TextWriter output)
+    {
+        var content = new BenchContent();
+        var clips = new HumanoidClips();
+        foreach (var zombies in CrowdSizes)
+        {
+            using var mergedRenderer = new SceneRenderer();
+            using var partsRenderer = new SceneRenderer();
+            using var unshadowedRenderer = new SceneRenderer(shadowsAllowed: false);
+            var merged = new CrowdRun(content, clips, zombies, merged: true);
+            var parts = new CrowdRun(content, clips, zombies, merged: false);
+            var mergedRun = () => merged.Frame(mergedRenderer);
+            var partsRun = () => parts.Frame(partsRenderer);
+            var unshadowedRun = () => merged.Frame(unshadowedRenderer);
+            Frames(mergedRun, WarmupFrames, null);
+            Frames(partsRun, WarmupFrames, null);
+            Frames(unshadowedRun, WarmupFrames, null);
+            var unshadowedTimes = new List<double>(Rounds * FramesPerRound);
+            var updateTimes = new List<double>(Rounds * FramesPerRound);
+            var mergedTimes = new List<double>(Rounds * FramesPerRound);
+            var partsTimes = new List<double>(Rounds * FramesPerRound);
+            for (var round = 0; round < Rounds; round++)
+            {
+                merged.UpdateTimes = updateTimes;
+                Frames(mergedRun, FramesPerRound, mergedTimes);
+                merged.UpdateTimes = null;
+                Frames(partsRun, FramesPerRound, partsTimes);
+                Frames(unshadowedRun, FramesPerRound, unshadowedTimes);
+            }
+
+            if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_SHOTS") is { Length: > 0 } shots)
+            {
+                // Pictures of both ways of drawing, to compare by eye.
+                merged.Frame(mergedRenderer, Path.Combine(shots, $"crowd-{zombies}-merged.png"));
+                parts.Frame(partsRenderer, Path.Combine(shots, $"crowd-{zombies}-parts.png"));
+            }
+
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"crowd of {zombies} zombies in view, 1280x720, sun shadows, whole frames (world and renderer):"));
+            Report(output, "one skinned mesh each", mergedTimes, mergedRenderer.Stats);
+            Report(output, "a draw per part (before)", partsTimes, partsRenderer.Stats);
+            Report(output, "one skinned mesh each, no shadows", unshadowedTimes, unshadowedRenderer.Stats);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  of the skinned frames, the world update (animation): median {Percentile(updateTimes, 0.5):0.00} ms"));
+        }
+    }
+
+    private static void Report(TextWriter output, string label, List<double> times, RenderStats stats) =>
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {label}: median {Percentile(times, 0.5):0.00} ms ({1000.0 / Percentile(times, 0.5):0} fps), 99th percentile {Percentile(times, 0.99):0.00} ms; {stats.DrawCalls} draws ({stats.SkinnedDraws} skinned), {stats.ShadowCasters} shadow draws, {stats.BlobShadows} blob shadows, {stats.Culled} culled"));
 
     private static void EngineFrame(World world, SceneRenderer renderer)
     {

@@ -117,6 +117,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         world.Log.Info($"Outbreak closing after {frameTimes.Summary()}");
+        var stats = renderer.Stats;
+        world.Log.Info($"Last frame: {stats.DrawCalls} draws, {stats.SkinnedDraws} characters drawn whole, {stats.ShadowCasters} shadow casters, {stats.BlobShadows} blob shadows, {stats.Triangles} triangles");
 
         // A picture that could not be saved was reported when it happened; the run still ends
         // as asked, and only the exit code says it did not do everything.

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
+using Outbreak.Platform.Rendering;
 using Raylib_cs;
 using PlatformMesh = Outbreak.Platform.Rendering.Mesh;
 
@@ -19,6 +20,21 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     /// <summary>Starts a frame; meshes asked for from now on count as in use.</summary>
     public void BeginFrame() => frame++;
+
+    /// <summary>A merged character's mesh, uploaded with its colours and bone indices; kept by its geometry.</summary>
+    public Raylib_cs.Mesh Get(SkinnedMesh skinned)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(meshes, skinned.Mesh);
+        if (!Unsafe.IsNullRef(ref entry))
+        {
+            entry.LastUsed = frame;
+            return entry.Gpu;
+        }
+
+        var gpu = Upload(skinned.Mesh, skinned);
+        meshes.Add(skinned.Mesh, new Entry(gpu, frame));
+        return gpu;
+    }
 
     public Raylib_cs.Mesh Get(PlatformMesh mesh)
     {
@@ -85,7 +101,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         meshes.Clear();
     }
 
-    private static Raylib_cs.Mesh Upload(PlatformMesh source)
+    private static Raylib_cs.Mesh Upload(PlatformMesh source, SkinnedMesh? skinned = null)
     {
         var indexed = source.Positions.Length <= ushort.MaxValue + 1;
         var vertexCount = indexed ? source.Positions.Length : source.Indices.Length;
@@ -114,6 +130,22 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu.TexCoords[(v * 2) + 1] = uv.Y;
         }
 
+        if (skinned is not null)
+        {
+            gpu.Colors = Raylib.New<byte>((uint)vertexCount * 4);
+            gpu.BoneIds = Raylib.New<byte>((uint)vertexCount * 4);
+            for (var v = 0; v < vertexCount; v++)
+            {
+                var i = indexed ? v : source.Indices[v];
+                var c = skinned.Colors[i];
+                gpu.Colors[(v * 4) + 0] = RaylibMath.ToByte(c.R);
+                gpu.Colors[(v * 4) + 1] = RaylibMath.ToByte(c.G);
+                gpu.Colors[(v * 4) + 2] = RaylibMath.ToByte(c.B);
+                gpu.Colors[(v * 4) + 3] = RaylibMath.ToByte(c.A);
+                gpu.BoneIds[v * 4] = skinned.BoneIndices[i];
+            }
+        }
+
         if (indexed)
         {
             gpu.Indices = Raylib.New<ushort>((uint)source.Indices.Length);
@@ -130,9 +162,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         Raylib.MemFree(gpu.Vertices);
         Raylib.MemFree(gpu.Normals);
         Raylib.MemFree(gpu.TexCoords);
+        Raylib.MemFree(gpu.Colors);
+        Raylib.MemFree(gpu.BoneIds);
         gpu.Vertices = null;
         gpu.Normals = null;
         gpu.TexCoords = null;
+        gpu.Colors = null;
+        gpu.BoneIds = null;
         return gpu;
     }
 

@@ -41,8 +41,14 @@ internal sealed unsafe class LitShader : IDisposable
     private float currentOpacity = 1f;
 
     public LitShader()
+        : this(ShaderSources.LitVertex, ShaderSources.LitFragment)
     {
-        shader = Raylib.LoadShaderFromMemory(ShaderSources.LitVertex, ShaderSources.LitFragment);
+    }
+
+    /// <summary>The same lighting over other vertex and fragment sources (the merged characters' skinning).</summary>
+    public LitShader(string vertexSource, string fragmentSource)
+    {
+        shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         IsValid = Raylib.IsShaderValid(shader);
         emissiveLoc = Raylib.GetShaderLocation(shader, "emissive");
         flatLoc = Raylib.GetShaderLocation(shader, "flatShading");

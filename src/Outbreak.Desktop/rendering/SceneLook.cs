@@ -21,6 +21,24 @@ internal static class SceneLook
     /// <summary>Width in metres of the square ahead of the camera in which moving things (the soldier, zombies at hand) cast shadows.</summary>
     public const float MovingShadowWidth = 24f;
 
+    /// <summary>
+    /// At most this many merged characters, the nearest the camera, cast real shadows (each is
+    /// drawn once more into the moving map); the others in reach get a blob under their feet.
+    /// </summary>
+    public const int RealShadowCharacters = 10;
+
+    /// <summary>Metres from the camera within which a character without a real shadow gets a blob; beyond, none.</summary>
+    public const float BlobShadowDistance = 45f;
+
+    /// <summary>A blob's radius as a fraction of the character's reach (its arm span round the hips).</summary>
+    public const float BlobShadowScale = 0.4f;
+
+    /// <summary>How dark a blob is at its middle, 0 to 1, times the scene's shadow strength.</summary>
+    public const float BlobShadowAlpha = 0.7f;
+
+    /// <summary>Metres a blob floats above the feet, so the ground does not hide it.</summary>
+    public const float BlobShadowLift = 0.03f;
+
     /// <summary>Metres of room round the moving casters inside their fitted square, for the filter's reach.</summary>
     public const float MovingShadowMargin = 0.25f;
 

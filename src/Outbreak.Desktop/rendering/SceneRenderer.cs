@@ -23,12 +23,19 @@ public sealed class SceneRenderer : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly PatternTextures patterns = new();
     private readonly LitShader lit;
+    private readonly LitShader skinnedLit;
+    private readonly SkinnedDraw skinning = new();
     private readonly SkyDome sky;
     private readonly ShadowMap? shadows;
     private readonly ParticleRenderer particles = new();
     private Camera[] order = new Camera[8];
     private readonly BatchDrawOrder batchOrder = new();
     private int orderCount;
+
+    /// <summary>Per merged character this frame (by its place in the registry): true when it casts a real shadow.</summary>
+    private bool[] realShadow = new bool[64];
+    private float[] casterDistances = new float[64];
+    private float[] sortedDistances = new float[64];
     private int framesSinceLoad = int.MaxValue;
 
     /// <summary>Changes whenever the merged level changes, so its shadow map is drawn again.</summary>
@@ -38,6 +45,7 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(bool shadowsAllowed = true, int shadowMapSize = SceneLook.ShadowMapSize)
     {
         lit = new LitShader();
+        skinnedLit = new LitShader(ShaderSources.SkinnedLitVertex, ShaderSources.SkinnedLitFragment);
         sky = new SkyDome(meshes);
         if (shadowsAllowed)
         {
@@ -52,7 +60,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        IsValid = lit.IsValid && sky.IsValid;
+        IsValid = lit.IsValid && skinnedLit.IsValid && sky.IsValid;
     }
 
     /// <summary>False when a shader failed to build; the host then reports it and stops.</summary>
@@ -87,6 +95,15 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < batches.Count; i++)
         {
             meshes.Get(batches[i].Mesh);
+        }
+
+        var skinned = registry.SkinnedRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            if (skinned[i].Mesh is { } mesh)
+            {
+                meshes.Get(mesh);
+            }
         }
 
         framesSinceLoad = 0;
@@ -141,6 +158,8 @@ public sealed class SceneRenderer : IDisposable
         shadows?.Dispose();
         sky.Dispose();
         lit.Dispose();
+        skinnedLit.Dispose();
+        skinning.Dispose();
         meshes.Dispose();
         patterns.Dispose();
     }
@@ -160,6 +179,15 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < batches.Count; i++)
         {
             meshes.Touch(batches[i].Mesh);
+        }
+
+        var skinned = registry.SkinnedRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            if (skinned[i].Mesh is { } mesh)
+            {
+                meshes.Touch(mesh.Mesh);
+            }
         }
     }
 
@@ -223,6 +251,9 @@ public sealed class SceneRenderer : IDisposable
         {
             lit.SetShadowMap(null, 0f, 0f);
             lit.SetMovingShadows(null, Matrix4x4.Identity);
+            skinnedLit.SetShadowMap(null, 0f, 0f);
+            skinnedLit.SetMovingShadows(null, Matrix4x4.Identity);
+            Array.Clear(realShadow);
             return;
         }
 
@@ -266,6 +297,18 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
+        var skinned = registry.SkinnedRenderers;
+        ChooseRealShadows(skinned, search, camera.Position);
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            if (realShadow[i] && IsMovingCaster(skinned[i], out var bounds))
+            {
+                var across = bounds.Transformed(sunAxes);
+                min = Vector3.Min(min, across.Min);
+                max = Vector3.Max(max, across.Max);
+            }
+        }
+
         var moving = min.X <= max.X;
         if (moving)
         {
@@ -280,6 +323,16 @@ public sealed class SceneRenderer : IDisposable
                     casters++;
                 }
             }
+
+            for (var i = 0; i < skinned.Count; i++)
+            {
+                var r = skinned[i];
+                if (realShadow[i] && IsMovingCaster(r, out var bounds) && fitted.Intersects(bounds))
+                {
+                    shadows.DrawSkinned(skinning.Pose(meshes.Get(r.Mesh!), r));
+                    casters++;
+                }
+            }
         }
 
         shadows.End();
@@ -287,6 +340,9 @@ public sealed class SceneRenderer : IDisposable
         lit.SetLightMatrix(shadows.LightViewProjection);
         lit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
         lit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
+        skinnedLit.SetLightMatrix(shadows.LightViewProjection);
+        skinnedLit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
+        skinnedLit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
         Stats.ShadowCasters = casters;
     }
 
@@ -301,6 +357,89 @@ public sealed class SceneRenderer : IDisposable
 
         bounds = default;
         return false;
+    }
+
+    private static bool IsMovingCaster(SkinnedMeshRenderer r, out Aabb bounds) => r.CastShadows & r.TryGetBounds(out bounds);
+
+    /// <summary>
+    /// Marks the merged characters that cast real shadows this frame: of those whose shadow can
+    /// fall near the camera, the <see cref="SceneLook.RealShadowCharacters"/> nearest it. Each one
+    /// more is another draw over its vertices; the rest get blobs.
+    /// </summary>
+    private void ChooseRealShadows(List<SkinnedMeshRenderer> skinned, in Frustum search, Vector3 viewer)
+    {
+        var count = skinned.Count;
+        if (realShadow.Length < count)
+        {
+            realShadow = new bool[count * 2];
+            casterDistances = new float[count * 2];
+            sortedDistances = new float[count * 2];
+        }
+
+        var candidates = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var near = IsMovingCaster(skinned[i], out var bounds) && search.Intersects(bounds);
+            casterDistances[i] = near ? Vector3.DistanceSquared(bounds.Center, viewer) : float.MaxValue;
+            if (near)
+            {
+                sortedDistances[candidates++] = casterDistances[i];
+            }
+        }
+
+        var limit = float.MaxValue;
+        if (candidates > SceneLook.RealShadowCharacters)
+        {
+            Array.Sort(sortedDistances, 0, candidates);
+            limit = sortedDistances[SceneLook.RealShadowCharacters - 1];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            realShadow[i] = casterDistances[i] < float.MaxValue && casterDistances[i] <= limit;
+        }
+    }
+
+    /// <summary>Blobs under the merged characters in view that cast no real shadow, within <see cref="SceneLook.BlobShadowDistance"/>.</summary>
+    private void DrawBlobShadows(RenderRegistry registry, in CameraView view)
+    {
+        var settings = registry.Settings;
+        if (shadows is null || !settings.Shadows || registry.Sun is null)
+        {
+            return;
+        }
+
+        var skinned = registry.SkinnedRenderers;
+        var reach = SceneLook.BlobShadowDistance * SceneLook.BlobShadowDistance;
+        var alpha = SceneLook.BlobShadowAlpha * settings.ShadowStrength;
+        var begun = false;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            var real = i < realShadow.Length && realShadow[i];
+            if (real || !r.CastShadows || r.Opacity <= 0f || !view.Sees(r.SceneObject.Layer) || !r.TryGetBounds(out var bounds)
+                || Vector3.DistanceSquared(bounds.Center, view.Position) > reach || !view.Frustum.Intersects(bounds))
+            {
+                continue;
+            }
+
+            if (!begun)
+            {
+                BlobShadows.Begin();
+                begun = true;
+            }
+
+            var feet = r.Transform.Position;
+            var hips = bounds.Center;
+            BlobShadows.Add(new Vector3(hips.X, feet.Y + SceneLook.BlobShadowLift, hips.Z), BlobShadows.RadiusFor(r.Mesh!), alpha);
+            Stats.BlobShadows++;
+        }
+
+        if (begun)
+        {
+            BlobShadows.End();
+            Stats.DrawCalls++;
+        }
     }
 
     /// <summary>The screen camera the shadows follow: the lowest-depth one that paints the whole view.</summary>
@@ -343,8 +482,11 @@ public sealed class SceneRenderer : IDisposable
         var sun = SunLight.From(registry.Sun);
         lit.SetScene(sun, settings, view.Position);
         lit.Invalidate();
+        skinnedLit.SetScene(sun, settings, view.Position);
+        skinnedLit.Invalidate();
         batchOrder.Sort(registry.StaticBatches, view.Position);
         DrawSurfaces(registry, view, translucent: false);
+        DrawBlobShadows(registry, view);
         if (camera.Clear == CameraClear.Sky)
         {
             sky.Draw(view.Position, MathF.Max(camera.FarClip * SceneLook.SkyDomeScale, camera.NearClip * 4f), settings, sun);
@@ -395,6 +537,7 @@ public sealed class SceneRenderer : IDisposable
         // behind, so the merged meshes go farthest first and the near moving things last.
         if (!translucent)
         {
+            DrawSkinned(registry.SkinnedRenderers, view, translucent);
             DrawRenderers(registry.MeshRenderers, view, translucent);
         }
 
@@ -419,6 +562,7 @@ public sealed class SceneRenderer : IDisposable
         if (translucent)
         {
             DrawRenderers(registry.MeshRenderers, view, translucent);
+            DrawSkinned(registry.SkinnedRenderers, view, translucent);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -443,6 +587,33 @@ public sealed class SceneRenderer : IDisposable
             }
 
             DrawMesh(mesh, material, world, r.Opacity);
+        }
+    }
+
+    /// <summary>The merged characters the view sees, one draw each; a faded one joins the blended pass.</summary>
+    private void DrawSkinned(List<SkinnedMeshRenderer> renderers, in CameraView view, bool translucent)
+    {
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Material is not { } material || (r.Opacity < OpaqueAlpha) != translucent || r.Opacity <= 0f
+                || !view.Sees(r.SceneObject.Layer) || !r.TryGetBounds(out var bounds))
+            {
+                continue;
+            }
+
+            if (!view.Frustum.Intersects(bounds))
+            {
+                Stats.Culled++;
+                continue;
+            }
+
+            var mesh = r.Mesh!;
+            skinnedLit.Apply(material, null, null, Math.Clamp(r.Opacity, 0f, 1f));
+            Raylib.DrawMesh(skinning.Pose(meshes.Get(mesh), r), skinnedLit.Material, Matrix4x4.Identity);
+            Stats.DrawCalls++;
+            Stats.SkinnedDraws++;
+            Stats.Triangles += mesh.Mesh.TriangleCount;
         }
     }
 

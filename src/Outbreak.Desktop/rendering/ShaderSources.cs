@@ -39,13 +39,65 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit vertex shader for merged characters: every vertex is moved rigidly by its one bone's
+    /// world matrix (the model matrix is the identity), and brings its colour along.
+    /// </summary>
+    public const string SkinnedLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexBoneIds;
+
+        uniform mat4 mvp;
+        uniform mat4 boneMatrices[32];
+        uniform mat4 lightViewProjection;
+        uniform mat4 movingViewProjection;
+
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragShadow;
+        out vec3 fragMovingShadow;
+        out vec4 fragTint;
+
+        void main()
+        {
+            mat4 bone = boneMatrices[int(vertexBoneIds.x)];
+            vec4 world = bone * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord;
+            fragNormal = mat3(bone) * vertexNormal;
+            fragTint = vertexColor;
+            vec4 light = lightViewProjection * world;
+            fragShadow = light.xyz / light.w * 0.5 + 0.5;
+            vec4 movingLight = movingViewProjection * world;
+            fragMovingShadow = movingLight.xyz / movingLight.w * 0.5 + 0.5;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
+        """ + "\n" + LitFragmentBody;
+
+    /// <summary>The lit fragment shader for merged characters: the surface colour comes per vertex, its alpha a glow.</summary>
+    public const string SkinnedLitFragment = """
+        #version 330
+        #define SKINNED
+        """ + "\n" + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragShadow;
         in vec3 fragMovingShadow;
+        #ifdef SKINNED
+        in vec4 fragTint;
+        #endif
 
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
@@ -152,6 +204,11 @@ internal static class ShaderSources
         void main()
         {
             vec4 base = colDiffuse;
+            vec3 glow = emissive;
+        #ifdef SKINNED
+            base = vec4(fragTint.rgb, 1.0) * colDiffuse;
+            glow += fragTint.rgb * fragTint.a;
+        #endif
             if (textured == 1)
             {
                 base = texture(texture0, fragTexCoord) * colDiffuse;
@@ -166,7 +223,7 @@ internal static class ShaderSources
 
             if (unlit == 1)
             {
-                finalColor = vec4(base.rgb + emissive, base.a);
+                finalColor = vec4(base.rgb + glow, base.a);
                 return;
             }
 
@@ -193,7 +250,7 @@ internal static class ShaderSources
             towardSun *= towardSun;
             vec3 fog = mix(fogColor, fogSunColor, towardSun * towardSun);
             color = mix(color, fog, fogAmount(dist));
-            color = clamp(color + emissive, 0.0, 1.0);
+            color = clamp(color + glow, 0.0, 1.0);
             finalColor = vec4(mix(color, color * color * (3.0 - 2.0 * color), contrast), base.a);
         }
         """;
@@ -248,6 +305,20 @@ internal static class ShaderSources
         void main()
         {
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The depth pass for merged characters, moved by their bones as in <see cref="SkinnedLitVertex"/>.</summary>
+    public const string SkinnedDepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexBoneIds;
+        uniform mat4 mvp;
+        uniform mat4 boneMatrices[32];
+
+        void main()
+        {
+            gl_Position = mvp * (boneMatrices[int(vertexBoneIds.x)] * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -16,7 +16,9 @@ internal sealed class ShadowMap : IDisposable
     private readonly DepthTarget level;
     private readonly DepthTarget moving;
     private readonly Shader shader;
+    private readonly Shader skinnedShader;
     private Raylib_cs.Material material;
+    private Raylib_cs.Material skinnedMaterial;
     private SunView levelView;
     private SunView movingView;
     private Vector3 levelToSun;
@@ -31,7 +33,10 @@ internal sealed class ShadowMap : IDisposable
         shader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
-        IsValid = level.IsValid && moving.IsValid && Raylib.IsShaderValid(shader);
+        skinnedShader = Raylib.LoadShaderFromMemory(ShaderSources.SkinnedDepthVertex, ShaderSources.DepthFragment);
+        skinnedMaterial = Raylib.LoadMaterialDefault();
+        skinnedMaterial.Shader = skinnedShader;
+        IsValid = level.IsValid && moving.IsValid && Raylib.IsShaderValid(shader) && Raylib.IsShaderValid(skinnedShader);
     }
 
     public bool IsValid { get; }
@@ -104,6 +109,9 @@ internal sealed class ShadowMap : IDisposable
 
     public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, material, RaylibMath.ToRaylib(world));
 
+    /// <summary>A merged character, its bone matrices already on <paramref name="mesh"/> (see <see cref="SkinnedDraw"/>).</summary>
+    public void DrawSkinned(Raylib_cs.Mesh mesh) => Raylib.DrawMesh(mesh, skinnedMaterial, Matrix4x4.Identity);
+
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
@@ -116,9 +124,11 @@ internal sealed class ShadowMap : IDisposable
         level.Dispose();
         moving.Dispose();
         Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(skinnedShader);
         unsafe
         {
             Raylib.MemFree(material.Maps);
+            Raylib.MemFree(skinnedMaterial.Maps);
         }
     }
 

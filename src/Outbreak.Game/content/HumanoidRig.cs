@@ -18,6 +18,19 @@ public sealed class HumanoidRig
     public const float ReferenceHeight = 1.8f;
 
     private readonly Dictionary<HumanoidLook, HumanoidMaterials> materials = [];
+    private readonly Dictionary<HumanoidLook, SkinnedMesh> merged = [];
+    private readonly List<MeshRenderer> partRenderers = [];
+    private readonly List<MeshRenderer> mergedRenderers = [];
+    private readonly List<MergedPart> mergedParts = [];
+
+    /// <summary>The one material every merged character draws with: white, so the vertex colours show as they are.</summary>
+    private readonly Material bodyMaterial = new("Body", Rgba.White);
+
+    /// <summary>
+    /// Draws each character's body as one skinned mesh (one draw, one shadow draw) rather than a
+    /// draw per part. Off, every part keeps its own renderer, as the benchmark's comparison needs.
+    /// </summary>
+    public bool MergeParts { get; init; } = true;
 
     /// <summary>
     /// How a gun sits in the right hand: child it to the right hand bone with this local rotation and
@@ -62,8 +75,59 @@ public sealed class HumanoidRig
             BuildLeg(skeleton, parts, hips, left, s, look, paint);
         }
 
+        if (MergeParts)
+        {
+            Merge(root, skeleton, look);
+        }
+
         root.AddComponent<Animator>(a => a.Controller = controller);
         return root;
+    }
+
+    /// <summary>
+    /// Hands the body parts to one skinned renderer on the root. The part objects stay (hit
+    /// boxes, the camera fade and attachments find them by name and place); only their own
+    /// renderers are switched off. Characters of one look share the merged mesh.
+    /// </summary>
+    private void Merge(SceneObject root, Skeleton skeleton, HumanoidLook look)
+    {
+        var bones = new List<Transform>(HumanBones.Count);
+        for (var i = 0; i < HumanBones.Count; i++)
+        {
+            if (skeleton.GetBone((HumanBone)i) is { } bone)
+            {
+                bones.Add(bone);
+            }
+        }
+
+        partRenderers.Clear();
+        mergedRenderers.Clear();
+        mergedParts.Clear();
+        root.GetComponentsInChildren(partRenderers, includeInactive: true);
+        SkinnedMeshMerger.Collect(bones, partRenderers, mergedParts, mergedRenderers);
+        if (mergedParts.Count == 0)
+        {
+            return;
+        }
+
+        if (!merged.TryGetValue(look, out var mesh))
+        {
+            mesh = SkinnedMeshMerger.Build("Body", bones, mergedParts);
+            merged.Add(look, mesh);
+        }
+
+        foreach (var r in mergedRenderers)
+        {
+            r.Enabled = false;
+        }
+
+        var boneArray = bones.ToArray();
+        root.AddComponent<SkinnedMeshRenderer>(r =>
+        {
+            r.Mesh = mesh;
+            r.Material = bodyMaterial;
+            r.Bones = boneArray;
+        });
     }
 
     private static void BuildArm(Skeleton skeleton, PartPainter parts, SceneObject chest, bool left, float s, HumanoidLook look, HumanoidMaterials paint)

@@ -1,3 +1,6 @@
+using System.Numerics;
+using Outbreak.Platform.Rendering;
+
 namespace Outbreak.Platform.Animation;
 
 /// <summary>
@@ -9,6 +12,14 @@ public sealed class AnimationSystem
 {
     private readonly List<Animator?> animators = [];
     private int holes;
+    private int nextStagger;
+    private long frame;
+
+    /// <summary>Fewer evaluations for animators far from the camera (off unless a game turns it on).</summary>
+    public AnimatorLod Lod { get; } = new();
+
+    /// <summary>Evaluations the level-of-detail schedule held back in the last frame's pass.</summary>
+    public int SkippedLastFrame { get; private set; }
 
     /// <summary>Enabled animators.</summary>
     public int Count => animators.Count - holes;
@@ -25,6 +36,11 @@ public sealed class AnimationSystem
         }
 
         animator.SystemIndex = animators.Count;
+        if (animator.LodStagger < 0)
+        {
+            animator.LodStagger = nextStagger++;
+        }
+
         animators.Add(animator);
     }
 
@@ -45,6 +61,15 @@ public sealed class AnimationSystem
     private void Run(float deltaTime, bool physics)
     {
         var count = animators.Count;
+        var viewer = Vector3.Zero;
+        var forward = Vector3.Zero;
+        var lod = !physics && Lod.Enabled && Viewer(out viewer, out forward);
+        if (!physics)
+        {
+            frame++;
+            SkippedLastFrame = 0;
+        }
+
         for (var i = 0; i < count; i++)
         {
             if (animators[i] is not { } animator)
@@ -58,9 +83,23 @@ public sealed class AnimationSystem
                 continue;
             }
 
+            var step = mode == UpdateMode.UnscaledTime ? animator.World.Time.UnscaledDeltaTime : deltaTime;
+            if (lod && !animator.ApplyRootMotion)
+            {
+                var interval = Lod.IntervalFor(animator.Transform.Position, viewer, forward);
+                if (!AnimatorLod.IsDue(frame, animator.LodStagger, interval))
+                {
+                    animator.LodPending += step;
+                    SkippedLastFrame++;
+                    continue;
+                }
+            }
+
+            step += animator.LodPending;
+            animator.LodPending = 0f;
             try
             {
-                animator.Evaluate(mode == UpdateMode.UnscaledTime ? animator.World.Time.UnscaledDeltaTime : deltaTime);
+                animator.Evaluate(step);
             }
             catch (Exception ex)
             {
@@ -69,6 +108,38 @@ public sealed class AnimationSystem
         }
 
         CloseHoles();
+    }
+
+    /// <summary>The screen camera that draws first: where the schedule measures from.</summary>
+    private bool Viewer(out Vector3 position, out Vector3 forward)
+    {
+        Camera? best = null;
+        var cameras = WorldCameras();
+        for (var i = 0; cameras is not null && i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.TargetTexture is null && (best is null || c.Depth < best.Depth))
+            {
+                best = c;
+            }
+        }
+
+        position = best?.Transform.Position ?? Vector3.Zero;
+        forward = best?.Transform.Forward ?? Vector3.Zero;
+        return best is not null;
+    }
+
+    private List<Camera>? WorldCameras()
+    {
+        for (var i = 0; i < animators.Count; i++)
+        {
+            if (animators[i] is { } a)
+            {
+                return a.World.Rendering.Cameras;
+            }
+        }
+
+        return null;
     }
 
     private void CloseHoles()

@@ -127,6 +127,12 @@ public sealed partial class Animator : Behaviour
 
     internal int SystemIndex { get; set; } = -1;
 
+    /// <summary>Where this animator falls in the level-of-detail schedule, given as it first registers.</summary>
+    internal int LodStagger { get; set; } = -1;
+
+    /// <summary>Time the level-of-detail schedule has held back since this animator last ran.</summary>
+    internal float LodPending { get; set; }
+
     internal override void ResetEngineState()
     {
         // A spawned copy shares nothing that runs: it builds its own playback and has no listeners yet.
@@ -136,6 +142,8 @@ public sealed partial class Animator : Behaviour
         PoseApplied = null;
         ClipEventRaised = null;
         SystemIndex = -1;
+        LodStagger = -1;
+        LodPending = 0f;
     }
 
     private AnimatorRuntime? Runtime()

@@ -30,6 +30,7 @@ public sealed class FollowCameraFade : Behaviour
 #pragma warning restore IDE1006
 
     private readonly List<MeshRenderer> renderers = [];
+    private readonly List<SkinnedMeshRenderer> skinned = [];
     private FollowCamera? follow;
     private Transform? faded;
     private float opacity = 1f;
@@ -60,7 +61,11 @@ public sealed class FollowCameraFade : Behaviour
         }
 
         renderers.Clear();
+        skinned.Clear();
+
+        // A merged body's parts keep their (switched off) renderers, so their boxes still measure the distance.
         target.SceneObject.GetComponentsInChildren(renderers);
+        target.SceneObject.GetComponentsInChildren(skinned);
         var goal = OpacityAt(NearestPart(Transform.Position));
         opacity = goal <= opacity ? goal : MathF.Min(goal, opacity + (fadeInSpeed * World.Time.DeltaTime));
 
@@ -107,6 +112,11 @@ public sealed class FollowCameraFade : Behaviour
             renderers[i].Opacity = value;
         }
 
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            skinned[i].Opacity = value;
+        }
+
         applied = value;
     }
 
@@ -121,7 +131,9 @@ public sealed class FollowCameraFade : Behaviour
         }
 
         renderers.Clear();
+        skinned.Clear();
         faded.SceneObject.GetComponentsInChildren(renderers, includeInactive: true);
+        faded.SceneObject.GetComponentsInChildren(skinned, includeInactive: true);
         SetOpacity(1f);
     }
 }

@@ -9,6 +9,9 @@ public sealed class RenderRegistry
 {
     public List<MeshRenderer> MeshRenderers { get; } = [];
 
+    /// <summary>Characters drawn as one skinned mesh each.</summary>
+    public List<SkinnedMeshRenderer> SkinnedRenderers { get; } = [];
+
     public List<Camera> Cameras { get; } = [];
 
     public List<Light> Lights { get; } = [];

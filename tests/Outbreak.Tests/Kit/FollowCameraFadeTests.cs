@@ -8,7 +8,7 @@ namespace Outbreak.Tests.Kit;
 public class FollowCameraFadeTests
 {
     /// <summary>A player with a drawn body and shoulders, a follow camera and its fade, free of walls.</summary>
-    private static (KitRig Rig, FollowCameraFade Fade, List<MeshRenderer> Parts) Rig()
+    private static (KitRig Rig, FollowCameraFade Fade, List<MeshRenderer> Parts) Rig(bool merged = false)
     {
         var box = MeshFactory.Box(Vector3.One);
         var paint = new Material("Body", Rgba.White);
@@ -27,6 +27,25 @@ public class FollowCameraFadeTests
                 {
                     r.Mesh = box;
                     r.Material = paint;
+                });
+            }
+
+            if (merged)
+            {
+                // Drawn as one skinned mesh following the player's own transform; the parts' renderers are off.
+                var renderers = new List<MeshRenderer>();
+                player.GetComponentsInChildren(renderers);
+                Transform[] bones = [player.Transform];
+                var pieces = new List<MergedPart>();
+                var taken = new List<MeshRenderer>();
+                SkinnedMeshMerger.Collect(bones, renderers, pieces, taken);
+                var mesh = SkinnedMeshMerger.Build("Body", bones, pieces);
+                taken.ForEach(static r => r.Enabled = false);
+                player.AddComponent<SkinnedMeshRenderer>(r =>
+                {
+                    r.Mesh = mesh;
+                    r.Material = paint;
+                    r.Bones = bones;
                 });
             }
         }
@@ -82,5 +101,19 @@ public class FollowCameraFadeTests
         fade.Enabled = false;
         rig.Step();
         Assert.All(parts, p => Assert.Equal(1f, p.Opacity));
+    }
+
+    [Fact]
+    public void A_body_drawn_as_one_merged_mesh_fades_and_comes_back_whole()
+    {
+        var (rig, fade, _) = Rig(merged: true);
+        var body = rig.Player.GetComponent<SkinnedMeshRenderer>()!;
+        var wall = rig.World.Physics.AddBox(new Vector3(0f, 2f, 0.9f), new Vector3(20f, 4f, 1f), Quaternion.Identity, KitLayers.Level);
+        rig.Step();
+        Assert.Equal(fade.fadedOpacity, body.Opacity, 1e-4f);
+
+        rig.World.Physics.Remove(wall);
+        rig.Run(2f);
+        Assert.Equal(1f, body.Opacity);
     }
 }
