@@ -13,7 +13,8 @@ namespace Outbreak.Bench.Render;
 /// the engine (world update, renderer, GUI pass), once as a bare Raylib loop drawing the same
 /// meshes with the same shaders (the world's own overhead), and once as a plain Raylib-cs program
 /// would draw the same picture without any of the engine's code. Then the game's own scene "1"
-/// with a scripted walk. Rounds alternate so a busy machine weighs on all alike.
+/// with a scripted walk, and at its shooting range under continuous fire against a bare loop
+/// drawing the frames recorded from it. Rounds alternate so a busy machine weighs on all alike.
 /// Also the bytes the engine path allocates per frame once warm.
 /// </summary>
 public static class RenderBench
@@ -52,6 +53,7 @@ public static class RenderBench
             {
                 Measure(output);
                 MeasureSceneOne(output);
+                RangeFireRun.Measure(output);
             }
 
             MeasureCrowds(output);
@@ -237,7 +239,7 @@ public static class RenderBench
         }
     }
 
-    private static double Percentile(List<double> values, double fraction)
+    internal static double Percentile(List<double> values, double fraction)
     {
         var sorted = values.Order().ToArray();
         return sorted[Math.Clamp((int)Math.Ceiling(fraction * sorted.Length) - 1, 0, sorted.Length - 1)];

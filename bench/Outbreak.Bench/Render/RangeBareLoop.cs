@@ -1,0 +1,281 @@
+using System.Numerics;
+using Outbreak.Desktop.Rendering;
+using Outbreak.Platform.Rendering;
+using Raylib_cs;
+
+namespace Outbreak.Bench.Render;
+
+/// <summary>
+/// The range run's recorded frames drawn again the way a hand-written Raylib program would: the
+/// same meshes at the same matrices with the same shaders, sky, shadow maps and particle quads,
+/// culled by the same frustum, in the renderer's order. No world, no scene objects, no
+/// components: what the engine's frame costs beyond this is its own overhead.
+/// </summary>
+internal sealed class RangeBareLoop : IDisposable
+{
+    private readonly RangeDrawRecord record;
+    private readonly GpuMeshCache meshes = new();
+    private readonly PatternTextures patterns = new();
+    private readonly LitShader lit = new();
+    private readonly SkyDome sky;
+    private readonly ShadowMap shadows = new(SceneLook.ShadowMapSize, SceneLook.MovingShadowMapSize);
+    private readonly BatchDrawOrder batchOrder = new();
+    private readonly Texture2D particleTexture;
+    private int played;
+
+    public RangeBareLoop(RangeDrawRecord record)
+    {
+        this.record = record;
+        sky = new SkyDome(meshes);
+        var image = Raylib.GenImageGradientRadial(64, 64, 0.35f, Color.White, new Color(255, 255, 255, 0));
+        particleTexture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(particleTexture, TextureFilter.Bilinear);
+    }
+
+    /// <summary>Draws of the last frame, to set beside the renderer's count.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Frames in which the level's shadow map was drawn again.</summary>
+    public int LevelRedraws { get; private set; }
+
+    /// <summary>Draws the next recorded frame, going round the record.</summary>
+    public void Frame(int width, int height)
+    {
+        if (record.Count > 0)
+        {
+            Frame(width, height, played++ % record.Count);
+        }
+    }
+
+    /// <summary>Draws recorded frame <paramref name="index"/> (0 the oldest held) into the frame begun.</summary>
+    public void Frame(int width, int height, int index)
+    {
+        var frame = record[index];
+        var settings = record.Settings;
+        var batches = record.Batches;
+        DrawCalls = 0;
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        DrawShadows(frame, settings, batches, width, height);
+
+        var frustum = Frustum.FromViewProjection(frame.View * frame.Projection);
+        Rlgl.Viewport(0, 0, width, height);
+        var fog = RaylibMath.ToColor(settings.FogColor);
+        Rlgl.ClearColor(fog.R, fog.G, fog.B, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetMatrixProjection(RaylibMath.ToRaylib(frame.Projection));
+        Rlgl.SetMatrixModelView(RaylibMath.ToRaylib(frame.View));
+        Rlgl.EnableDepthTest();
+        lit.SetScene(frame.Sun, settings, frame.Position);
+        lit.Invalidate();
+        batchOrder.Sort(batches, frame.Position);
+
+        // Opaque moving meshes, then the level nearest first; the sky; blended level farthest first, then blended movers.
+        DrawList(frame.Opaque, frustum);
+        DrawBatches(frame, batches, frustum, translucent: false);
+        if (frame.Sky)
+        {
+            sky.Draw(frame.Position, MathF.Max(frame.FarClip * SceneLook.SkyDomeScale, frame.NearClip * 4f), settings, frame.Sun);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawBatches(frame, batches, frustum, translucent: true);
+        DrawList(frame.Blended, frustum);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        DrawParticles(frame, settings);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(particleTexture);
+        shadows.Dispose();
+        sky.Dispose();
+        lit.Dispose();
+        patterns.Dispose();
+        meshes.Dispose();
+    }
+
+    private void DrawList(List<RangeDrawRecord.Draw> draws, in Frustum frustum)
+    {
+        for (var i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if (frustum.Intersects(d.Mesh.Bounds.Transformed(d.World)))
+            {
+                Draw(d.Mesh, d.Material, d.World, d.Opacity);
+            }
+        }
+    }
+
+    private void DrawBatches(RangeDrawRecord.Frame frame, IReadOnlyList<StaticBatch> batches, in Frustum frustum, bool translucent)
+    {
+        for (var k = 0; k < batches.Count; k++)
+        {
+            var batch = batches[batchOrder.At(k, translucent)];
+            if ((batch.Material.BaseColor.A < 0.999f) == translucent && batch.Mesh.TriangleCount > 0
+                && RangeDrawRecord.Sees(frame.LayerMask, batch.Layer) && frustum.Intersects(batch.Mesh.Bounds))
+            {
+                Draw(batch.Mesh, batch.Material, Matrix4x4.Identity, 1f);
+            }
+        }
+    }
+
+    private void Draw(Outbreak.Platform.Rendering.Mesh mesh, Outbreak.Platform.Rendering.Material material, Matrix4x4 world, float opacity)
+    {
+        Texture2D? pattern = material.Pattern is { } surfacePattern ? patterns.Get(surfacePattern) : null;
+        lit.Apply(material, null, pattern, Math.Clamp(opacity, 0f, 1f));
+        Raylib.DrawMesh(meshes.Get(mesh), lit.Material, RaylibMath.ToRaylib(world));
+        DrawCalls++;
+    }
+
+    private void DrawShadows(RangeDrawRecord.Frame frame, RenderSettings settings, IReadOnlyList<StaticBatch> batches, int width, int height)
+    {
+        if (!frame.Shadows)
+        {
+            lit.SetShadowMap(null, 0f, 0f);
+            lit.SetMovingShadows(null, Matrix4x4.Identity);
+            return;
+        }
+
+        var toSun = frame.Sun.ToSun;
+        var ahead = frame.Forward with { Y = 0f };
+        ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
+        var focus = frame.Position + (ahead * (settings.ShadowDistance * SceneLook.ShadowLookAhead));
+        var volume = shadows.Place(toSun, focus, settings.ShadowDistance, settings.ShadowDistance * SceneLook.ShadowStep, version: 0);
+        if (shadows.LevelStale)
+        {
+            LevelRedraws++;
+            shadows.BeginLevel();
+            for (var i = 0; i < batches.Count; i++)
+            {
+                var batch = batches[i];
+                if (batch.CastShadows && batch.Mesh.TriangleCount > 0 && volume.Intersects(batch.Mesh.Bounds))
+                {
+                    shadows.Draw(meshes.Get(batch.Mesh), Matrix4x4.Identity);
+                }
+            }
+        }
+
+        var search = ShadowMap.SearchVolume(toSun, frame.Position + (ahead * SceneLook.MovingShadowAhead), SceneLook.MovingShadowWidth);
+        var sunAxes = ShadowMap.SunAxes(toSun);
+        var casters = frame.Casters;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < casters.Count; i++)
+        {
+            var bounds = casters[i].Mesh.Bounds.Transformed(casters[i].World);
+            if (search.Intersects(bounds))
+            {
+                var across = bounds.Transformed(sunAxes);
+                min = Vector3.Min(min, across.Min);
+                max = Vector3.Max(max, across.Max);
+            }
+        }
+
+        var moving = min.X <= max.X;
+        if (moving)
+        {
+            var fitted = shadows.FitMoving(toSun, new Aabb(min, max), SceneLook.MovingShadowWidth);
+            shadows.BeginMoving();
+            for (var i = 0; i < casters.Count; i++)
+            {
+                var bounds = casters[i].Mesh.Bounds.Transformed(casters[i].World);
+                if (search.Intersects(bounds) && fitted.Intersects(bounds))
+                {
+                    shadows.Draw(meshes.Get(casters[i].Mesh), casters[i].World);
+                }
+            }
+        }
+
+        shadows.End();
+        Rlgl.Viewport(0, 0, width, height);
+        lit.SetLightMatrix(shadows.LightViewProjection);
+        lit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
+        lit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
+    }
+
+    private void DrawParticles(RangeDrawRecord.Frame frame, RenderSettings settings)
+    {
+        var particles = frame.Particles;
+        if (particles.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawParticles(frame, settings, additive: false);
+        DrawParticles(frame, settings, additive: true);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawParticles(RangeDrawRecord.Frame frame, RenderSettings settings, bool additive)
+    {
+        Rlgl.SetBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.SetTexture(particleTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        var particles = frame.Particles;
+        for (var i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            if (p.Additive != additive)
+            {
+                continue;
+            }
+
+            var fog = settings.FogAmount(Vector3.Distance(p.Position, frame.Position));
+            var color = additive ? p.Color.WithAlpha(p.Color.A * (1f - fog)) : Rgba.Lerp(p.Color, settings.FogColor.WithAlpha(p.Color.A), fog);
+            Quad(frame, p, RaylibMath.ToColor(color));
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private static void Quad(RangeDrawRecord.Frame frame, in RangeDrawRecord.Spark p, Color color)
+    {
+        var half = p.Size * 0.5f;
+        Vector3 across;
+        Vector3 along;
+        if (p.Stretch > 0f)
+        {
+            var onScreen = p.Velocity - (Vector3.Dot(p.Velocity, frame.Forward) * frame.Forward);
+            var speed = onScreen.Length();
+            along = speed > 1e-4f ? onScreen / speed : frame.Up;
+            across = Vector3.Cross(along, frame.Forward);
+            along *= half + (p.Velocity.Length() * p.Stretch * 0.5f);
+            across *= half;
+        }
+        else
+        {
+            var (sin, cos) = MathF.SinCos(p.Rotation * (MathF.PI / 180f));
+            across = ((frame.Right * cos) + (frame.Up * sin)) * half;
+            along = ((frame.Up * cos) - (frame.Right * sin)) * half;
+        }
+
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Vertex(p.Position - across - along, 0f, 1f);
+        Vertex(p.Position + across - along, 1f, 1f);
+        Vertex(p.Position + across + along, 1f, 0f);
+        Vertex(p.Position - across + along, 0f, 0f);
+    }
+
+    private static void Vertex(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+}
