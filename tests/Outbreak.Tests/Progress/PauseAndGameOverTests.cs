@@ -64,6 +64,12 @@ public class PauseAndGameOverTests
         /// <summary>An inventory root that outlives loads, as the inventory's is.</summary>
         public SceneObject KeptInventory()
         {
+            // The scene's own inventory root when it has one: the panels remove the first "Inven" they find.
+            if (World.FindWithTag("Inven") is { } existing)
+            {
+                return existing;
+            }
+
             var root = World.CreateObject("Inventory Root");
             root.Tag = "Inven";
             World.KeepAcrossLoads(root);
