@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Numerics;
+using Outbreak.Bench.Navigation;
 using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
 using Outbreak.Platform.Navigation;
-using Outbreak.Platform.Physics;
 
 namespace Outbreak.Bench.Game;
 
@@ -20,9 +20,6 @@ public static class ZombieHordeBench
     private const int WarmUpFrames = 300;
     private const int MeasuredFrames = 600;
     private const float FrameTime = 1f / 60f;
-    private const int Blocks = 5;
-    private const float BlockSize = 14f;
-    private const float StreetWidth = 8f;
     private const float PlayerSpeed = 4f;
 
     /// <summary>While churning, one zombie dies and a fresh one is handed out every this many frames.</summary>
@@ -50,7 +47,7 @@ public static class ZombieHordeBench
         NavigationSystem navigation;
         using (world.Construct())
         {
-            BuildTown(world);
+            BenchTown.Build(world, lShapedMiddle: false);
             player = world.CreateObject("Player");
             player.Tag = "Player";
             player.AddComponent<LivingCharacter>(h =>
@@ -65,7 +62,7 @@ public static class ZombieHordeBench
         var templates = ZombieHorde.Templates(world, (count / 3) + 6);
         var pools = TemplatePools.Of(world);
         var random = new Random(12);
-        var span = TownSpan();
+        var span = BenchTown.Span;
         var grid = navigation.Grid;
         var living = new List<ZombieBrain>(count);
         for (var i = 0; i < count; i++)
@@ -112,7 +109,7 @@ public static class ZombieHordeBench
 
     private static void Step(World world, SceneObject player, int frame, bool churn, List<ZombieBrain> living, TemplatePools pools, SceneObject[] templates, NavGrid grid, Random random, float span, ref int next)
     {
-        player.Transform.Position = Route(frame * FrameTime * PlayerSpeed);
+        player.Transform.Position = BenchTown.Route(frame * FrameTime * PlayerSpeed);
         if (churn && frame % ChurnEveryFrames == 0)
         {
             // The oldest of the living dies; a new one of the same kind takes its place.
@@ -123,51 +120,5 @@ public static class ZombieHordeBench
         }
 
         world.Step(FrameTime);
-    }
-
-    /// <summary>A point at a distance along the street loop round the middle block.</summary>
-    private static Vector3 Route(float distance)
-    {
-        var half = (BlockSize + StreetWidth) * 0.5f;
-        var side = 2 * half;
-        var along = distance % (4 * side);
-        var leg = (int)(along / side);
-        var t = along - (leg * side) - half;
-        return leg switch
-        {
-            0 => new Vector3(t, 0f, -half),
-            1 => new Vector3(half, 0f, t),
-            2 => new Vector3(-t, 0f, half),
-            _ => new Vector3(-half, 0f, -t),
-        };
-    }
-
-    private static float TownSpan() => (Blocks * BlockSize) + ((Blocks + 1) * StreetWidth);
-
-    private static void BuildTown(World world)
-    {
-        var span = TownSpan();
-        Box(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(span, 1f, span));
-        var pitch = BlockSize + StreetWidth;
-        for (var x = 0; x < Blocks; x++)
-        {
-            for (var z = 0; z < Blocks; z++)
-            {
-                var centre = new Vector3((x - (Blocks / 2)) * pitch, 0f, (z - (Blocks / 2)) * pitch);
-                if (x == Blocks / 2 && z == Blocks / 2)
-                {
-                    continue;
-                }
-
-                Box(world, $"Block {x} {z}", centre + new Vector3(0f, 5f, 0f), new Vector3(BlockSize, 10f, BlockSize));
-            }
-        }
-    }
-
-    private static void Box(World world, string name, Vector3 centre, Vector3 size)
-    {
-        var box = world.CreateObject(name);
-        box.Transform.Position = centre;
-        box.AddComponent<BoxCollider>(c => c.size = size);
     }
 }

@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Navigation;
-using Outbreak.Platform.Physics;
 
 namespace Outbreak.Bench.Navigation;
 
@@ -16,9 +15,6 @@ public static class ChaseBench
     private const int WarmUpFrames = 240;
     private const int MeasuredFrames = 600;
     private const float FrameTime = 1f / 60f;
-    private const int Blocks = 5;
-    private const float BlockSize = 14f;
-    private const float StreetWidth = 8f;
     private const float PlayerSpeed = 4f;
 
     private static readonly int[] Crowds = [6, 50, 200, 1000];
@@ -50,14 +46,14 @@ public static class ChaseBench
         NavigationSystem navigation;
         using (world.Construct())
         {
-            BuildTown(world);
+            BenchTown.Build(world, lShapedMiddle: true);
             player = world.CreateObject("Player");
             player.Tag = "Player";
             navigation = world.CreateObject("Navigation").AddComponent<NavigationSystem>();
         }
 
         var random = new Random(12);
-        var span = TownSpan();
+        var span = BenchTown.Span;
         var grid = navigation.Grid;
         using (world.Construct())
         {
@@ -99,56 +95,7 @@ public static class ChaseBench
 
     private static void Step(World world, SceneObject player, int frame)
     {
-        player.Transform.Position = Route(frame * FrameTime * PlayerSpeed);
+        player.Transform.Position = BenchTown.Route(frame * FrameTime * PlayerSpeed);
         world.Step(FrameTime);
-    }
-
-    /// <summary>A point at a distance along the street loop round the middle block.</summary>
-    private static Vector3 Route(float distance)
-    {
-        var half = (BlockSize + StreetWidth) * 0.5f;
-        var side = 2 * half;
-        var along = distance % (4 * side);
-        var leg = (int)(along / side);
-        var t = along - (leg * side) - half;
-        return leg switch
-        {
-            0 => new Vector3(t, 0f, -half),
-            1 => new Vector3(half, 0f, t),
-            2 => new Vector3(-t, 0f, half),
-            _ => new Vector3(-half, 0f, -t),
-        };
-    }
-
-    private static float TownSpan() => (Blocks * BlockSize) + ((Blocks + 1) * StreetWidth);
-
-    private static void BuildTown(World world)
-    {
-        var span = TownSpan();
-        Box(world, "Ground", new Vector3(0f, -0.5f, 0f), new Vector3(span, 1f, span));
-        var pitch = BlockSize + StreetWidth;
-        for (var x = 0; x < Blocks; x++)
-        {
-            for (var z = 0; z < Blocks; z++)
-            {
-                var centre = new Vector3((x - (Blocks / 2)) * pitch, 0f, (z - (Blocks / 2)) * pitch);
-                if (x == Blocks / 2 && z == Blocks / 2)
-                {
-                    // The middle block is an L with a yard, so the way round it has corners.
-                    Box(world, "Wing A", centre + new Vector3(0f, 4f, -5f), new Vector3(BlockSize, 8f, 4f));
-                    Box(world, "Wing B", centre + new Vector3(-5f, 4f, 2f), new Vector3(4f, 8f, 10f));
-                    continue;
-                }
-
-                Box(world, $"Block {x} {z}", centre + new Vector3(0f, 5f, 0f), new Vector3(BlockSize, 10f, BlockSize));
-            }
-        }
-    }
-
-    private static void Box(World world, string name, Vector3 centre, Vector3 size)
-    {
-        var box = world.CreateObject(name);
-        box.Transform.Position = centre;
-        box.AddComponent<BoxCollider>(c => c.size = size);
     }
 }
