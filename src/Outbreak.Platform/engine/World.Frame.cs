@@ -9,6 +9,11 @@ public sealed partial class World
     private bool frameOpen;
     private bool reportedFallingBehind;
 
+    // A scene's first frames compile code and upload meshes: a stall there is the load's, not a
+    // machine falling behind, so it is counted but not said.
+    private const long LoadHitchFrames = 3;
+    private long sceneReadyFrame = long.MinValue / 2;
+
     /// <summary>Runs a whole frame without a renderer: the headless form of the loop.</summary>
     public void Step(float realDeltaTime)
     {
@@ -37,7 +42,7 @@ public sealed partial class World
             Time.EndFixedStep();
         }
 
-        if (Time.DroppedThisFrame > 0 && !reportedFallingBehind)
+        if (Time.DroppedThisFrame > 0 && !reportedFallingBehind && Time.Frame - sceneReadyFrame > LoadHitchFrames)
         {
             ReportFallingBehind();
         }

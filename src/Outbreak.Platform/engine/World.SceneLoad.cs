@@ -153,6 +153,7 @@ public sealed partial class World
         }
 
         heldForScene.Clear();
+        sceneReadyFrame = Time.Frame;
         RaiseSceneLoaded(name);
     }
 

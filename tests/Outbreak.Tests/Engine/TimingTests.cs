@@ -72,6 +72,24 @@ public class TimingTests
     }
 
     [Fact]
+    public void A_stall_while_a_scene_loads_is_counted_but_not_said()
+    {
+        var t = new TestWorld();
+        t.World.Scenes.Register("hitch", _ => { });
+        t.Step(10);
+        t.World.LoadScene("hitch");
+        t.Step(1, 0.25f);
+        t.Step(1, 0.25f);
+
+        Assert.DoesNotContain(t.LogLines.Lines, l => l.Contains("fell behind", StringComparison.Ordinal));
+        Assert.True(t.World.Time.DroppedFixedSteps >= 14, $"{t.World.Time.DroppedFixedSteps} steps counted");
+
+        t.Step(10);
+        t.Step(1, 0.25f);
+        Assert.Single(t.LogLines.Lines, l => l.Contains("fell behind", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Delayed_call_runs_after_its_scaled_delay_and_waits_while_time_is_stopped()
     {
         var t = new TestWorld();
