@@ -3,6 +3,7 @@ using System.Globalization;
 using Outbreak.Game;
 using Outbreak.Game.Content;
 using Outbreak.Game.Input;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
@@ -30,7 +31,7 @@ public static class InventoryBench
     public static void Run(TextWriter output)
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
-        world.LoadScene(GameBootstrap.FirstScene);
+        world.LoadScene(GameplayScene.Name);
         Steps(world, 30, null);
         var carrier = world.FindWithTag("Player")!.GetComponent<ItemCarrier>()!;
         while (carrier.items.Count < Items)
