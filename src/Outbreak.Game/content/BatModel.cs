@@ -21,16 +21,24 @@ public static class BatModel
     public static SceneObject Build(World world, SceneObject holder)
     {
         using var scope = world.Construct();
-        var bat = world.CreateObject(CarriedItems.BatName, holder);
-        var tube = MeshFactory.Flat(MeshFactory.Cylinder(0.5f, 1f, 10), "Bat Tube");
-        var along = Angles.FromEuler(90f, 0f, 0f);
-        Part(world, bat, "Grip", new Vector3(0f, 0f, -0.02f), GripSize, along, tube, new Material("Bat Tape", Tape));
-        Part(world, bat, "Barrel", new Vector3(0f, 0f, -0.38f), BarrelSize, along, tube, new Material("Bat Wood", Wood));
+        var bat = BuildModel(world, holder);
         bat.AddComponent<MeleeWeapon>(m =>
         {
             m.weakAttack = CarriedItems.BatSwing();
             m.strongAttack = CarriedItems.BatSmash();
         });
+        return bat;
+    }
+
+    /// <summary>The bat's wood and tape alone, without its swings (an icon, a pick-up).</summary>
+    public static SceneObject BuildModel(World world, SceneObject? parent)
+    {
+        using var scope = world.Construct();
+        var bat = world.CreateObject(CarriedItems.BatName, parent);
+        var tube = MeshFactory.Flat(MeshFactory.Cylinder(0.5f, 1f, 10), "Bat Tube");
+        var along = Angles.FromEuler(90f, 0f, 0f);
+        Part(world, bat, "Grip", new Vector3(0f, 0f, -0.02f), GripSize, along, tube, new Material("Bat Tape", Tape));
+        Part(world, bat, "Barrel", new Vector3(0f, 0f, -0.38f), BarrelSize, along, tube, new Material("Bat Wood", Wood));
         return bat;
     }
 

@@ -7,27 +7,40 @@ using Outbreak.Platform.Rendering;
 namespace Outbreak.Game.Content;
 
 /// <summary>
-/// Things on the ground the soldier walks over to take: a small crate tinted like the item's
-/// icon on a trigger a little wider than the crate, so brushing past is enough.
+/// Things on the ground the soldier walks over to take: the item's own model (a medkit, a box of
+/// rounds, a dropped gun) resting on the ground, shown a little larger than life, on a trigger a
+/// good deal wider than the model, so brushing past is enough. The model never moves, so the
+/// supplies laid out with the streets are merged with the city's other still props for drawing.
 /// </summary>
 public static class PickupModels
 {
-    public static readonly Vector3 CrateSize = new(0.4f, 0.25f, 0.3f);
     public const float ReachRadius = 0.7f;
+
+    /// <summary>Pick-ups are shown a little larger than life, so a medkit reads from across a street at dusk.</summary>
+    public const float ShownScale = 1.4f;
 
     public static ItemPickup Place(World world, InventoryItem item, Vector3 at)
     {
         using var scope = world.Construct();
         var pickup = world.CreateObject($"Pickup {item.name}");
         pickup.Transform.Position = at;
-        var crate = world.CreateObject("Crate", pickup);
-        crate.Transform.LocalPosition = new Vector3(0f, CrateSize.Y / 2f, 0f);
-        crate.Transform.LocalScale = CrateSize;
-        crate.AddComponent<MeshRenderer>(r =>
+        var holder = world.CreateObject("Model", pickup);
+        holder.Transform.LocalScale = new Vector3(ShownScale);
+        var model = ItemModels.For(world).Build(world, item, holder);
+
+        // Whatever hangs below a model's origin (a gun's magazine) is lifted clear of the ground.
+        if (ItemModels.TryGetBounds(model, out var bounds) && bounds.Min.Y < at.Y)
         {
-            r.Mesh = Shapes(world).Box;
-            r.Material = new Material($"{item.name} Crate", item.iconColor);
-        });
+            model.Transform.LocalPosition += new Vector3(0f, (at.Y - bounds.Min.Y) / ShownScale, 0f);
+        }
+
+        var renderers = new List<MeshRenderer>();
+        model.GetComponentsInChildren(renderers, includeInactive: true);
+        foreach (var renderer in renderers)
+        {
+            renderer.IsStatic = true;
+        }
+
         pickup.AddComponent<SphereCollider>(c =>
         {
             c.isTrigger = true;
@@ -36,18 +49,4 @@ public static class PickupModels
         });
         return pickup.AddComponent<ItemPickup>(p => p.item = item);
     }
-
-    private static PickupShapes Shapes(World world)
-    {
-        if (world.Items.Get<PickupShapes>() is { } shapes)
-        {
-            return shapes;
-        }
-
-        shapes = new PickupShapes(MeshFactory.Box(1f, 1f, 1f, "Pickup Box"));
-        world.Items.Set(shapes);
-        return shapes;
-    }
-
-    private sealed record PickupShapes(Mesh Box);
 }

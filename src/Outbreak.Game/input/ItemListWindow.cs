@@ -19,6 +19,9 @@ public sealed class ItemListWindow : Behaviour
     public List<Button> rows = [];
     public List<Text> rowLabels = [];
 
+    /// <summary>Each row's item picture, when the rows have them.</summary>
+    public List<TextureImage> rowIcons = [];
+
     /// <summary>The group and slot a picker fills; none while the list is the bag.</summary>
     public EquipSlotGroup? pickerGroup;
     public EquipSlot? pickerSlot;
@@ -84,6 +87,12 @@ public sealed class ItemListWindow : Behaviour
             if (next < rowLabels.Count)
             {
                 rowLabels[next].Value = item.amount > 1 ? $"{item.name}  x{item.amount}" : item.name;
+            }
+
+            if (next < rowIcons.Count)
+            {
+                rowIcons[next].Texture = item.iconTexture;
+                rowIcons[next].SceneObject.SetActive(item.iconTexture is not null);
             }
 
             rows[next].SceneObject.SetActive(true);

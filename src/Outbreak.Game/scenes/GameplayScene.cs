@@ -20,6 +20,7 @@ public static class GameplayScene
         var city = CityLayout.Generate(CitySettings.DefaultSeed);
         TestYard.Build(world, CitySettings.YardGate);
         CityBuilder.Build(world, city);
+        StreetPickups.Place(world, city);
         CityDusk.Apply(world);
 
         PlayerRig.Build(world, Vector3.Zero);

@@ -41,6 +41,11 @@ public static class InventoryLayer
     public static readonly Vector2 RowSize = new(560f, 70f);
     public static readonly Vector2 SmallButton = new(260f, 90f);
 
+    /// <summary>Item pictures, each the shape of the studio's pictures (twice as wide as tall).</summary>
+    public static readonly Vector2 SlotIconSize = new(192f, 96f);
+    public static readonly Vector2 QuickIconSize = new(120f, 60f);
+    public static readonly Vector2 RowIconSize = new(120f, 60f);
+
     private static readonly Rgba Shade = new(0f, 0f, 0f, 0.55f);
     private static readonly Rgba WindowColor = new(0.09f, 0.1f, 0.12f, 0.96f);
     private static readonly Rgba SlotColor = new(0.2f, 0.21f, 0.25f, 0.95f);
@@ -89,6 +94,7 @@ public static class InventoryLayer
         var root = world.CreateObject(RootName);
         root.Tag = qorInventory.InventoryTag;
         var inventory = root.AddComponent<qorInventory>(i => i.timeScaleWhileIsOpen = 0f);
+        root.AddComponent<ItemIconStudio>(s => s.inventory = inventory);
         var canvas = UiFactory.CreateCanvas(world, "Inventory Canvas", CanvasSortOrder, root).SceneObject;
 
         var action = BuildActionWindow(canvas, inventory);
@@ -143,15 +149,13 @@ public static class InventoryLayer
             var x = (i - ((slots - 1) / 2f)) * step;
             var button = UiFactory.CreateButton(row.SceneObject, $"{name} Slot {i + 1}", string.Empty);
             button.Layout.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), SlotSize);
-            var icon = UiFactory.CreateImage(button.SceneObject, "Icon", EquippedItemView.EmptyTint, 10f);
-            icon.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -35f), new Vector2(SlotSize.X - 60f, 36f));
-            icon.RaycastTarget = false;
+            var picture = Picture(button.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -6f), SlotIconSize);
             var label2 = button.SceneObject.FindChild("Label")!.GetComponent<Text>()!;
-            label2.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(SlotSize.X - 20f, 44f));
+            label2.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(SlotSize.X - 20f, 44f));
             label2.FontSize = 28f;
             button.SceneObject.AddComponent<EquipSlot>(s =>
             {
-                s.icon = icon;
+                s.iconPicture = picture;
                 s.label = label2;
             });
         }
@@ -182,7 +186,10 @@ public static class InventoryLayer
             var row = UiFactory.CreateButton(content.SceneObject, $"Row {i + 1}", string.Empty, () => list.Choose(index));
             row.Layout.SizeDelta = RowSize;
             list.rows.Add(row);
-            list.rowLabels.Add(row.SceneObject.FindChild("Label")!.GetComponent<Text>()!);
+            list.rowIcons.Add(Picture(row.SceneObject, new Vector2(0f, 0.5f), new Vector2(20f + (RowIconSize.X / 2f), 0f), RowIconSize));
+            var rowLabel = row.SceneObject.FindChild("Label")!.GetComponent<Text>()!;
+            rowLabel.Layout.Place(new Vector2(0.5f, 0.5f), new Vector2(RowIconSize.X / 2f, 0f), new Vector2(RowSize.X - RowIconSize.X - 60f, RowSize.Y));
+            list.rowLabels.Add(rowLabel);
         }
 
         Hint(panel.SceneObject, "Backspace: back", new Vector2(0f, 30f));
@@ -257,11 +264,9 @@ public static class InventoryLayer
         var frame = UiFactory.CreateImage(canvas, name, Shade, 12f);
         frame.Layout.Place(new Vector2(0f, 1f), position, QuickSlotSize);
         frame.RaycastTarget = false;
-        var icon = UiFactory.CreateImage(frame.SceneObject, "Icon", EquippedItemView.EmptyTint, 8f);
-        icon.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(QuickSlotSize.X - 80f, 28f));
-        icon.RaycastTarget = false;
+        var picture = Picture(frame.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, -6f), QuickIconSize);
         var label = UiFactory.CreateText(frame.SceneObject, "Name", string.Empty, 22f);
-        label.Layout.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -8f), new Vector2(QuickSlotSize.X - 10f, 34f));
+        label.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 52f), new Vector2(QuickSlotSize.X - 10f, 30f));
         var amount = UiFactory.CreateText(frame.SceneObject, "Amount", string.Empty, 26f, Alignment.MiddleRight);
         amount.Layout.Place(new Vector2(1f, 1f), new Vector2(-20f, -30f), new Vector2(40f, 30f));
         amount.Bold = true;
@@ -272,11 +277,22 @@ public static class InventoryLayer
         keys.Color = HintColor;
         return frame.SceneObject.AddComponent<EquippedItemView>(v =>
         {
-            v.icon = icon;
+            v.iconPicture = picture;
             v.nameText = label;
             v.amountText = amount;
             v.slotNumberText = number;
         });
+    }
+
+    // An item's picture from the icon studio; hidden until there is one to show.
+    private static TextureImage Picture(SceneObject parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var element = UiFactory.CreateElement(parent, "Icon");
+        element.Place(anchor, position, size);
+        var picture = element.SceneObject.AddComponent<TextureImage>();
+        picture.RaycastTarget = false;
+        element.SceneObject.SetActive(false);
+        return picture;
     }
 
     private static Button ActionButton(SceneObject panel, string name, string label, Action onClick, float y)

@@ -1,3 +1,4 @@
+using Outbreak.Platform.Rendering;
 using Outbreak.Platform.UI;
 
 namespace Outbreak.Platform.Kit;
@@ -20,6 +21,7 @@ public sealed class EquipSlot : Engine.Behaviour, ISelectHandler, IPointerClickH
 
     private InventoryItem? shownItem;
     private int shownAmount = -1;
+    private RenderTexture? shownPicture;
 
     public bool isValid => item is not null && SceneObject.ActiveSelf;
 
@@ -37,7 +39,8 @@ public sealed class EquipSlot : Engine.Behaviour, ISelectHandler, IPointerClickH
 
     protected internal override void LateUpdate()
     {
-        if (shownItem != item || (item is not null && item.amount != shownAmount))
+        // A picture taken after the item arrived shows as soon as it is there.
+        if (shownItem != item || (item is not null && (item.amount != shownAmount || item.iconTexture != shownPicture)))
         {
             Refresh();
         }
@@ -48,6 +51,7 @@ public sealed class EquipSlot : Engine.Behaviour, ISelectHandler, IPointerClickH
     {
         shownItem = item;
         shownAmount = item?.amount ?? -1;
+        shownPicture = item?.iconTexture;
         if (icon is not null)
         {
             icon.Sprite = item?.icon;

@@ -21,6 +21,7 @@ public sealed class EquippedItemView : Engine.Behaviour
     public Text? slotNumberText;
 
     private int shownAmount = int.MinValue;
+    private RenderTexture? shownPicture;
 
     /// <summary>Shows an item in place of whatever was shown.</summary>
     public void AddItem(InventoryItem newItem)
@@ -55,6 +56,12 @@ public sealed class EquippedItemView : Engine.Behaviour
         {
             RefreshAmount();
         }
+
+        // The item's picture may be taken after the item was put on show.
+        if (item is not null && item.iconTexture != shownPicture)
+        {
+            Refresh();
+        }
     }
 
     private void Refresh()
@@ -65,6 +72,7 @@ public sealed class EquippedItemView : Engine.Behaviour
             icon.Color = item?.iconColor ?? EmptyTint;
         }
 
+        shownPicture = item?.iconTexture;
         if (iconPicture is not null)
         {
             iconPicture.Texture = item?.iconTexture;

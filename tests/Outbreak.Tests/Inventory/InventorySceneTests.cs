@@ -144,15 +144,33 @@ public class InventorySceneTests
         player.Transform.Position = InventoryLayer.MedkitPickupAt;
         Steps(world, 10);
         Assert.Equal(CarriedItems.StartingMedkits + 1, medkits.amount);
-        Assert.Null(world.Find("Pickup Medkit"));
+        Assert.Null(PickupNear(world, InventoryLayer.MedkitPickupAt));
 
         carrier.DropItem(medkits, 2);
         Assert.Equal(CarriedItems.StartingMedkits - 1, medkits.amount);
-        Assert.NotNull(world.Find("Pickup Medkit"));
+        var dropped = PickupNear(world, player.Transform.Position);
+        Assert.NotNull(dropped);
+        var droppedAt = dropped.Transform.Position;
         player.Transform.Position += new System.Numerics.Vector3(0f, 0f, -3f);
         Steps(world, 10);
-        player.Transform.Position = world.Find("Pickup Medkit")!.Transform.Position;
+        player.Transform.Position = droppedAt;
         Steps(world, 10);
         Assert.Equal(CarriedItems.StartingMedkits + 1, medkits.amount);
+    }
+
+    // The streets hold medkits of their own: only the one lying about here counts.
+    private static SceneObject? PickupNear(World world, System.Numerics.Vector3 at)
+    {
+        var pickups = new List<ItemPickup>();
+        world.FindAll(pickups);
+        foreach (var pickup in pickups)
+        {
+            if (System.Numerics.Vector3.Distance(pickup.Transform.Position, at) < 1.5f)
+            {
+                return pickup.SceneObject;
+            }
+        }
+
+        return null;
     }
 }
