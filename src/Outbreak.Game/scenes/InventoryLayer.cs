@@ -32,6 +32,16 @@ public static class InventoryLayer
     /// <summary>The consumables sit in a pouch that has no object of its own: nothing is held in a hand for them.</summary>
     public const string PouchPointName = "Pouch";
 
+    /// <summary>The quick slots' top-left corners, from the screen's top-left corner (y down is negative).</summary>
+    public static readonly Vector2 WeaponQuickSlotAt = new(150f, -110f);
+    public static readonly Vector2 ItemQuickSlotAt = new(400f, -110f);
+
+    /// <summary>The virtual buttons the on-screen quick-slot buttons hold, read by the quick slots' mobile names.</summary>
+    public const string TouchNextWeapon = "QuickNextWeapon";
+    public const string TouchPreviousWeapon = "QuickPreviousWeapon";
+    public const string TouchUseItem = "QuickUseItem";
+    public const string TouchNextItem = "QuickNextItem";
+
     public static readonly Vector3 MedkitPickupAt = new(2.5f, 0f, -4f);
     public static readonly Vector3 AmmoPickupAt = new(-2.5f, 0f, -4f);
 
@@ -236,30 +246,32 @@ public static class InventoryLayer
 
     private static void BuildQuickSlots(SceneObject canvas, qorInventory inventory, EquipSlotGroup weapons, EquipSlotGroup consumables)
     {
-        var weaponView = QuickSlot(canvas, "Weapon Quick Slot", new Vector2(150f, -110f), "1 / 2   D-pad < >");
-        var itemView = QuickSlot(canvas, "Item Quick Slot", new Vector2(400f, -110f), "U use   3 / 4   D-pad ^ v");
+        var weaponView = QuickSlot(canvas, "Weapon Quick Slot", WeaponQuickSlotAt, "1 / 2", "D-pad < >", $"{TouchControls.PreviousWeaponLabel} {TouchControls.NextWeaponLabel}");
+        var itemView = QuickSlot(canvas, "Item Quick Slot", ItemQuickSlotAt, "U use   3 next", "D-pad ^ use   v next", $"{TouchControls.UseItemLabel}   {TouchControls.NextItemLabel}");
         inventory.changeEquipmentControllers.Add(new QuickSlotControl
         {
             // Guns are never used up: the use binding of the weapons slot reads nothing.
             useItemInput = new ButtonInput("U", "Start", "Start") { useInput = false },
-            previousItemInput = new ButtonInput("Alpha1", "D - Pad Horizontal", "D-Pad Horizontal", controllerIsAxis: true, mobileIsAxis: true),
-            nextItemInput = new ButtonInput("Alpha2", "D - Pad Horizontal", "D-Pad Horizontal", controllerIsAxis: true, mobileIsAxis: true),
+            previousItemInput = new ButtonInput("Alpha1", "D - Pad Horizontal", TouchPreviousWeapon, controllerIsAxis: true),
+            nextItemInput = new ButtonInput("Alpha2", "D - Pad Horizontal", TouchNextWeapon, controllerIsAxis: true),
             equipArea = weapons,
             display = weaponView,
         });
         inventory.changeEquipmentControllers.Add(new QuickSlotControl
         {
-            // On a controller the pad's up uses the item and its down steps to the other one; Start is taken by the inventory.
-            useItemInput = new ButtonInput("U", "D-Pad Vertical", "U", controllerIsAxis: true),
-            previousItemInput = new ButtonInput("Alpha3", "D - Pad Vertical", "D-Pad Vertical", controllerIsAxis: true, mobileIsAxis: true),
-            nextItemInput = new ButtonInput("Alpha4", "D - Pad Vertical", "D-Pad Vertical", controllerIsAxis: true, mobileIsAxis: true) { useInput = false },
+            // On a controller the pad's up uses the item and its down steps to the other one (Start is
+            // taken by the inventory); with two consumables one step binding is all it takes, so the
+            // next binding is off, or the pad's up would use the item and step past it at once.
+            useItemInput = new ButtonInput("U", "D-Pad Vertical", TouchUseItem, controllerIsAxis: true),
+            previousItemInput = new ButtonInput("Alpha3", "D - Pad Vertical", TouchNextItem, controllerIsAxis: true),
+            nextItemInput = new ButtonInput("Alpha4", "D - Pad Vertical", TouchNextItem, controllerIsAxis: true) { useInput = false },
             equipArea = consumables,
             display = itemView,
         });
     }
 
     // Top left, clear of the touch joystick at the bottom left and the ammunition at the bottom right.
-    private static EquippedItemView QuickSlot(SceneObject canvas, string name, Vector2 position, string hint)
+    private static EquippedItemView QuickSlot(SceneObject canvas, string name, Vector2 position, string keyboard, string controller, string touch)
     {
         var frame = UiFactory.CreateImage(canvas, name, Shade, 12f);
         frame.Layout.Place(new Vector2(0f, 1f), position, QuickSlotSize);
@@ -272,9 +284,16 @@ public static class InventoryLayer
         amount.Bold = true;
         var number = UiFactory.CreateText(frame.SceneObject, "Slot Number", string.Empty, 22f, Alignment.MiddleLeft);
         number.Layout.Place(new Vector2(0f, 1f), new Vector2(20f, -30f), new Vector2(30f, 30f));
-        var keys = UiFactory.CreateText(frame.SceneObject, "Key Hint", hint, 18f);
+        var keys = UiFactory.CreateText(frame.SceneObject, "Key Hint", keyboard, 18f);
         keys.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(QuickSlotSize.X, 26f));
         keys.Color = HintColor;
+        keys.SceneObject.AddComponent<QuickSlotHint>(h =>
+        {
+            h.text = keys;
+            h.keyboard = keyboard;
+            h.controller = controller;
+            h.touch = touch;
+        });
         return frame.SceneObject.AddComponent<EquippedItemView>(v =>
         {
             v.iconPicture = picture;

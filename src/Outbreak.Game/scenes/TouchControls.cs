@@ -21,6 +21,17 @@ public static class TouchControls
     public const float BigButton = 190f;
     public const float SmallButton = 130f;
 
+    /// <summary>The quick-slot buttons under the HUD's quick slots, smaller so two fit under one slot.</summary>
+    public const float QuickButton = 100f;
+
+    public const string PreviousWeaponLabel = "<";
+    public const string NextWeaponLabel = ">";
+    public const string UseItemLabel = "USE";
+    public const string NextItemLabel = "ITEM";
+
+    /// <summary>How far below the quick slots' top edge the quick-slot buttons' centres sit.</summary>
+    public const float QuickButtonsDrop = 215f;
+
     /// <summary>Centre of the joystick, in reference pixels from the bottom-left corner.</summary>
     public static readonly Vector2 JoystickCentre = new(260f, 260f);
 
@@ -51,7 +62,17 @@ public static class TouchControls
         ("SCOPE", "RB", new Vector2(1f, 0f), new Vector2(-320f, 560f), SmallButton, false),
         ("BAG", "Start", new Vector2(1f, 1f), new Vector2(-260f, -90f), SmallButton, false),
         ("PAUSE", "Pause", new Vector2(1f, 1f), new Vector2(-100f, -90f), SmallButton, false),
+
+        // Under the quick slots at the top left: change the gun, use or change the first-aid item without the inventory.
+        (PreviousWeaponLabel, InventoryLayer.TouchPreviousWeapon, new Vector2(0f, 1f), QuickButtonAt(InventoryLayer.WeaponQuickSlotAt, 0.24f), QuickButton, false),
+        (NextWeaponLabel, InventoryLayer.TouchNextWeapon, new Vector2(0f, 1f), QuickButtonAt(InventoryLayer.WeaponQuickSlotAt, 0.76f), QuickButton, false),
+        (UseItemLabel, InventoryLayer.TouchUseItem, new Vector2(0f, 1f), QuickButtonAt(InventoryLayer.ItemQuickSlotAt, 0.24f), QuickButton, false),
+        (NextItemLabel, InventoryLayer.TouchNextItem, new Vector2(0f, 1f), QuickButtonAt(InventoryLayer.ItemQuickSlotAt, 0.76f), QuickButton, false),
     ];
+
+    // A quick-slot button's centre: a share of the way across the slot, below it.
+    private static Vector2 QuickButtonAt(Vector2 slotCorner, float across) =>
+        new(slotCorner.X + (InventoryLayer.QuickSlotSize.X * across), slotCorner.Y - QuickButtonsDrop);
 
     /// <summary>The label of the on-screen button that holds <paramref name="button"/>, or null when no button does.</summary>
     public static string? LabelOf(string button)

@@ -24,6 +24,12 @@ public sealed class TouchButton : Behaviour, IPointerDownHandler, IPointerUpHand
 
     protected internal override void OnFirstActive()
     {
+        // A name only a button holds is known from the start, so reading it before the first touch is no unknown input.
+        if (buttonName.Length > 0)
+        {
+            World.Input.VirtualAxes.GetOrRegisterButton(buttonName);
+        }
+
         graphic = SceneObject.GetComponent<Graphic>();
         if (graphic is not null)
         {
