@@ -108,10 +108,9 @@ public sealed class ItemIconStudio : Behaviour
         stand.Transform.Position = StudioOrigin + new Vector3(index * StandSpacing, 0f, 0f);
         stand.Transform.Rotation = Angles.FromEuler(0f, ModelTurn, 0f);
         var model = ItemModels.For(World).Build(World, item, stand);
-        SetLayer(stand, IconLayer);
-
         var texture = new RenderTexture($"{item.name} Icon", IconWidth, IconHeight);
         var eye = World.CreateObject($"Icon Camera {item.name}", stand);
+        SetLayer(stand, IconLayer);
         var bounds = ItemModels.TryGetBounds(model, out var b) ? b : new Aabb(stand.Transform.Position - new Vector3(0.1f), stand.Transform.Position + new Vector3(0.1f));
         var distance = FramingDistance(bounds.Size, (float)IconWidth / IconHeight);
         var down = LookDown * MathF.PI / 180f;
