@@ -65,8 +65,8 @@ public sealed class ItemIconStudio : Behaviour
             var photo = developing[i];
             if (--photo.FramesLeft <= 0)
             {
-                photo.Camera.Enabled = false;
-                photo.Model.SetActive(false);
+                // The camera stands under the model's stand: switching the stand off puts both away.
+                photo.Stand.SetActive(false);
                 developing.RemoveAt(i);
             }
         }
@@ -116,7 +116,7 @@ public sealed class ItemIconStudio : Behaviour
         var down = LookDown * MathF.PI / 180f;
         eye.Transform.Position = bounds.Center + (new Vector3(0f, MathF.Sin(down), MathF.Cos(down)) * distance);
         eye.Transform.LookAt(bounds.Center);
-        var camera = eye.AddComponent<Camera>(c =>
+        eye.AddComponent<Camera>(c =>
         {
             c.CullingMask = 1 << IconLayer;
             c.FieldOfView = FieldOfView;
@@ -126,7 +126,7 @@ public sealed class ItemIconStudio : Behaviour
             c.ClearColor = Backdrop;
             c.TargetTexture = texture;
         });
-        return new Photo(texture, camera, stand);
+        return new Photo(texture, stand);
     }
 
     /// <summary>How far back a camera stands for a box of <paramref name="size"/> to fill its picture with the margin round it.</summary>
@@ -147,13 +147,11 @@ public sealed class ItemIconStudio : Behaviour
         }
     }
 
-    private sealed class Photo(RenderTexture texture, Camera camera, SceneObject model)
+    private sealed class Photo(RenderTexture texture, SceneObject stand)
     {
         public RenderTexture Texture { get; } = texture;
 
-        public Camera Camera { get; } = camera;
-
-        public SceneObject Model { get; } = model;
+        public SceneObject Stand { get; } = stand;
 
         public int FramesLeft { get; set; } = PhotoFrames;
     }
