@@ -56,6 +56,9 @@ public static class InventoryLayer
     public static readonly Vector2 QuickIconSize = new(120f, 60f);
     public static readonly Vector2 RowIconSize = new(120f, 60f);
 
+    /// <summary>Reference pixels between a bag row's edge, its picture and its name.</summary>
+    public const float RowInset = 20f;
+
     private static readonly Rgba Shade = new(0f, 0f, 0f, 0.55f);
     private static readonly Rgba WindowColor = new(0.09f, 0.1f, 0.12f, 0.96f);
     private static readonly Rgba SlotColor = new(0.2f, 0.21f, 0.25f, 0.95f);
@@ -75,8 +78,8 @@ public static class InventoryLayer
             carrier = player.AddComponent<ItemCarrier>(c => c.items = CarriedItems.StartingKit(world.Store.GetInt(ProgressKeys.UseGun)));
         }
 
-        // What the soldier drops lies at his feet to be picked up again.
-        carrier.onDropItemInWorld += (item, amount, at) => PickupModels.Place(world, item.CopyWithAmount(amount), at);
+        // What the soldier drops lies at his feet, to be picked up again once he has stepped away from it.
+        carrier.onDropItemInWorld += (item, amount, at) => PickupModels.Place(world, item.CopyWithAmount(amount), at).droppedBy = carrier;
         return carrier;
     }
 
@@ -196,9 +199,10 @@ public static class InventoryLayer
             var row = UiFactory.CreateButton(content.SceneObject, $"Row {i + 1}", string.Empty, () => list.Choose(index));
             row.Layout.SizeDelta = RowSize;
             list.rows.Add(row);
-            list.rowIcons.Add(Picture(row.SceneObject, new Vector2(0f, 0.5f), new Vector2(20f + (RowIconSize.X / 2f), 0f), RowIconSize));
+            list.rowIcons.Add(Picture(row.SceneObject, new Vector2(0f, 0.5f), new Vector2(RowInset, 0f), RowIconSize));
             var rowLabel = row.SceneObject.FindChild("Label")!.GetComponent<Text>()!;
-            rowLabel.Layout.Place(new Vector2(0.5f, 0.5f), new Vector2(RowIconSize.X / 2f, 0f), new Vector2(RowSize.X - RowIconSize.X - 60f, RowSize.Y));
+            rowLabel.Layout.Place(new Vector2(0f, 0.5f), new Vector2((2f * RowInset) + RowIconSize.X, 0f), new Vector2(RowSize.X - RowIconSize.X - (3f * RowInset), RowSize.Y));
+            rowLabel.Alignment = Alignment.MiddleLeft;
             list.rowLabels.Add(rowLabel);
         }
 
@@ -237,6 +241,10 @@ public static class InventoryLayer
         ok.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(200f, 80f));
         var popup = pop.SceneObject.AddComponent<PopupPanel>();
         popup.onOpen += _ => ok.Select();
+
+        // Backed out of, the pop-up hands the selection back to the button that asked, so a
+        // keyboard or controller is never left with nothing selected.
+        popup.onClose += _ => (action.pendingIsDrop ? action.dropButton : action.leaveButton)?.Select();
         action.amountPopup = popup;
         action.amountText = amount;
         pop.SceneObject.SetActive(false);

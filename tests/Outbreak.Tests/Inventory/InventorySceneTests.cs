@@ -133,7 +133,7 @@ public class InventorySceneTests
     }
 
     [Fact]
-    public void Walking_into_a_medkit_puts_it_on_the_stack_and_a_dropped_item_lies_there_to_be_taken_again()
+    public void Walking_into_a_medkit_puts_it_on_the_stack_and_a_dropped_item_lies_there_until_he_steps_away_and_comes_back_for_it()
     {
         var log = new MemoryLogSink();
         var world = Mission(log);
@@ -151,6 +151,11 @@ public class InventorySceneTests
         var dropped = PickupNear(world, player.Transform.Position);
         Assert.NotNull(dropped);
         var droppedAt = dropped.Transform.Position;
+
+        // Standing where he dropped them, the soldier does not take them straight back.
+        Steps(world, 30);
+        Assert.Equal(CarriedItems.StartingMedkits - 1, medkits.amount);
+        Assert.NotNull(PickupNear(world, droppedAt));
         player.Transform.Position += new System.Numerics.Vector3(0f, 0f, -3f);
         Steps(world, 10);
         player.Transform.Position = droppedAt;
