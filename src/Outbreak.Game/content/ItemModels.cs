@@ -24,12 +24,12 @@ public sealed class ItemModels
 
     private readonly Mesh box = MeshFactory.Box(Vector3.One, "Item Box");
     private readonly Mesh roll = MeshFactory.Cylinder(0.5f, 1f, 16, "Item Roll");
+    // Four materials for every supply: each material a street cell's supplies use is one more
+    // merged draw, so the kinds share them (the bandage's gauze is the cross's white).
     private readonly Material medkitRed = new("Medkit Red", CarriedItems.MedkitTint);
-    private readonly Material white = new("Item White", new Rgba(0.95f, 0.95f, 0.93f));
-    private readonly Material gauze = new("Bandage Gauze", CarriedItems.BandageTint);
+    private readonly Material white = new("Supply White", CarriedItems.BandageTint);
     private readonly Material ammoOlive = new("Ammo Olive", CarriedItems.AmmoTint);
-    private readonly Material brass = new("Ammo Brass", new Rgba(0.85f, 0.68f, 0.3f));
-    private readonly Material latch = new("Ammo Latch", new Rgba(0.18f, 0.18f, 0.17f));
+    private readonly Material dark = new("Supply Dark", new Rgba(0.18f, 0.18f, 0.17f));
 
     /// <summary>The world's set, made on first use.</summary>
     public static ItemModels For(World world)
@@ -100,7 +100,7 @@ public sealed class ItemModels
     {
         var s = MedkitSize;
         Part(world, model, "Case", new Vector3(0f, s.Y / 2f, 0f), s, Quaternion.Identity, box, medkitRed);
-        Part(world, model, "Handle", new Vector3(0f, s.Y + 0.015f, 0f), new Vector3(0.12f, 0.03f, 0.025f), Quaternion.Identity, box, latch);
+        Part(world, model, "Handle", new Vector3(0f, s.Y + 0.015f, 0f), new Vector3(0.12f, 0.03f, 0.025f), Quaternion.Identity, box, dark);
 
         // The cross on the lid and on the front, standing a hair proud of the case.
         var lid = s.Y + 0.002f;
@@ -116,21 +116,21 @@ public sealed class ItemModels
     {
         var across = Angles.FromEuler(0f, 0f, 90f);
         var d = BandageRadius * 2f;
-        Part(world, model, "Roll", new Vector3(0f, BandageRadius, 0f), new Vector3(d, BandageWidth, d), across, roll, gauze);
-        Part(world, model, "Core", new Vector3(0f, BandageRadius, 0f), new Vector3(d * 0.35f, BandageWidth + 0.004f, d * 0.35f), across, roll, white);
-        Part(world, model, "Loose End", new Vector3(0f, 0.003f, BandageRadius + 0.06f), new Vector3(BandageWidth * 0.95f, 0.006f, 0.14f), Quaternion.Identity, box, gauze);
+        Part(world, model, "Roll", new Vector3(0f, BandageRadius, 0f), new Vector3(d, BandageWidth, d), across, roll, white);
+        Part(world, model, "Core", new Vector3(0f, BandageRadius, 0f), new Vector3(d * 0.35f, BandageWidth + 0.004f, d * 0.35f), across, roll, dark);
+        Part(world, model, "Loose End", new Vector3(0f, 0.003f, BandageRadius + 0.06f), new Vector3(BandageWidth * 0.95f, 0.006f, 0.14f), Quaternion.Identity, box, white);
     }
 
     private void AmmoBox(World world, SceneObject model)
     {
         var s = AmmoBoxSize;
         Part(world, model, "Box", new Vector3(0f, s.Y / 2f, 0f), s, Quaternion.Identity, box, ammoOlive);
-        Part(world, model, "Lid Band", new Vector3(0f, s.Y * 0.78f, 0f), new Vector3(s.X + 0.006f, 0.02f, s.Z + 0.006f), Quaternion.Identity, box, latch);
-        Part(world, model, "Latch", new Vector3(0f, s.Y * 0.6f, (s.Z / 2f) + 0.006f), new Vector3(0.04f, 0.05f, 0.012f), Quaternion.Identity, box, latch);
-        Part(world, model, "Handle", new Vector3(0f, s.Y + 0.012f, 0f), new Vector3(0.14f, 0.024f, 0.03f), Quaternion.Identity, box, latch);
+        Part(world, model, "Lid Band", new Vector3(0f, s.Y * 0.78f, 0f), new Vector3(s.X + 0.006f, 0.02f, s.Z + 0.006f), Quaternion.Identity, box, dark);
+        Part(world, model, "Latch", new Vector3(0f, s.Y * 0.6f, (s.Z / 2f) + 0.006f), new Vector3(0.04f, 0.05f, 0.012f), Quaternion.Identity, box, dark);
+        Part(world, model, "Handle", new Vector3(0f, s.Y + 0.012f, 0f), new Vector3(0.14f, 0.024f, 0.03f), Quaternion.Identity, box, dark);
 
-        // The stencilled band of rounds on the side.
-        Part(world, model, "Label", new Vector3(0f, s.Y * 0.4f, (s.Z / 2f) + 0.002f), new Vector3(s.X * 0.7f, 0.035f, 0.004f), Quaternion.Identity, box, brass);
+        // The stencilled band on the side.
+        Part(world, model, "Label", new Vector3(0f, s.Y * 0.4f, (s.Z / 2f) + 0.002f), new Vector3(s.X * 0.7f, 0.035f, 0.004f), Quaternion.Identity, box, white);
     }
 
     /// <summary>The world-space box round every mesh drawn under <paramref name="model"/>, hidden parts included; false when nothing is drawn there.</summary>

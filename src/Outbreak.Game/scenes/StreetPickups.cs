@@ -29,6 +29,9 @@ public static class StreetPickups
     /// <summary>Sideways from a street's middle line, so the supplies lie off the running line.</summary>
     public const float OffMiddle = 1.5f;
 
+    /// <summary>The story missions that can be played, whose starts get supplies.</summary>
+    public const int PlayableMissions = 5;
+
     public static List<ItemPickup> Place(World world, CityLayout city)
     {
         var placed = new List<ItemPickup>();
@@ -46,9 +49,9 @@ public static class StreetPickups
         var plan = new List<(InventoryItem, Vector3)>();
         void Add(InventoryItem item, Vector3 wanted) => plan.Add((item, OnLane(city, wanted)));
 
-        // Index 0 is the yard, which has its own supplies.
+        // Index 0 is the yard, which has its own supplies; the missions after the fifth are not open yet.
         var starts = CityMissionSpots.Starts;
-        for (var m = 1; m < starts.Length; m++)
+        for (var m = 1; m <= PlayableMissions; m++)
         {
             Add(m % 2 == 1 ? CarriedItems.AmmoBoxes(1) : CarriedItems.Bandages(2), starts[m] + new Vector3(0f, 0f, -AheadOfStart));
         }
