@@ -135,6 +135,27 @@ public class MenuScenesTests
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_press_while_a_house_ad_counts_down_stays_with_the_ad_and_not_the_menu_behind_it()
+    {
+        world.LoadScene("Layout");
+        Step(120);
+        EventSystem.Current(world)!.SetSelectedObject(world.Find("Gun Store"));
+        Press(Key.Return);
+        var desk = HouseAdDesk.For(world);
+        Assert.NotNull(desk.Screen);
+
+        Press(Key.Return);
+        Press(Key.Return);
+        Assert.Equal(0, desk.WaitingCount);
+        Assert.Equal(world.Find("HouseAd"), EventSystem.Current(world)!.SelectedObject);
+        Press(Key.Escape);
+        Step(40);
+
+        Assert.Null(desk.Screen);
+        Assert.Equal("Store", Showing());
+    }
+
     // The one panel of the menu's pages, side panels included, that is on.
     private string Showing() => string.Join(",", new[] { "PlayMenu", "StroyMode", "Store", "Options", "Guide", "Credits", "Share", "Story" }
         .Where(n => world.Find(n, includeInactive: true)!.ActiveSelf));
