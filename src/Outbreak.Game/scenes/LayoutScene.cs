@@ -61,7 +61,7 @@ public static class LayoutScene
     {
         MenuBackdrop.Light(world);
         var camera = MenuBackdrop.Camera(world);
-        camera.CullingMask = ~(1 << LayoutStore.PreviewLayer);
+        camera.CullingMask = ~((1 << LayoutStore.PreviewLayer) | (1 << AdStages.Layer));
         MenuBackdrop.Zombies(world, clips);
         yield return 0.3f;
 
@@ -79,6 +79,9 @@ public static class LayoutScene
         yield return 0.8f;
 
         AdHosts.Build(world);
+
+        // The house ads' stages are made with the scene, so an ad that opens later does not stall a frame.
+        AdStages.For(world);
         var options = SidePanels.BuildOptions(world, canvas);
         var guide = SidePanels.BuildGuide(world, canvas);
         var credits = SidePanels.BuildCredits(world, canvas);
