@@ -81,7 +81,8 @@ internal sealed class AdStages
         stand.AddComponent<UnscaledSpin>(s => s.Speed = GunSpinSpeed);
         var model = guns.Build(world, AdCreatives.ShotgunIndex, stand);
         model.Transform.LocalRotation = Angles.FromEuler(0f, 90f, 0f);
-        var distance = LayoutStore.LongGunViewDistance * 1.25f;
+        Centre(model, stand);
+        var distance = LayoutStore.LongGunViewDistance;
         var view = Eye(world, root, "Gun", new Vector3(0f, 0.2f * distance, distance), GunOrigin + new Vector3(0f, 0.04f, 0f), 1 << Layer, 32f);
         view.Camera.Clear = CameraClear.SolidColor;
         view.Camera.ClearColor = GunBackdrop;
@@ -142,6 +143,30 @@ internal sealed class AdStages
 
         var view = Eye(world, root, "Horde", new Vector3(0.4f, 1.5f, 3f), HordeOrigin + new Vector3(0f, 1.2f, -6f), 1 << Layer, 45f);
         return Finish(root, view.Texture);
+    }
+
+    /// <summary>Moves a model so the middle of its parts sits on its stand's axis, so it turns about its middle, not its grip.</summary>
+    private static void Centre(SceneObject model, SceneObject stand)
+    {
+        var parts = new List<MeshRenderer>();
+        model.GetComponentsInChildren(parts);
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var part in parts)
+        {
+            if (part.Mesh is { } mesh)
+            {
+                var bounds = mesh.Bounds.Transformed(part.Transform.LocalToWorld);
+                min = Vector3.Min(min, bounds.Min);
+                max = Vector3.Max(max, bounds.Max);
+            }
+        }
+
+        if (min.X <= max.X)
+        {
+            var middle = (min + max) * 0.5f;
+            model.Transform.Position -= new Vector3(middle.X, 0f, middle.Z) - new Vector3(stand.Transform.Position.X, 0f, stand.Transform.Position.Z);
+        }
     }
 
     /// <summary>A stage's camera, drawing into its own texture; <paramref name="lookLocal"/> aims at a point of the root.</summary>
