@@ -53,19 +53,19 @@ public sealed class MenuWindowTests : IDisposable
         // its countdown is over, the first gun's BUY, the popup's YES, then the USE that takes the
         // bought gun's place.
         File.WriteAllText(script, """
-            1.00 mouse move 896 506
+            1.00 mouse move 896 438
             1.10 mouse down 0
             1.20 mouse up 0
             8.00 mouse move 1155 68
             8.10 mouse down 0
             8.20 mouse up 0
-            9.20 mouse move 502 536
+            9.20 mouse move 502 563
             9.30 mouse down 0
             9.40 mouse up 0
             9.80 mouse move 500 447
             9.90 mouse down 0
             10.00 mouse up 0
-            10.40 mouse move 502 536
+            10.40 mouse move 502 563
             10.50 mouse down 0
             10.60 mouse up 0
             11.20 quit

@@ -6,17 +6,23 @@ using Raylib_cs;
 namespace Outbreak.Bench.Render;
 
 /// <summary>
-/// The range run's recorded frames drawn again the way a hand-written Raylib program would: the
-/// same meshes at the same matrices with the same shaders, sky, shadow maps and particle quads,
-/// culled by the same frustum, in the renderer's order. No world, no scene objects, no
-/// components: what the engine's frame costs beyond this is its own overhead.
+/// Recorded frames (the range run's, the menu's) drawn again the way a hand-written Raylib program
+/// would: the same meshes at the same matrices with the same shaders, the characters skinned on
+/// the GPU from their recorded bones, sky, shadow maps (real ones for the nearest characters,
+/// blobs for the rest) and particle quads, culled by the same frustum, in the renderer's order.
+/// No world, no scene objects, no components: what the engine's frame costs beyond this is its
+/// own overhead.
 /// </summary>
-internal sealed class RangeBareLoop : IDisposable
+internal sealed unsafe class RangeBareLoop : IDisposable
 {
     private readonly RangeDrawRecord record;
     private readonly GpuMeshCache meshes = new();
     private readonly PatternTextures patterns = new();
     private readonly LitShader lit = new();
+    private readonly LitShader skinnedLit = new(ShaderSources.SkinnedLitVertex, ShaderSources.SkinnedLitFragment);
+    private readonly Matrix4x4* bones = Raylib.New<Matrix4x4>(SkinnedMesh.MaxBones);
+    private readonly List<int> realShadows = new(SceneLook.RealShadowCharacters);
+    private readonly List<float> casterDistances = new(256);
     private readonly SkyDome sky;
     private readonly ShadowMap shadows = new(SceneLook.ShadowMapSize, SceneLook.MovingShadowMapSize);
     private readonly BatchDrawOrder batchOrder = new();
@@ -69,11 +75,16 @@ internal sealed class RangeBareLoop : IDisposable
         Rlgl.EnableDepthTest();
         lit.SetScene(frame.Sun, settings, frame.Position);
         lit.Invalidate();
+        skinnedLit.SetScene(frame.Sun, settings, frame.Position);
+        skinnedLit.Invalidate();
         batchOrder.Sort(batches, frame.Position);
 
-        // Opaque moving meshes, then the level nearest first; the sky; blended level farthest first, then blended movers.
+        // Characters and opaque moving meshes, then the level nearest first; blobs; the sky;
+        // blended level farthest first, then blended movers and faded characters.
+        DrawBodies(frame, frustum, translucent: false);
         DrawList(frame.Opaque, frustum);
         DrawBatches(frame, batches, frustum, translucent: false);
+        DrawBlobs(frame, settings, frustum);
         if (frame.Sky)
         {
             sky.Draw(frame.Position, MathF.Max(frame.FarClip * SceneLook.SkyDomeScale, frame.NearClip * 4f), settings, frame.Sun);
@@ -83,6 +94,7 @@ internal sealed class RangeBareLoop : IDisposable
         Rlgl.DisableDepthMask();
         DrawBatches(frame, batches, frustum, translucent: true);
         DrawList(frame.Blended, frustum);
+        DrawBodies(frame, frustum, translucent: true);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         DrawParticles(frame, settings);
@@ -100,6 +112,8 @@ internal sealed class RangeBareLoop : IDisposable
         shadows.Dispose();
         sky.Dispose();
         lit.Dispose();
+        skinnedLit.Dispose();
+        Raylib.MemFree(bones);
         patterns.Dispose();
         meshes.Dispose();
     }
@@ -113,6 +127,106 @@ internal sealed class RangeBareLoop : IDisposable
             {
                 Draw(d.Mesh, d.Material, d.World, d.Opacity);
             }
+        }
+    }
+
+    private void DrawBodies(RangeDrawRecord.Frame frame, in Frustum frustum, bool translucent)
+    {
+        var bodies = frame.Skinned;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (!b.Seen || (b.Opacity < 0.999f) != translucent || !frustum.Intersects(b.Bounds))
+            {
+                continue;
+            }
+
+            skinnedLit.Apply(b.Material, null, null, Math.Clamp(b.Opacity, 0f, 1f));
+            Raylib.DrawMesh(Pose(frame, b), skinnedLit.Material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+    }
+
+    /// <summary>The character's mesh with its recorded bones in the buffer the shader reads.</summary>
+    private Raylib_cs.Mesh Pose(RangeDrawRecord.Frame frame, in RangeDrawRecord.Body body)
+    {
+        var gpu = meshes.Get(body.Mesh);
+        for (var i = 0; i < body.BoneCount; i++)
+        {
+            bones[i] = RaylibMath.ToRaylib(frame.Bones[body.FirstBone + i]);
+        }
+
+        gpu.BoneMatrices = bones;
+        gpu.BoneCount = body.BoneCount;
+        return gpu;
+    }
+
+    /// <summary>Blobs under the characters in view that cast no real shadow, as the renderer lays them.</summary>
+    private void DrawBlobs(RangeDrawRecord.Frame frame, RenderSettings settings, in Frustum frustum)
+    {
+        if (!frame.Shadows)
+        {
+            return;
+        }
+
+        var reach = SceneLook.BlobShadowDistance * SceneLook.BlobShadowDistance;
+        var alpha = SceneLook.BlobShadowAlpha * settings.ShadowStrength;
+        var begun = false;
+        var bodies = frame.Skinned;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            if (realShadows.Contains(i) || !b.CastShadows || !b.Seen || Vector3.DistanceSquared(b.Bounds.Center, frame.Position) > reach || !frustum.Intersects(b.Bounds))
+            {
+                continue;
+            }
+
+            if (!begun)
+            {
+                BlobShadows.Begin();
+                begun = true;
+            }
+
+            BlobShadows.Add(new Vector3(b.Bounds.Center.X, b.Feet.Y + SceneLook.BlobShadowLift, b.Bounds.Center.Z), BlobShadows.RadiusFor(b.Mesh), alpha);
+        }
+
+        if (begun)
+        {
+            BlobShadows.End();
+        }
+    }
+
+    /// <summary>The characters that cast real shadows: the nearest few whose shadow can fall near the camera.</summary>
+    private void ChooseRealShadows(RangeDrawRecord.Frame frame, in Frustum search)
+    {
+        realShadows.Clear();
+        casterDistances.Clear();
+        var bodies = frame.Skinned;
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var b = bodies[i];
+            casterDistances.Add(b.CastShadows && search.Intersects(b.Bounds) ? Vector3.DistanceSquared(b.Bounds.Center, frame.Position) : float.MaxValue);
+        }
+
+        // A few picks of the nearest left, as there are never many characters near the camera.
+        for (var pick = 0; pick < SceneLook.RealShadowCharacters; pick++)
+        {
+            var best = -1;
+            for (var i = 0; i < casterDistances.Count; i++)
+            {
+                if (casterDistances[i] < float.MaxValue && (best < 0 || casterDistances[i] < casterDistances[best]))
+                {
+                    best = i;
+                }
+            }
+
+            if (best < 0)
+            {
+                break;
+            }
+
+            realShadows.Add(best);
+            casterDistances[best] = float.MaxValue;
         }
     }
 
@@ -141,8 +255,11 @@ internal sealed class RangeBareLoop : IDisposable
     {
         if (!frame.Shadows)
         {
+            realShadows.Clear();
             lit.SetShadowMap(null, 0f, 0f);
             lit.SetMovingShadows(null, Matrix4x4.Identity);
+            skinnedLit.SetShadowMap(null, 0f, 0f);
+            skinnedLit.SetMovingShadows(null, Matrix4x4.Identity);
             return;
         }
 
@@ -181,6 +298,14 @@ internal sealed class RangeBareLoop : IDisposable
             }
         }
 
+        ChooseRealShadows(frame, search);
+        for (var i = 0; i < realShadows.Count; i++)
+        {
+            var across = frame.Skinned[realShadows[i]].Bounds.Transformed(sunAxes);
+            min = Vector3.Min(min, across.Min);
+            max = Vector3.Max(max, across.Max);
+        }
+
         var moving = min.X <= max.X;
         if (moving)
         {
@@ -194,6 +319,15 @@ internal sealed class RangeBareLoop : IDisposable
                     shadows.Draw(meshes.Get(casters[i].Mesh), casters[i].World);
                 }
             }
+
+            for (var i = 0; i < realShadows.Count; i++)
+            {
+                var body = frame.Skinned[realShadows[i]];
+                if (fitted.Intersects(body.Bounds))
+                {
+                    shadows.DrawSkinned(Pose(frame, body));
+                }
+            }
         }
 
         shadows.End();
@@ -201,6 +335,9 @@ internal sealed class RangeBareLoop : IDisposable
         lit.SetLightMatrix(shadows.LightViewProjection);
         lit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
         lit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
+        skinnedLit.SetLightMatrix(shadows.LightViewProjection);
+        skinnedLit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
+        skinnedLit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
     }
 
     private void DrawParticles(RangeDrawRecord.Frame frame, RenderSettings settings)

@@ -8,8 +8,8 @@ namespace Outbreak.Bench.Render;
 /// <summary>
 /// What the game's renderer had to draw in each of the last frames of the range run, taken from
 /// the world once the frame is done: the main camera, the sun, every moving mesh with its world
-/// matrix (opaque and blended apart, as the renderer splits them), the moving shadow casters and
-/// every live particle. The merged level is the same every frame and is kept once. The bare loop
+/// matrix (opaque and blended apart, as the renderer splits them), every character's skinned mesh
+/// with its bones' world matrices, the moving shadow casters and every live particle. The merged level is the same every frame and is kept once. The bare loop
 /// draws these frames again with no world behind them.
 /// </summary>
 internal sealed class RangeDrawRecord
@@ -92,6 +92,27 @@ internal sealed class RangeDrawRecord
             (translucent ? frame.Blended : frame.Opaque).Add(new Draw(mesh, material, toWorld, r.Opacity));
         }
 
+        var skinned = registry.SkinnedRenderers;
+        for (var i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            if (r.Mesh is not { } mesh || r.Material is not { } material || !r.TryGetBounds(out var bounds))
+            {
+                continue;
+            }
+
+            var first = frame.Bones.Count;
+            var bones = r.Bones;
+            var count = Math.Min(mesh.BoneCount, bones.Length);
+            for (var b = 0; b < count; b++)
+            {
+                frame.Bones.Add(bones[b].LocalToWorld);
+            }
+
+            var seen = r.Opacity > 0f && Sees(frame.LayerMask, r.SceneObject.Layer);
+            frame.Skinned.Add(new Body(mesh, material, r.Opacity, bounds, r.Transform.Position, r.CastShadows, seen, first, count));
+        }
+
         var emitters = registry.ParticleEmitters;
         for (var e = 0; e < emitters.Count; e++)
         {
@@ -140,6 +161,9 @@ internal sealed class RangeDrawRecord
 
     internal readonly record struct Draw(Outbreak.Platform.Rendering.Mesh Mesh, Outbreak.Platform.Rendering.Material Material, Matrix4x4 World, float Opacity);
 
+    /// <summary>A character: its mesh, its pose (bones <see cref="FirstBone"/> onwards in the frame's list) and where it stands.</summary>
+    internal readonly record struct Body(SkinnedMesh Mesh, Outbreak.Platform.Rendering.Material Material, float Opacity, Aabb Bounds, Vector3 Feet, bool CastShadows, bool Seen, int FirstBone, int BoneCount);
+
     internal readonly record struct Caster(Outbreak.Platform.Rendering.Mesh Mesh, Matrix4x4 World);
 
     /// <summary>One particle in world space, sized and coloured for its age, before fog.</summary>
@@ -168,12 +192,18 @@ internal sealed class RangeDrawRecord
 
         public List<Spark> Particles { get; } = new(1024);
 
+        public List<Body> Skinned { get; } = new(64);
+
+        public List<Matrix4x4> Bones { get; } = new(64 * SkinnedMesh.MaxBones);
+
         public void Clear()
         {
             Opaque.Clear();
             Blended.Clear();
             Casters.Clear();
             Particles.Clear();
+            Skinned.Clear();
+            Bones.Clear();
         }
     }
 }

@@ -56,6 +56,11 @@ public static class RenderBench
                 RangeFireRun.Measure(output);
             }
 
+            if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_MENU") != "0")
+            {
+                MenuRun.Measure(output);
+            }
+
             MeasureCrowds(output);
         }
         finally

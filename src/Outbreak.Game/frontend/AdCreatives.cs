@@ -6,6 +6,9 @@ namespace Outbreak.Game.Frontend;
 /// <summary>The game's house ads, shown in this order: a gun from the store, the story missions, quick play.</summary>
 public static class AdCreatives
 {
+    /// <summary>The gun of the first ad, by its number in the gun table.</summary>
+    public const int ShotgunIndex = 2;
+
     public static readonly IReadOnlyList<HouseAdCreative> All =
     [
         new HouseAdCreative
@@ -24,7 +27,7 @@ public static class AdCreatives
             CallToAction = "Press Play",
             Background = new Rgba(0.04f, 0.08f, 0.14f),
             Accent = new Rgba(0.22f, 0.5f, 0.82f),
-            Picture = AdPictures.MissionMap,
+            Picture = AdPictures.MissionCity,
         },
         new HouseAdCreative
         {
@@ -33,7 +36,7 @@ public static class AdCreatives
             CallToAction = "Press Quick Play",
             Background = new Rgba(0.05f, 0.11f, 0.06f),
             Accent = new Rgba(0.35f, 0.62f, 0.26f),
-            Picture = AdPictures.Crosshair,
+            Picture = AdPictures.Horde,
         },
     ];
 }

@@ -16,6 +16,9 @@ public sealed class BackdropShamble : Behaviour
 
     public float Distance = 14f;
 
+    /// <summary>Walks on the real clock, for a stage that plays while game time is stopped.</summary>
+    public bool RealTime;
+
     private Vector3 start;
     private float walked;
 
@@ -28,7 +31,7 @@ public sealed class BackdropShamble : Behaviour
 
     protected override void Update()
     {
-        walked += HumanoidClips.ZombieShambleSpeed * World.Time.DeltaTime;
+        walked += HumanoidClips.ZombieShambleSpeed * (RealTime ? World.Time.UnscaledDeltaTime : World.Time.DeltaTime);
         if (walked > Distance)
         {
             walked -= Distance;

@@ -45,7 +45,7 @@ public sealed class MenuFocus : Behaviour
 
     internal void SelectDefault()
     {
-        if (Default is { IsAlive: true } target && target.SceneObject.ActiveInHierarchy && EventSystem.Current(World) is { } events)
+        if (Default is { IsAlive: true } target && target.SceneObject.ActiveInHierarchy && (Stack()?.Events ?? EventSystem.Current(World)) is { } events)
         {
             events.SetSelectedObject(target.SceneObject);
         }

@@ -20,6 +20,12 @@ public static partial class SidePanels
 
     /// <summary>The card in the middle of the screen that holds a panel's content, in reference pixels.</summary>
     public static readonly Vector2 CardSize = new(1320f, 900f);
+
+    /// <summary>
+    /// Room the menu's top bar keeps at the top of the screen, in reference pixels: every panel,
+    /// side panels' cards included, stays below it.
+    /// </summary>
+    public const float TopBarRoom = 150f;
     public static readonly Vector2 BackButtonSize = new(300f, 96f);
 
     public static readonly Rgba ShadeColor = new(0f, 0f, 0f, 0.55f);
@@ -40,7 +46,11 @@ public static partial class SidePanels
     private static SceneObject Frame(SceneObject parent, string name, string title, out Image panel, out Button back, out BackAnim anim)
     {
         panel = UiFactory.CreatePanel(parent, name, ShadeColor);
-        var card = UiFactory.CreateImage(panel.SceneObject, "Card", CardColor, 24f);
+        // The card is centred in the room under the top bar, not on the screen, so its title never
+        // slides under the top bar's buttons.
+        var room = UiFactory.CreateElement(panel.SceneObject, "Room");
+        room.Stretch(0f, 0f, 0f, TopBarRoom);
+        var card = UiFactory.CreateImage(room.SceneObject, "Card", CardColor, 24f);
         card.Layout.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, CardSize);
         var heading = UiFactory.CreateText(card.SceneObject, "Title", title, TitleSize);
         heading.Color = TitleColor;

@@ -26,6 +26,24 @@ internal static class LayoutMainMenu
 
     private static readonly string[] PromotionLabels = ["BRAMBLE", "CORVID", "DUNMORE", "FENWICK", "GALLOWAY"];
 
+    /// <summary>Space between the window's top edge and the top bar, in reference pixels.</summary>
+    private const float TopBarMargin = 25f;
+
+    /// <summary>The big buttons' column, its top button's height in the panel and the step down to the next.</summary>
+    private const float ButtonColumnX = 0.8f;
+    private const float ButtonColumnTop = 0.8f;
+    private const float ButtonColumnStep = 0.19f;
+    private static readonly Vector2 BigButtonSize = new(520f, 120f);
+
+    /// <summary>A hint's hand and arrow stand this far left of the button they point at, clear of it.</summary>
+    private const float HintGap = 12f;
+    private static readonly Vector2 HintSize = new(190f, 90f);
+
+    private static readonly Vector2 BannerSize = new(740f, 520f);
+    private static readonly Vector2 PromotionSize = new(180f, 70f);
+    private const float PromotionSpacing = 14f;
+    private const float MoreButtonWidth = 160f;
+
     /// <summary>The top bar and the play menu, wired to the controller; returns the play menu.</summary>
     public static SceneObject Build(SceneObject canvas, MainMenuController menu)
     {
@@ -34,7 +52,8 @@ internal static class LayoutMainMenu
             g.Spacing = 16f;
             g.ChildAlignment = Alignment.MiddleCenter;
         });
-        bar.SceneObject.GetComponent<RectLayout>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -75f), new Vector2(1800f, 100f));
+        // Its top edge sits just under the window's, so the whole bar fits in the room every panel leaves it.
+        bar.SceneObject.GetComponent<RectLayout>()!.Place(new Vector2(0.5f, 1f), new Vector2(0f, -TopBarMargin), new Vector2(1800f, 100f));
         Action[] topBarActions = [menu.PlayBtn, menu.StoryBtn, menu.StoreBtn, menu.OptionBtn, menu.GuideBtn, menu.CreditsBtn];
         menu.TopBarButtons = new SceneObject?[TopBarLabels.Length];
         for (var i = 0; i < TopBarLabels.Length; i++)
@@ -47,9 +66,9 @@ internal static class LayoutMainMenu
 
         var play = MenuPieces.Panel(canvas, "PlayMenu", string.Empty);
         BuildBanners(play, menu);
-        var missions = BigButton(play, "Missions", "MISSIONS", menu.StoryBtn, 0.68f);
-        var quick = BigButton(play, "Quick Play", "QUICK PLAY", menu.Quick_Play, 0.48f);
-        var store = BigButton(play, "Gun Store", "GUN STORE", menu.StoreBtn, 0.28f);
+        var missions = BigButton(play, "Missions", "MISSIONS", menu.StoryBtn, 0);
+        var quick = BigButton(play, "Quick Play", "QUICK PLAY", menu.Quick_Play, 1);
+        var store = BigButton(play, "Gun Store", "GUN STORE", menu.StoreBtn, 2);
         menu.HandAndArrows =
         [
             Hint(play, "Hint Missions", missions),
@@ -63,25 +82,31 @@ internal static class LayoutMainMenu
     }
 
     /// <summary>
-    /// "MORE GAMES" at the end of the cross-promotion row opens the share panel; the play menu
-    /// goes while it shows, as it does for every other panel.
+    /// "MORE" at the end of the cross-promotion row opens the share panel through the panel
+    /// switch that lives on it (<see cref="palen.on_Share"/>), which hides the play menu.
     /// </summary>
-    public static void AddShareButton(SceneObject play, SidePanel share, MainMenuController menu)
+    public static void AddShareButton(SceneObject play, palen panels)
     {
         var row = play.FindChild("More Games")!;
-        var button = UiFactory.CreateButton(row, "More Games Button", "MORE", () =>
-        {
-            menu.PlayMenu?.SetActive(false);
-            share.Panel.SetActive(true);
-        });
-        button.Layout.SizeDelta = new Vector2(160f, 70f);
+        var button = UiFactory.CreateButton(row, "More Games Button", "MORE", panels.on_Share);
+        button.Layout.SizeDelta = new Vector2(MoreButtonWidth, PromotionSize.Y);
         button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 28f;
     }
 
-    private static Button BigButton(SceneObject panel, string name, string label, Action onClick, float height)
+    /// <summary>"STORY", the last button of the column, opens the story panel in the play menu's place.</summary>
+    public static Button AddStoryButton(SceneObject play, SidePanel story, MainMenuController menu)
+    {
+        return BigButton(play, "Story Button", "STORY", () =>
+        {
+            menu.PlayMenu?.SetActive(false);
+            SidePanels.OpenStory(story);
+        }, 3);
+    }
+
+    private static Button BigButton(SceneObject panel, string name, string label, Action onClick, int place)
     {
         var button = UiFactory.CreateButton(panel, name, label, onClick);
-        button.Layout.Place(new Vector2(0.8f, height), Vector2.Zero, new Vector2(520f, 140f));
+        button.Layout.Place(new Vector2(ButtonColumnX, ButtonColumnTop - (place * ButtonColumnStep)), Vector2.Zero, BigButtonSize);
         return button;
     }
 
@@ -90,8 +115,11 @@ internal static class LayoutMainMenu
         var hint = UiFactory.CreateElement(parent, name);
         if (target is not null)
         {
+            // A placed rect pivots on its anchor: the hint's right edge ends a gap short of the button's left edge.
             var at = target.Layout.AnchorMin;
-            hint.Place(at, new Vector2(-380f, 0f), new Vector2(220f, 90f));
+            var buttonLeft = -at.X * BigButtonSize.X;
+            var hintPivot = buttonLeft - HintGap - ((1f - at.X) * HintSize.X);
+            hint.Place(at, new Vector2(hintPivot, 0f), HintSize);
         }
         else
         {
@@ -101,7 +129,7 @@ internal static class LayoutMainMenu
         var hand = UiFactory.CreateImage(hint.SceneObject, "Hand", MenuPieces.Gold, 30f);
         hand.RaycastTarget = false;
         hand.Layout.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(56f, 56f));
-        var arrow = UiFactory.CreateText(hint.SceneObject, "Arrow", target is null ? "^ MORE UP HERE ^" : "TAP >>", 34f);
+        var arrow = UiFactory.CreateText(hint.SceneObject, "Arrow", target is null ? "^ MORE UP HERE ^" : "TAP >>", 30f);
         arrow.Bold = true;
         arrow.Color = MenuPieces.Gold;
         arrow.Layout.Stretch(70f, 0f, 0f, 0f);
@@ -112,7 +140,7 @@ internal static class LayoutMainMenu
     {
         var frame = UiFactory.CreateElement(play, "Banners");
         // A placed rect pivots on its anchor: at 0.06 the banner starts near the panel's left edge and ends short of the buttons.
-        frame.Place(new Vector2(0.06f, 0.55f), Vector2.Zero, new Vector2(860f, 520f));
+        frame.Place(new Vector2(0.06f, 0.55f), Vector2.Zero, BannerSize);
         menu.BannerView = new SceneObject?[Banners.Length];
         for (var i = 0; i < Banners.Length; i++)
         {
@@ -120,11 +148,11 @@ internal static class LayoutMainMenu
             var view = UiFactory.CreateImage(frame.SceneObject, $"Banner {i}", color, 28f);
             view.Layout.Stretch();
             view.RaycastTarget = false;
-            var heading = UiFactory.CreateText(view.SceneObject, "Title", title, 96f);
+            var heading = UiFactory.CreateText(view.SceneObject, "Title", title, 88f);
             heading.Bold = true;
-            heading.Layout.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(820f, 140f));
-            var text = UiFactory.CreateText(view.SceneObject, "Line", line, 42f);
-            text.Layout.Place(new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(780f, 120f));
+            heading.Layout.Place(new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(BannerSize.X - 40f, 140f));
+            var text = UiFactory.CreateText(view.SceneObject, "Line", line, 40f);
+            text.Layout.Place(new Vector2(0.5f, 0.32f), Vector2.Zero, new Vector2(BannerSize.X - 60f, 120f));
             view.SceneObject.SetActive(false);
             menu.BannerView[i] = view.SceneObject;
         }
@@ -134,15 +162,17 @@ internal static class LayoutMainMenu
     {
         var row = UiFactory.CreateGroup<HorizontalLayoutGroup>(play, "More Games", g =>
         {
-            g.Spacing = 14f;
+            g.Spacing = PromotionSpacing;
             g.ChildAlignment = Alignment.MiddleCenter;
         });
-        row.SceneObject.GetComponent<RectLayout>()!.Place(new Vector2(0.06f, 0f), new Vector2(0f, 90f), new Vector2(1100f, 80f));
+        // Wide enough for the five links and MORE, so none of them sticks out of the play menu.
+        var width = (PromotionLabels.Length * (PromotionSize.X + PromotionSpacing)) + MoreButtonWidth;
+        row.SceneObject.GetComponent<RectLayout>()!.Place(new Vector2(0.06f, 0f), new Vector2(0f, 90f), new Vector2(width, PromotionSize.Y + 10f));
         Action[] links = [menu.Bramble, menu.Corvid, menu.Dunmore, menu.Fenwick, menu.Galloway];
         for (var i = 0; i < links.Length; i++)
         {
             var button = UiFactory.CreateButton(row.SceneObject, PromotionLabels[i], PromotionLabels[i], links[i]);
-            button.Layout.SizeDelta = new Vector2(200f, 70f);
+            button.Layout.SizeDelta = PromotionSize;
             button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 28f;
         }
     }

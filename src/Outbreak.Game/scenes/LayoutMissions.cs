@@ -64,7 +64,8 @@ internal static class LayoutMissions
         selection.MissionTenStars = stars[9];
 
         var message = UiFactory.CreateImage(panel, "ClearPreviousMission", MenuPieces.PopupColor, 20f);
-        message.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(1000f, 100f));
+        // Under the grid, so the message never hides the missions' stars.
+        message.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 45f), new Vector2(1000f, 100f));
         message.RaycastTarget = false;
         var text = UiFactory.CreateText(message.SceneObject, "Text", "Clear the previous mission first", 44f);
         text.Color = MenuPieces.Gold;

@@ -61,7 +61,7 @@ public static class LayoutScene
     {
         MenuBackdrop.Light(world);
         var camera = MenuBackdrop.Camera(world);
-        camera.CullingMask = ~(1 << LayoutStore.PreviewLayer);
+        camera.CullingMask = ~((1 << LayoutStore.PreviewLayer) | (1 << AdStages.Layer));
         MenuBackdrop.Zombies(world, clips);
         yield return 0.3f;
 
@@ -79,23 +79,46 @@ public static class LayoutScene
         yield return 0.8f;
 
         AdHosts.Build(world);
+
+        // The house ads' stages are made with the scene, so an ad that opens later does not stall a frame.
+        AdStages.For(world);
         var options = SidePanels.BuildOptions(world, canvas);
         var guide = SidePanels.BuildGuide(world, canvas);
         var credits = SidePanels.BuildCredits(world, canvas);
         var share = SidePanels.BuildShare(world, canvas);
+        var story = SidePanels.BuildStory(world, canvas);
         menu.Options = options.Panel;
         menu.Guide = guide.Panel;
         menu.Credits = credits.Panel;
+        var panels = SharePanels(share, menu);
 
         // A side panel's back button only hides it; the menu shows the play menu in its place.
         options.Back.OnClick.AddListener(menu.PlayAnim);
         guide.Back.OnClick.AddListener(menu.PlayAnim);
         credits.Back.OnClick.AddListener(menu.PlayAnim);
-        share.Back.OnClick.AddListener(menu.PlayAnim);
-        LayoutMainMenu.AddShareButton(menu.PlayMenu, share, menu);
+        story.Back.OnClick.AddListener(menu.PlayAnim);
+        share.Back.OnClick.AddListener(panels.On_play);
+        LayoutMainMenu.AddShareButton(menu.PlayMenu, panels);
+        LayoutMainMenu.AddStoryButton(menu.PlayMenu, story, menu);
         events.FirstSelected = menu.PlayMenu.GetComponent<MenuFocus>()?.Default?.SceneObject;
         menu.StroyMode.SetActive(false);
         menu.Store.SetActive(false);
         yield return 1f;
     }
+
+    /// <summary>
+    /// The share panel is the one panel the main menu's own set leaves out, so it carries the
+    /// switch among the menu's seven pages: MORE shows it alone, its back button brings the play
+    /// menu back with everything else hidden.
+    /// </summary>
+    private static palen SharePanels(SidePanel share, MainMenuController menu) => share.Panel.AddComponent<palen>(p =>
+    {
+        p.banner = menu.PlayMenu;
+        p.selection = menu.StroyMode;
+        p.guide = menu.Guide;
+        p.share = share.Panel;
+        p.credit = menu.Credits;
+        p.option = menu.Options;
+        p.store = menu.Store;
+    });
 }

@@ -39,15 +39,16 @@ internal static class LayoutStore
         var shop = panel.AddComponent<store>();
         shop.MissionPanel = missions;
         var moneyLabel = UiFactory.CreateText(panel, "Money Label", "MONEY", 40f, Alignment.MiddleRight);
-        moneyLabel.Layout.Place(new Vector2(1f, 1f), new Vector2(-450f, -60f), new Vector2(200f, 70f));
+        moneyLabel.Layout.Place(new Vector2(1f, 1f), new Vector2(-290f, -60f), new Vector2(200f, 70f));
         var money = UiFactory.CreateText(panel, "Money", "0", 56f, Alignment.MiddleLeft);
         money.Bold = true;
         money.Color = MenuPieces.Gold;
-        money.Layout.Place(new Vector2(1f, 1f), new Vector2(-190f, -60f), new Vector2(240f, 80f));
+        money.Layout.Place(new Vector2(1f, 1f), new Vector2(-40f, -60f), new Vector2(240f, 80f));
         shop.Money = money;
 
         var view = UiFactory.CreateScrollView<HorizontalLayoutGroup>(panel, "Cards", new Vector2(1700f, 700f), out var row, horizontal: true);
-        view.Layout.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -20f), new Vector2(1700f, 700f));
+        // Below the heading row (back button, title, money) with the cards' full height.
+        view.Layout.Place(new Vector2(0.5f, 0.5f), new Vector2(0f, -60f), new Vector2(1700f, 700f));
         row.Spacing = 24f;
         row.Padding = new RectPadding(20f, 20f, 20f, 20f);
         shop.UseButtonGuns = new SceneObject?[store.GunCount];

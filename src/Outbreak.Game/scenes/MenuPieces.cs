@@ -16,7 +16,9 @@ internal static class MenuPieces
     public static readonly Rgba Gold = new(1f, 0.8f, 0.25f);
 
     /// <summary>Space the top bar keeps above every panel, in reference pixels.</summary>
-    public const float TopBarHeight = 150f;
+    public const float TopBarHeight = SidePanels.TopBarRoom;
+
+    public const float HeadingWidth = 800f;
 
     /// <summary>A panel under the top bar with its heading, its enter and leave animation, focus and back handling.</summary>
     public static SceneObject Panel(SceneObject parent, string name, string heading)
@@ -34,7 +36,8 @@ internal static class MenuPieces
             var title = UiFactory.CreateText(panel.SceneObject, "Heading", heading, 64f);
             title.Bold = true;
             title.Color = Accent;
-            title.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(1200f, 90f));
+            // Narrow enough to leave the back button on its left and the store's money on its right.
+            title.Layout.Place(new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(HeadingWidth, 90f));
         }
 
         return panel.SceneObject;

@@ -84,7 +84,10 @@ public sealed class AnimationSystem
             }
 
             var step = mode == UpdateMode.UnscaledTime ? animator.World.Time.UnscaledDeltaTime : deltaTime;
-            if (lod && !animator.ApplyRootMotion)
+
+            // Real-time animators play on screens over a stopped game (a house ad's stage), seen by
+            // their own camera rather than the one the distances are measured from.
+            if (lod && !animator.ApplyRootMotion && mode != UpdateMode.UnscaledTime)
             {
                 var interval = Lod.IntervalFor(animator.Transform.Position, viewer, forward);
                 if (!AnimatorLod.IsDue(frame, animator.LodStagger, interval))

@@ -61,18 +61,21 @@ public sealed class UiInputModule : Behaviour
     private void SendSubmitAndCancel(EventSystem eventSystem, InputState input)
     {
         var selected = eventSystem.SelectedObject;
-        if (selected is null)
+        var frame = World.Time.Frame;
+        if (selected is null || World.Ui.SubmitOrCancelFrame == frame)
         {
             return;
         }
 
         if (input.GetButtonDown(SubmitButton))
         {
+            World.Ui.SubmitOrCancelFrame = frame;
             UiEvents.Execute<ISubmitHandler, UiEventData>(selected, eventSystem.SharedEventData(), static (h, e) => h.OnSubmit(e));
         }
 
         if (input.GetButtonDown(CancelButton))
         {
+            World.Ui.SubmitOrCancelFrame = frame;
             // Cancel rises to the nearest parent that takes it, so one "back" on a panel serves every button in it.
             UiEvents.ExecuteHierarchy<ICancelHandler, UiEventData>(selected, eventSystem.SharedEventData(), static (h, e) => h.OnCancel(e));
         }

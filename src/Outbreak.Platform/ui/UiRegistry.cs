@@ -16,6 +16,13 @@ public sealed class UiRegistry
     private readonly List<EventSystem> eventSystems = [];
     private readonly List<Selectable> selectables = [];
 
+    /// <summary>
+    /// The frame in which an event system last sent a submit or cancel. A press is one press: when
+    /// it closes the screen on top (a house ad's CLOSE), the event system that becomes current in
+    /// the same frame must not read it again and press the button under it.
+    /// </summary>
+    internal long SubmitOrCancelFrame { get; set; } = -1;
+
     /// <summary>How text is measured; the host sets its font measurer, headless worlds use an estimate.</summary>
     public ITextMeasurer? TextMeasurer { get; set; }
 

@@ -89,4 +89,19 @@ public sealed class AnimatorLodTests(HumanoidClipsFixture fixture) : IClassFixtu
         Assert.Equal([Frames, Frames, Frames], evaluations);
         Assert.Equal(0, world.Animation.SkippedLastFrame);
     }
+
+    [Fact]
+    public void A_real_time_animator_far_off_still_runs_every_frame_as_it_plays_for_a_camera_of_its_own()
+    {
+        var (world, animators, evaluations) = Crowd(lod: true, 50f, 50f);
+        animators[1].UpdateMode = UpdateMode.UnscaledTime;
+        world.Step(FrameTime);
+        Array.Clear(evaluations);
+        for (var i = 0; i < Frames; i++)
+        {
+            world.Step(FrameTime);
+        }
+
+        Assert.Equal([Frames / 4, Frames], evaluations);
+    }
 }

@@ -98,6 +98,68 @@ public class MenuScenesTests
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_story_and_share_panels_open_from_the_play_menu_and_give_it_back()
+    {
+        world.LoadScene("Layout");
+        Step(30);
+        var events = EventSystem.Current(world)!;
+        Press(Key.DownArrow);
+        Press(Key.DownArrow);
+        Press(Key.DownArrow);
+        Assert.Equal("Story Button", events.SelectedObject?.Name);
+
+        Press(Key.Return);
+        Assert.Equal("Story", Showing());
+        Assert.True(world.Find("Story Banner")!.ActiveSelf);
+        Assert.Equal("Chapters", events.SelectedObject?.Name);
+        Press(Key.Return);
+        Assert.Null(world.Find("Story Banner"));
+        Assert.True(world.Find("Story Selection")!.ActiveSelf);
+        Assert.Equal("Story Back", events.SelectedObject?.Name);
+        Press(Key.Escape);
+        Assert.Equal("PlayMenu", Showing());
+
+        // Opened again, the story starts on its banner, not where it was left.
+        events.SetSelectedObject(world.Find("Story Button"));
+        Press(Key.Return);
+        Assert.True(world.Find("Story Banner")!.ActiveSelf);
+        Assert.Null(world.Find("Story Selection"));
+        Press(Key.Escape);
+
+        events.SetSelectedObject(world.Find("More Games Button"));
+        Press(Key.Return);
+        Assert.Equal("Share", Showing());
+        Press(Key.Escape);
+        Assert.Equal("PlayMenu", Showing());
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal) || l.StartsWith("warning", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_press_while_a_house_ad_counts_down_stays_with_the_ad_and_not_the_menu_behind_it()
+    {
+        world.LoadScene("Layout");
+        Step(120);
+        EventSystem.Current(world)!.SetSelectedObject(world.Find("Gun Store"));
+        Press(Key.Return);
+        var desk = HouseAdDesk.For(world);
+        Assert.NotNull(desk.Screen);
+
+        Press(Key.Return);
+        Press(Key.Return);
+        Assert.Equal(0, desk.WaitingCount);
+        Assert.Equal(world.Find("HouseAd"), EventSystem.Current(world)!.SelectedObject);
+        Press(Key.Escape);
+        Step(40);
+
+        Assert.Null(desk.Screen);
+        Assert.Equal("Store", Showing());
+    }
+
+    // The one panel of the menu's pages, side panels included, that is on.
+    private string Showing() => string.Join(",", new[] { "PlayMenu", "StroyMode", "Store", "Options", "Guide", "Credits", "Share", "Story" }
+        .Where(n => world.Find(n, includeInactive: true)!.ActiveSelf));
+
     // The ad buttons put a house ad over the menu once one is ready; Escape closes it.
     private void CloseAnyAd()
     {

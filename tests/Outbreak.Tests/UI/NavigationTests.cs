@@ -166,4 +166,43 @@ public class NavigationTests
 
         Assert.Equal("r2c0", ui.Events.SelectedObject?.Name);
     }
+
+    [Theory]
+    [InlineData(Key.Return)]
+    [InlineData(Key.Escape)]
+    public void A_press_that_closes_the_screen_on_top_is_not_read_again_by_the_screen_under_it(Key key)
+    {
+        // The screen on top updates first and goes in the middle of the frame; the one under it
+        // becomes current before its own update in that same frame.
+        ui.Events.Enabled = false;
+        var top = UiFactory.CreateEventSystem(ui.World, "Top Events");
+        var under = UiFactory.CreateEventSystem(ui.World, "Under Events");
+        var close = ui.Button("Close", new Vector2(300f, 300f), new Vector2(200f, 100f));
+        close.OnClick.AddListener(() => top.Enabled = false);
+        close.SceneObject.AddComponent<CancelCloser>(c => c.Close = () => top.Enabled = false);
+        var below = ui.Button("Below", new Vector2(900f, 300f), new Vector2(200f, 100f));
+        below.SceneObject.AddComponent<CancelCloser>(c => c.Close = () => ui.Record.Add("cancel Below"));
+        ui.Step();
+        top.Enabled = false;
+        top.Enabled = true;
+        top.SetSelectedObject(close.SceneObject);
+        under.SetSelectedObject(below.SceneObject);
+
+        ui.Step(i => i.SetKey(key, true));
+        ui.Step(i => i.SetKey(key, true));
+
+        Assert.Same(under, EventSystem.Current(ui.World));
+        Assert.DoesNotContain(ui.Record, r => r.EndsWith("Below", StringComparison.Ordinal));
+        ui.Step(i => i.SetKey(key, false));
+        ui.Step(i => i.SetKey(key, true));
+        Assert.Contains(ui.Record, r => r.EndsWith("Below", StringComparison.Ordinal));
+    }
+
+    /// <summary>Runs an action on cancel, as a panel's back handling would.</summary>
+    private sealed class CancelCloser : Outbreak.Platform.Engine.Behaviour, ICancelHandler
+    {
+        public Action? Close;
+
+        public void OnCancel(UiEventData eventData) => Close?.Invoke();
+    }
 }
