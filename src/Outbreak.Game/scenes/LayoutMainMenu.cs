@@ -76,6 +76,7 @@ internal static class LayoutMainMenu
         });
         button.Layout.SizeDelta = new Vector2(160f, 70f);
         button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 28f;
+        share.Panel.AddComponent<SharePanelGivesWay>(g => g.Menu = menu);
     }
 
     private static Button BigButton(SceneObject panel, string name, string label, Action onClick, float height)
