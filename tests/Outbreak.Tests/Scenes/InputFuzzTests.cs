@@ -69,9 +69,9 @@ public sealed class InputFuzzTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData("MainScreen", 11)]
-    [InlineData("Layout", 12)]
-    [InlineData("1", 13)]
+    [InlineData("MainScreen", 8)]
+    [InlineData("Layout", 1)]
+    [InlineData("1", 4)]
     public void Every_scene_keeps_the_game_rules_after_every_frame_of_random_play(string scene, int defaultSeed)
     {
         var frames = FromEnvironment(FramesVariable, SceneFrames);

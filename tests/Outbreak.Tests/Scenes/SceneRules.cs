@@ -15,8 +15,15 @@ namespace Outbreak.Tests.Scenes;
 /// </summary>
 internal sealed class SceneRules
 {
-    /// <summary>The spawner stops below this many live enemies, so one spawn can reach it and never pass it.</summary>
-    private const int MostEnemies = Instantiate_Zombies.MostEnemiesBeforeSpawn + 1;
+    /// <summary>
+    /// The spawner tries only while five or fewer enemies live, so a spawn can make the sixth and
+    /// never the seventh. Written out rather than taken from the spawner, which it is to check.
+    /// </summary>
+    private const int MostEnemies = 6;
+
+    /// <summary>What the success panel pays, and the prices of guns 1 to 7: the game's rules, written out here too.</summary>
+    private const int Reward = 500;
+    private static readonly int[] Prices = [500, 1000, 1500, 2000, 2500, 3000, 3500];
 
     /// <summary>Frames between two searches for the scene's behaviours while nothing points at them being gone.</summary>
     private const int SearchEvery = 30;
@@ -169,14 +176,14 @@ internal sealed class SceneRules
 
     private bool MoneyMovedByRewardOrPurchase(int before, int money, bool paid)
     {
-        if (paid && money == (int)Math.Min((long)before + Game_Succssess_Manger.Reward, int.MaxValue))
+        if (paid && money == (int)Math.Min((long)before + Reward, int.MaxValue))
         {
             return true;
         }
 
         var gunBefore = lastSaved.GetValueOrDefault(ProgressKeys.Gun);
         var gun = world.Store.GetInt(ProgressKeys.Gun);
-        return gun > gunBefore && gun <= store.Prices.Length && money == before - store.Prices[gun - 1];
+        return gun > gunBefore && gun <= Prices.Length && money == before - Prices[gun - 1];
     }
 
     // The success panel pays on every opening: a panel up now that was not up a frame ago has paid.
