@@ -85,6 +85,37 @@ public sealed class SaveKillTests(DisplayFixture display, ITestOutputHelper outp
         output.WriteLine($"every file whole after {kills} kills: {rewrittenSaves} saves rewritten, {flippedSettings} settings rewritten, {leftovers} temporary files left by a kill in the middle of a write");
     }
 
+    [WindowFact]
+    public void Each_file_is_flushed_before_its_rename_and_its_folder_after_it()
+    {
+        if (!CanTrace.Value)
+        {
+            output.WriteLine($"{Tracer} cannot trace here; the order of the calls goes unchecked");
+            return;
+        }
+
+        var script = data.File("flip.txt");
+        File.WriteAllText(script, FlipScript());
+        Reset();
+        var trace = data.File("calls.txt");
+        string[] tracer = [Tracer, "-f", "-qq", "-o", trace, "-e", "trace=openat,rename,fsync"];
+        using (var game = GameProcess.Start([.. Args(script), "--frames", "120"], display.Display, launcher: tracer))
+        {
+            var code = game.WaitForExit(FlipTimeout);
+            Assert.True(code == 0, $"exit {code}\nout:\n{game.Output}\nerr:\n{game.Errors}");
+        }
+
+        var replaces = SaveCalls.Replaces(File.ReadAllLines(trace), data.Path).Where(r => r.Name is Save or Settings).ToList();
+        output.WriteLine($"{replaces.Count} replaces traced");
+        Assert.Contains(replaces, r => r.Name == Save);
+        Assert.Contains(replaces, r => r.Name == Settings);
+        foreach (var replace in replaces)
+        {
+            Assert.True(replace.FileFlushedBefore, $"{replace.Name}: renamed without a flush of the new file first");
+            Assert.True(replace.FolderFlushedAfter, $"{replace.Name}: the folder was not flushed after the rename");
+        }
+    }
+
     private async Task<string> KillInTheStart(string script, Random random)
     {
         var waited = random.Next(StartWindowMs);
