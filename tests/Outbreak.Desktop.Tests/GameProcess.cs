@@ -15,10 +15,22 @@ internal sealed class GameProcess : IDisposable
 
     private readonly Action<GameProcess, string>? onOutputLine;
 
-    private GameProcess(IEnumerable<string> args, string? display, Action<GameProcess, string>? onOutputLine, IReadOnlyDictionary<string, string>? environment)
+    private GameProcess(
+        IEnumerable<string> args,
+        string? display,
+        Action<GameProcess, string>? onOutputLine,
+        IReadOnlyDictionary<string, string>? environment,
+        string[]? launcher)
     {
         this.onOutputLine = onOutputLine;
         var (program, prefix) = Executable();
+        if (launcher is [var first, .. var rest])
+        {
+            // A program that runs the game as its child, say a tracer that kills it at a chosen call.
+            prefix = [.. rest, program, .. prefix];
+            program = first;
+        }
+
         var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
@@ -78,13 +90,17 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    /// <summary>Starts the game; <paramref name="onOutputLine"/> sees each line of standard output the moment it comes.</summary>
+    /// <summary>
+    /// Starts the game; <paramref name="onOutputLine"/> sees each line of standard output the moment it
+    /// comes. With a <paramref name="launcher"/> (a program and its arguments) that program starts the game.
+    /// </summary>
     public static GameProcess Start(
         IEnumerable<string> args,
         string? display,
         Action<GameProcess, string>? onOutputLine = null,
-        IReadOnlyDictionary<string, string>? environment = null) =>
-        new(args, display, onOutputLine, environment);
+        IReadOnlyDictionary<string, string>? environment = null,
+        string[]? launcher = null) =>
+        new(args, display, onOutputLine, environment, launcher);
 
     /// <summary>Runs to the end and returns the exit code; a run that hangs is killed and fails the test.</summary>
     public static (int ExitCode, string Output, string Errors) Run(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment = null)

@@ -146,6 +146,58 @@ public sealed class HostileFileTests : IDisposable
         Assert.StartsWith("error: saved progress could not be written", atExit);
     }
 
+    [WindowFact]
+    public void A_data_folder_that_is_a_file_is_said_once_and_the_game_plays_on_without_touching_it()
+    {
+        var file = data.File("not a folder");
+        File.WriteAllText(file, "keep me");
+
+        var (code, output, errors) = GameProcess.Run(
+            ["--scene", "1", "--data-dir", file, "--seed", "5", "--no-focus-pause", "--frames", "5", "--fixed-dt", "0.02"], display.Display);
+
+        Assert.True(code == 0, $"exit {code}\nout:\n{output}\nerr:\n{errors}");
+        Assert.DoesNotContain("Exception", output + errors);
+        Assert.Single(output.Split('\n'), line => line.Contains(file, StringComparison.Ordinal) && line.StartsWith("warning: ", StringComparison.Ordinal));
+        Assert.DoesNotContain(output.Split('\n'), line => line.StartsWith("error: ", StringComparison.Ordinal));
+        Assert.Contains("Outbreak closing after 5 frames", output);
+        Assert.Equal("keep me", File.ReadAllText(file));
+    }
+
+    [SmallDiskTheory]
+    [InlineData("full", "No space left on device")]
+    [InlineData("read-only", "Read-only file system")]
+    public void A_disk_that_takes_no_writes_keeps_the_save_that_was_read_and_says_so_once_a_file(string disk, string reason)
+    {
+        using var small = SmallDisk.Mount();
+        var save = "{" + ReadableEntries + "}";
+        File.WriteAllText(small.File(Save), save);
+        File.WriteAllText(small.File(Settings), "{\"masterVolume\": 0.5}");
+        if (disk == "full")
+        {
+            small.Fill();
+        }
+        else
+        {
+            small.MakeReadOnly();
+        }
+
+        // Long enough for the one-second retries of the failing save to come round several times.
+        var (code, output, errors) = GameProcess.Run(
+            ["--scene", "1", "--data-dir", small.Path, "--seed", "5", "--no-focus-pause", "--frames", "150", "--fixed-dt", "0.02"], display.Display);
+
+        // A save that cannot be written at exit fails the run, as any lost save does.
+        Assert.True(code == 1, $"exit {code}\nout:\n{output}\nerr:\n{errors}");
+        Assert.DoesNotContain("Exception", output + errors);
+        Assert.Contains("info: Mission3", output);
+        Assert.Contains("Outbreak closing after 150 frames", output);
+        var lines = output.Split('\n');
+        var whilePlaying = Assert.Single(lines, line => line.Contains("could not be written", StringComparison.Ordinal) && !line.Contains("at exit", StringComparison.Ordinal));
+        Assert.Contains(reason, whilePlaying);
+        Assert.Single(lines, line => line.StartsWith("error: saved progress could not be written", StringComparison.Ordinal) && line.Contains("at exit", StringComparison.Ordinal));
+        Assert.Equal(save, File.ReadAllText(small.File(Save)));
+        Assert.Empty(Directory.GetFiles(small.Path, "*.tmp"));
+    }
+
     private static void AssertReadableValuesKept(JsonDocument save)
     {
         Assert.Equal(1500, save.RootElement.GetProperty("Money").GetInt32());

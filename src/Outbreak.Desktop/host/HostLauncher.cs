@@ -64,7 +64,10 @@ public sealed class HostLauncher
 
         // From here on a window will open: compile the first frame's code meanwhile.
         _ = CodeWarmup.Start(options.Scene);
-        string folder;
+        // A data folder that cannot be made (a file in its place, a path under a file) costs the
+        // saves, not the game: it is said once and the run keeps everything in memory.
+        var folder = options.DataDir ?? string.Empty;
+        string? folderProblem = null;
         try
         {
             folder = DataFolder.Resolve(options.DataDir, getEnv);
@@ -72,19 +75,22 @@ public sealed class HostLauncher
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
-            errors.WriteLine($"Outbreak: cannot use the data folder: {ex.Message}");
-            return 2;
+            folderProblem = ex.Message;
         }
 
         // Without a writable log file the game still runs; the terminal gets every line.
         var log = new Log(new ConsoleLogSink());
-        if (FileLogSink.TryOpen(Path.Combine(folder, "log.txt"), out var fileLog, out var logError))
+        FileLogSink? fileLog = null;
+        if (folderProblem is null)
         {
-            log.AddSink(fileLog!);
-        }
-        else
-        {
-            log.Warning(logError!);
+            if (FileLogSink.TryOpen(Path.Combine(folder, "log.txt"), out fileLog, out var logError))
+            {
+                log.AddSink(fileLog!);
+            }
+            else
+            {
+                log.Warning(logError!);
+            }
         }
 
         using var fileLogLifetime = fileLog;
@@ -96,7 +102,12 @@ public sealed class HostLauncher
 
         var seed = options.Seed ?? (ulong)Environment.TickCount64;
         log.Info($"Outbreak starting: scene \"{options.Scene}\", seed {seed}, data in {folder}");
-        var settings = SettingsStore.Open(folder, log);
+        if (folderProblem is not null)
+        {
+            log.Warning($"the data folder {folder} cannot be used ({folderProblem}); playing on without saving progress or settings");
+        }
+
+        var settings = folderProblem is null ? SettingsStore.Open(folder, log) : SettingsStore.InMemory();
         options = options with
         {
             Fullscreen = options.Fullscreen ?? settings.Current.Fullscreen,
@@ -106,7 +117,7 @@ public sealed class HostLauncher
         var world = GameBootstrap.CreateWorld(new WorldOptions
         {
             Log = log,
-            Store = ProgressStore.Open(folder, log),
+            Store = folderProblem is null ? ProgressStore.Open(folder, log) : ProgressStore.InMemory(),
             Services = new WorldServices { DataFolder = folder, Settings = settings, Links = new DesktopLinkOpener(), Display = new DesktopDisplayModes() },
             Seed = seed,
         });

@@ -6,19 +6,29 @@ using Outbreak.Game.Scenes;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Services;
+using Outbreak.Platform.Storage;
 using Xunit.Abstractions;
 
 namespace Outbreak.Tests.Scenes;
 
 /// <summary>
-/// The gameplay scene under a long script of random input with extreme values: every transform
-/// stays finite and nothing reaches the log as an error. The seed is printed, so a failure can be
-/// replayed with it.
+/// The scenes under long scripts of random input. The gameplay scene takes a storm of extreme
+/// values; every scene takes the keys, clicks, sticks and fingers of a restless player, follows
+/// wherever they lead (title to menu to mission and back) and is held to the game's rules after
+/// every frame. The seed is printed, so a failure can be replayed with it.
 /// </summary>
 public sealed class InputFuzzTests(ITestOutputHelper output)
 {
     private const int Frames = 4000;
     private const float FrameTime = 1f / 60f;
+
+    /// <summary>Frames each scene is played in <c>dotnet test</c>; the long run sets its own number.</summary>
+    private const int SceneFrames = 3000;
+    private const string FramesVariable = "OUTBREAK_FUZZ_FRAMES";
+    private const string SeedVariable = "OUTBREAK_FUZZ_SEED";
+
+    // Money to buy with, missions open to choose, and a quick game waiting for the gameplay scene.
+    private const string StartingSave = "{\"DoneMission\": 2, \"Mission\": 3, \"Money\": 4000, \"QucikBtn\": 1}";
 
     private static readonly string[] Keys = ["W", "A", "S", "D", "Space", "LeftShift", "C", "Q", "X", "R", "Tab", "Z", "I", "Escape", "Return"];
     private static readonly string[] Buttons = ["A", "B", "X", "Y", "LB", "RB", "Back", "Start", "LeftStick", "RightStick", "DPadUp", "DPadLeft"];
@@ -57,6 +67,63 @@ public sealed class InputFuzzTests(ITestOutputHelper output)
 
         Assert.DoesNotContain(log.Lines, l => l.StartsWith("error", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("MainScreen", 8)]
+    [InlineData("Layout", 1)]
+    [InlineData("1", 4)]
+    public void Every_scene_keeps_the_game_rules_after_every_frame_of_random_play(string scene, int defaultSeed)
+    {
+        var frames = FromEnvironment(FramesVariable, SceneFrames);
+        var seed = FromEnvironment(SeedVariable, defaultSeed);
+        output.WriteLine($"scene fuzz \"{scene}\": seed {seed}, {frames} frames ({SeedVariable}={seed} {FramesVariable}={frames} replays it)");
+        Assert.True(InputScript.TryParse(FuzzScript.Build(seed, frames, FrameTime), out var script, out var problems), string.Join("\n", problems));
+        using var data = new Storage.TempFolder();
+        File.WriteAllText(data.File(ProgressStore.FileName), StartingSave);
+        var log = new MemoryLogSink();
+        var world = GameBootstrap.CreateWorld(new WorldOptions
+        {
+            Log = new Log(log),
+            Store = ProgressStore.Open(data.Path, new Log(log)),
+            Seed = (ulong)seed,
+        });
+        world.LoadScene(scene);
+        var rules = new SceneRules(world, data.File(ProgressStore.FileName));
+        var player = new InputScriptPlayer(script);
+        var now = 0.0;
+        var lines = 0;
+        for (var frame = 1; frame <= frames; frame++)
+        {
+            now += FrameTime;
+            world.Input.BeginFrame();
+            player.Apply(world.Input, now);
+            while (player.TryTakeCommand(out _))
+            {
+            }
+
+            world.Step(FrameTime);
+            var broken = rules.Check();
+            for (; broken is null && lines < log.Lines.Count; lines++)
+            {
+                if (log.Lines[lines].StartsWith("error", StringComparison.Ordinal))
+                {
+                    broken = "the log says " + log.Lines[lines];
+                }
+            }
+
+            if (broken is not null)
+            {
+                Assert.Fail($"scene fuzz \"{scene}\", seed {seed}, frame {frame}, in scene \"{world.ActiveScene}\": {broken}");
+            }
+        }
+
+        output.WriteLine(
+            $"held for {frames} frames through {rules.ScenesVisited.Count} scene loads ({string.Join(" > ", rules.ScenesVisited.Take(12))}{(rules.ScenesVisited.Count > 12 ? " > ..." : string.Empty)}); "
+            + $"{world.Time.Now:0} s of game time, menu panels counted on {rules.MenuChecks} frames, {rules.Spawns} zombies spawned (at most {rules.MostEnemiesSeen} live enemies at once), {rules.MoneyChanges} money changes");
+    }
+
+    private static int FromEnvironment(string name, int fallback) =>
+        int.TryParse(Environment.GetEnvironmentVariable(name), NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) && value > 0 ? value : fallback;
 
     private static void AssertFinite(World world, uint seed, int frame)
     {
