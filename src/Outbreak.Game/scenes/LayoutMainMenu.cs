@@ -91,7 +91,6 @@ internal static class LayoutMainMenu
         var button = UiFactory.CreateButton(row, "More Games Button", "MORE", panels.on_Share);
         button.Layout.SizeDelta = new Vector2(MoreButtonWidth, PromotionSize.Y);
         button.SceneObject.GetComponentInChildren<Text>()!.FontSize = 28f;
-        share.Panel.AddComponent<SharePanelGivesWay>(g => g.Menu = menu);
     }
 
     /// <summary>"STORY", the last button of the column, opens the story panel in the play menu's place.</summary>

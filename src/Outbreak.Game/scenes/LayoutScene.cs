@@ -91,6 +91,8 @@ public static class LayoutScene
         menu.Guide = guide.Panel;
         menu.Credits = credits.Panel;
         var panels = SharePanels(share, menu);
+        share.Panel.AddComponent<SidePanelGivesWay>(g => g.Menu = menu);
+        story.Panel.AddComponent<SidePanelGivesWay>(g => g.Menu = menu);
 
         // A side panel's back button only hides it; the menu shows the play menu in its place.
         options.Back.OnClick.AddListener(menu.PlayAnim);

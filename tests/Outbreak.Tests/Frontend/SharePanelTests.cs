@@ -6,24 +6,26 @@ using Outbreak.Platform.UI;
 
 namespace Outbreak.Tests.Frontend;
 
-/// <summary>The share panel takes the play menu's place and gives it up to whichever panel the menu shows next.</summary>
+/// <summary>The share and story panels take the play menu's place and give it up to whichever panel the menu shows next.</summary>
 public class SharePanelTests
 {
     private const float Dt = 1f / 60f;
 
     [Theory]
-    [InlineData("Top OPTIONS", "Options")]
-    [InlineData("Top GUIDE", "Guide")]
-    [InlineData("Top CREDITS", "Credits")]
-    [InlineData("Top PLAY", "PlayMenu")]
-    public void A_panel_opened_from_the_top_bar_while_sharing_is_the_only_one_up(string button, string shown)
+    [InlineData("More Games Button", "Share", "Top OPTIONS", "Options")]
+    [InlineData("More Games Button", "Share", "Top GUIDE", "Guide")]
+    [InlineData("More Games Button", "Share", "Top CREDITS", "Credits")]
+    [InlineData("More Games Button", "Share", "Top PLAY", "PlayMenu")]
+    [InlineData("Story Button", "Story", "Top OPTIONS", "Options")]
+    [InlineData("Story Button", "Story", "Top PLAY", "PlayMenu")]
+    public void A_panel_opened_from_the_top_bar_over_a_side_panel_is_the_only_one_up(string opener, string sidePanel, string button, string shown)
     {
         var world = GameBootstrap.CreateWorld(new WorldOptions());
         world.LoadScene("Layout");
         Step(world, 60);
 
-        Click(world, "More Games Button");
-        Assert.True(world.Find("Share")!.ActiveSelf);
+        Click(world, opener);
+        Assert.True(world.Find(sidePanel)!.ActiveSelf);
         Click(world, button);
         for (var frame = 0; frame < 60; frame++)
         {
@@ -31,7 +33,7 @@ public class SharePanelTests
             Step(world, 1);
         }
 
-        string[] panels = ["PlayMenu", "StroyMode", "Store", "Options", "Guide", "Credits", "Share"];
+        string[] panels = ["PlayMenu", "StroyMode", "Store", "Options", "Guide", "Credits", "Share", "Story"];
         var up = panels.Where(name => world.Find(name, includeInactive: true) is { ActiveSelf: true }).ToArray();
         Assert.Equal([shown], up);
     }

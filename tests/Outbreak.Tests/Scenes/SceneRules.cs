@@ -129,9 +129,10 @@ internal sealed class SceneRules
         }
 
         MenuChecks++;
-        // "MORE" swaps the play menu for the share panel, a seventh panel beside the options.
+        // "MORE" and "STORY" swap the play menu for the share or story panel, two more beside the options.
         var share = menu.Options?.Parent?.FindChild(SidePanels.ShareName);
-        SceneObject?[] panels = [menu.PlayMenu, menu.StroyMode, menu.Store, menu.Options, menu.Guide, menu.Credits, share];
+        var story = menu.Options?.Parent?.FindChild(SidePanels.StoryName);
+        SceneObject?[] panels = [menu.PlayMenu, menu.StroyMode, menu.Store, menu.Options, menu.Guide, menu.Credits, share, story];
         var active = 0;
         var names = string.Empty;
         foreach (var panel in panels)

@@ -3,12 +3,12 @@ using Outbreak.Platform.Engine;
 namespace Outbreak.Game.Frontend;
 
 /// <summary>
-/// The share panel stands in for the play menu without being one of the main menu's six panels,
-/// so the menu's own switches never hide it: the moment any of the six shows, the share panel
-/// closes, and the menu keeps one panel up at a time (the top bar's OPTIONS pressed while sharing
-/// used to leave both on screen).
+/// The share and story panels stand in for the play menu without being one of the main menu's six
+/// panels, so the menu's own switches never hide them: the moment any of the six shows, such a
+/// panel closes, and the menu keeps one panel up at a time (the top bar's OPTIONS pressed while
+/// sharing used to leave both on screen).
 /// </summary>
-public sealed class SharePanelGivesWay : Behaviour
+public sealed class SidePanelGivesWay : Behaviour
 {
     public MainMenuController? Menu;
 
