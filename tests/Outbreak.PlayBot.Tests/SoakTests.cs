@@ -1,0 +1,31 @@
+using Xunit.Abstractions;
+
+namespace Outbreak.PlayBot.Tests;
+
+/// <summary>
+/// The short soak: a few simulated minutes of the bot playing missions 3 and 4 in turn, from the
+/// title through the menu and back, each game twice or more. The two-hour run of every game is
+/// the bot's own command (see the README).
+/// </summary>
+public sealed class SoakTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_few_minutes_of_bot_play_end_every_game_at_its_panel_with_no_error_and_flat_counts()
+    {
+        var soak = new SoakRun(new SoakOptions
+        {
+            Seed = 3,
+            Seconds = 7 * 60,
+            Plan = [new BotGame(3), new BotGame(4)],
+            StartKeys = new Dictionary<string, int> { ["DoneMission"] = 2 },
+        }).Run();
+
+        var summary = soak.Summary();
+        output.WriteLine(summary);
+        Assert.True(soak.Passed, summary);
+
+        // A soak is only worth its minutes if the bot plays: games end, and some of them are won.
+        Assert.True(soak.Games.Count >= 3, summary);
+        Assert.Contains(soak.Games, g => g.Outcome == BotOutcome.Success);
+    }
+}

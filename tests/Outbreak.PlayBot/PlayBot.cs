@@ -1,0 +1,224 @@
+using Outbreak.Platform.Ads;
+using Outbreak.Platform.Devices;
+using Outbreak.Platform.Engine;
+
+namespace Outbreak.PlayBot;
+
+/// <summary>
+/// A player made of code. Each frame it looks at the screen the game shows (the running scene,
+/// the panels that are up, the selected button, the soldier, the objective and the zombies) and
+/// answers with a controller: through the title and the menu into the next game of its plan,
+/// through the mission, and through the result panel back to the menu. It reads the game and
+/// writes only input.
+/// </summary>
+public sealed class PlayBot
+{
+    private const string TitleScene = "MainScreen";
+    private const string MenuScene = "Layout";
+    private const string GameplayScene = "1";
+
+    private readonly BotGame[] plan;
+    private readonly BotSettings settings;
+    private readonly MenuDriver menu;
+    private readonly FieldDriver field;
+    private readonly List<BotGameResult> results = [];
+    private int nextGame;
+    private int lostFrames;
+    private int panelFrames;
+    private long gameStartFrame = -1;
+    private double gameStartTime;
+    private BotGame playing;
+    private bool giveUp;
+
+    public PlayBot(BotGame[] plan, ulong seed, BotSettings? settings = null)
+    {
+        this.plan = plan;
+        this.settings = settings ?? new BotSettings();
+        menu = new MenuDriver(Pad, this.settings);
+        field = new FieldDriver(Pad, this.settings, new Random((int)(seed & 0x7fffffff)));
+    }
+
+    public BotPad Pad { get; } = new();
+
+    /// <summary>Every game played to its end so far.</summary>
+    public IReadOnlyList<BotGameResult> Results => results;
+
+    /// <summary>The game being played, or none between games.</summary>
+    public BotGame? Playing => gameStartFrame >= 0 ? playing : null;
+
+    /// <summary>The game the bot picks next in the menu.</summary>
+    public BotGame Wanted => plan[nextGame % plan.Length];
+
+    /// <summary>Raised when a game reaches its result panel (or is given up).</summary>
+    public event Action<BotGameResult>? GameEnded;
+
+    /// <summary>Decides this frame's input and writes it into the snapshot.</summary>
+    public void Feed(World world, InputState input)
+    {
+        Think(world);
+        Pad.WriteTo(input);
+    }
+
+    private void Think(World world)
+    {
+        if (world.Items.Get<HouseAdDesk>() is { IsShowing: true })
+        {
+            Pad.Release();
+            menu.Back();
+            return;
+        }
+
+        switch (world.ActiveScene)
+        {
+            case TitleScene:
+                Pad.Release();
+                Choose(world, world.Find("Start"));
+                break;
+            case MenuScene:
+                Pad.Release();
+                Menu(world);
+                break;
+            case GameplayScene:
+                Gameplay(world);
+                break;
+            default:
+                Pad.Release();
+                break;
+        }
+    }
+
+    private void Menu(World world)
+    {
+        var want = ChoosableGame(world, Wanted);
+        if (world.Find("StroyMode") is not null)
+        {
+            lostFrames = 0;
+            if (want.IsQuickPlay)
+            {
+                menu.Back();
+            }
+            else
+            {
+                Choose(world, world.Find($"Mission {want.Mission}"));
+            }
+        }
+        else if (world.Find("PlayMenu") is not null)
+        {
+            lostFrames = 0;
+            Choose(world, world.Find(want.IsQuickPlay ? "Quick Play" : "Missions"));
+        }
+        else if (++lostFrames > settings.PanelReadFrames * 2)
+        {
+            // Some other panel (the store, the options): back out of it.
+            menu.Back();
+        }
+    }
+
+    // A mission still locked is not offered: the one before it is played first.
+    private static BotGame ChoosableGame(World world, BotGame want)
+    {
+        for (var k = want.Mission; k > 1; k--)
+        {
+            var button = world.Find($"Mission {k}", includeInactive: true);
+            var shade = button is null ? null : FindChild(button, "Lock");
+            if (shade is null || !shade.ActiveSelf)
+            {
+                return new BotGame(k);
+            }
+        }
+
+        return want;
+    }
+
+    private void Gameplay(World world)
+    {
+        var success = world.Find("MissionSuccessPanel");
+        var failure = world.Find("MissionFailedPanel");
+        var paused = world.Find("PausePanel");
+        if (gameStartFrame < 0 && world.FindWithTag("Player") is not null && success is null && failure is null)
+        {
+            BeginGame(world);
+        }
+
+        if (success is not null || failure is not null)
+        {
+            Pad.Release();
+            EndGame(world, success is not null ? BotOutcome.Success : BotOutcome.Failure);
+            if (++panelFrames > settings.PanelReadFrames)
+            {
+                Choose(world, FindChild(success ?? failure!, "Menu"));
+            }
+
+            return;
+        }
+
+        panelFrames = 0;
+        if (paused is not null)
+        {
+            Pad.Release();
+            Choose(world, FindChild(paused, giveUp ? "Menu" : "Resume"));
+            return;
+        }
+
+        if (gameStartFrame >= 0 && world.Time.Now - gameStartTime > settings.GameTimeLimit && !giveUp)
+        {
+            // No end in sight: leave through the pause panel and say so.
+            giveUp = true;
+            Pad.Release();
+            Pad.Press(GamepadButton.Back);
+            return;
+        }
+
+        field.Play(world);
+    }
+
+    private void BeginGame(World world)
+    {
+        gameStartFrame = world.Input.Frame;
+        gameStartTime = world.Time.Now;
+        var store = world.Store;
+        playing = store.GetInt("QucikBtn") != 0 ? BotGame.QuickPlay : new BotGame(store.GetInt("Mission"));
+        giveUp = false;
+        field.Reset();
+    }
+
+    private void EndGame(World world, BotOutcome outcome)
+    {
+        if (gameStartFrame < 0)
+        {
+            return;
+        }
+
+        var result = new BotGameResult(playing, gameStartFrame, world.Input.Frame, world.Time.Now - gameStartTime, giveUp ? BotOutcome.Stuck : outcome);
+        results.Add(result);
+        gameStartFrame = -1;
+        nextGame++;
+        GameEnded?.Invoke(result);
+    }
+
+    private void Choose(World world, SceneObject? target)
+    {
+        if (target is not null)
+        {
+            menu.Choose(world, target);
+        }
+    }
+
+    private static SceneObject? FindChild(SceneObject parent, string name)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+
+            if (FindChild(child, name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,213 @@
+using System.Globalization;
+using System.Text;
+
+namespace Outbreak.PlayBot;
+
+/// <summary>What a soak is asked to do.</summary>
+public sealed record SoakOptions
+{
+    public ulong Seed { get; init; } = 1;
+
+    /// <summary>Seconds each frame advances the clock by.</summary>
+    public float Step { get; init; } = 1f / 60f;
+
+    /// <summary>Simulated seconds the bot plays for.</summary>
+    public double Seconds { get; init; } = 7200;
+
+    /// <summary>Saved keys the game starts from (an empty save unless told).</summary>
+    public IReadOnlyDictionary<string, int> StartKeys { get; init; } = new Dictionary<string, int>();
+
+    /// <summary>Games the bot plays in turn.</summary>
+    public BotGame[] Plan { get; init; } = BotGame.Round;
+
+    /// <summary>
+    /// Rounds of the plan counted as warm-up: the first games fill pools and caches, so the counts
+    /// at the start of the gameplay scene are compared only from the round after.
+    /// </summary>
+    public int WarmupRounds { get; init; } = 1;
+
+    /// <summary>Live objects a later start of the same game may have over the first one after warm-up.</summary>
+    public int ObjectSlack { get; init; } = 0;
+
+    /// <summary>Bytes of managed heap a later start of the same game may have over the first one after warm-up.</summary>
+    public long HeapSlack { get; init; } = 2L << 20;
+}
+
+/// <summary>One look at the game as a game starts: when, which game, live objects, the managed heap after a full collection.</summary>
+public readonly record struct SoakSample(long Frame, double Seconds, BotGame Game, int Objects, long Heap);
+
+/// <summary>
+/// The bot plays round after round of its plan at a fixed step. Every frame is watched for an
+/// exception and the log for an error line; every game must end at its success or failure
+/// panel; and the number of live objects and the managed heap, taken two seconds into each game,
+/// must stay flat after the warm-up round. Whatever breaks is reported with the seed and the frame.
+/// </summary>
+public sealed class SoakRun(SoakOptions options)
+{
+    /// <summary>How long into a game the counts are taken, once it has settled.</summary>
+    public const double SampleDelay = 2.0;
+
+    private readonly List<string> faults = [];
+    private readonly List<SoakSample> samples = [];
+
+    public IReadOnlyList<string> Faults => faults;
+
+    public IReadOnlyList<SoakSample> Samples => samples;
+
+    public IReadOnlyList<BotGameResult> Games { get; private set; } = [];
+
+    public long Frames { get; private set; }
+
+    public SoakOptions Options => options;
+
+    public bool Passed => faults.Count == 0;
+
+    public SoakRun Run()
+    {
+        var game = new HeadlessGame(options.Seed, options.Step);
+        var bot = new PlayBot(options.Plan, options.Seed);
+        var world = game.World;
+        foreach (var (key, value) in options.StartKeys)
+        {
+            world.Store.SetInt(key, value);
+        }
+
+        long sampleFrame = -1;
+        bot.GameEnded += r =>
+        {
+            if (r.Outcome == BotOutcome.Stuck)
+            {
+                Fault(game.Frame, $"{r.Game} reached neither its success nor its failure panel in {r.Seconds:0} s");
+            }
+        };
+
+        game.Start("MainScreen");
+        var logged = 0;
+        var frames = (long)Math.Ceiling(options.Seconds / options.Step);
+        for (var frame = 1L; frame <= frames; frame++)
+        {
+            try
+            {
+                game.RunFrame((input, _) => bot.Feed(world, input));
+            }
+            catch (Exception ex)
+            {
+                Fault(game.Frame, $"{ex.GetType().Name} reached the frame loop: {ex.Message}");
+                break;
+            }
+
+            var lines = game.LogLines.Lines;
+            for (; logged < lines.Count; logged++)
+            {
+                if (lines[logged].StartsWith("error", StringComparison.Ordinal))
+                {
+                    Fault(game.Frame, lines[logged]);
+                }
+            }
+
+            if (bot.Playing is { } playing)
+            {
+                if (sampleFrame < 0)
+                {
+                    sampleFrame = game.Frame + (long)Math.Round(SampleDelay / options.Step);
+                }
+                else if (game.Frame == sampleFrame)
+                {
+                    samples.Add(new SoakSample(game.Frame, game.Clock, playing, world.Objects.Count, GC.GetTotalMemory(forceFullCollection: true)));
+                }
+            }
+            else
+            {
+                sampleFrame = -1;
+            }
+
+            if (faults.Count > 20)
+            {
+                break;
+            }
+        }
+
+        Frames = game.Frame;
+        Games = bot.Results;
+        CheckFlat();
+        return this;
+    }
+
+    /// <summary>A few lines: the games, both curves as sampled points, and every fault.</summary>
+    public string Summary(int points = 8)
+    {
+        var text = new StringBuilder();
+        var c = CultureInfo.InvariantCulture;
+        text.AppendLine(c, $"soak seed {options.Seed}, step {options.Step:0.######} s: {Frames} frames, {Frames * options.Step / 60:0.#} simulated minutes, {Games.Count} games");
+        foreach (var group in Games.GroupBy(g => g.Game).OrderBy(g => g.Key.Mission))
+        {
+            text.AppendLine(c, $"  {group.Key}: {group.Count(g => g.Outcome == BotOutcome.Success)} won, {group.Count(g => g.Outcome == BotOutcome.Failure)} lost, {group.Count(g => g.Outcome == BotOutcome.Stuck)} stuck");
+        }
+
+        var shown = Pick(points);
+        text.Append("  live objects:");
+        foreach (var s in shown)
+        {
+            text.Append(c, $" {s.Seconds / 60:0.#}m {s.Game}={s.Objects}");
+        }
+
+        text.AppendLine();
+        text.Append("  managed heap:");
+        foreach (var s in shown)
+        {
+            text.Append(c, $" {s.Seconds / 60:0.#}m {s.Game}={Megabytes(s.Heap)}");
+        }
+
+        text.AppendLine();
+        foreach (var fault in faults)
+        {
+            text.AppendLine(fault);
+        }
+
+        return text.ToString();
+    }
+
+    private List<SoakSample> Pick(int points)
+    {
+        if (samples.Count <= points)
+        {
+            return [.. samples];
+        }
+
+        var picked = new List<SoakSample>();
+        for (var i = 0; i < points; i++)
+        {
+            picked.Add(samples[(int)Math.Round(i * (samples.Count - 1) / (double)(points - 1))]);
+        }
+
+        return picked;
+    }
+
+    // After warm-up, every start of a game has no more objects than its first start, and a heap within the slack of that start's.
+    private void CheckFlat()
+    {
+        var warm = samples.Skip(options.WarmupRounds * options.Plan.Length);
+        foreach (var group in warm.GroupBy(s => s.Game))
+        {
+            var first = group.First();
+            foreach (var s in group)
+            {
+                if (s.Objects > first.Objects + options.ObjectSlack)
+                {
+                    Fault(s.Frame, $"{s.Game} started with {s.Objects} live objects, {first.Objects} at frame {first.Frame}");
+                    break;
+                }
+            }
+
+            var high = group.MaxBy(s => s.Heap);
+            if (high.Heap > first.Heap + options.HeapSlack)
+            {
+                Fault(high.Frame, $"{high.Game} started with {Megabytes(high.Heap)} of managed heap, {Megabytes(first.Heap)} at frame {first.Frame}");
+            }
+        }
+    }
+
+    private static string Megabytes(long bytes) => (bytes / 1048576.0).ToString("0.0 MB", CultureInfo.InvariantCulture);
+
+    private void Fault(long frame, string what) => faults.Add($"seed {options.Seed}, frame {frame}: {what}");
+}
