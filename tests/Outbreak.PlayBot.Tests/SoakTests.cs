@@ -28,4 +28,22 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.True(soak.Games.Count >= 3, summary);
         Assert.Contains(soak.Games, g => g.Outcome == BotOutcome.Success);
     }
+
+    [Fact]
+    public void A_game_that_never_reaches_its_panel_fails_the_soak_with_the_seed_and_the_frame()
+    {
+        // A bot given a few seconds a game gives up on mission 3 long before its route is walked.
+        var soak = new SoakRun(new SoakOptions
+        {
+            Seed = 5,
+            Seconds = 40,
+            Plan = [new BotGame(3)],
+            StartKeys = new Dictionary<string, int> { ["DoneMission"] = 2 },
+            Bot = new BotSettings { GameTimeLimit = 10f },
+        }).Run();
+
+        Assert.False(soak.Passed);
+        Assert.Contains(soak.Faults, f => f.StartsWith("seed 5, frame ", StringComparison.Ordinal) && f.Contains("mission 3 reached neither its success nor its failure panel", StringComparison.Ordinal));
+        Assert.Contains(soak.Games, g => g.Outcome == BotOutcome.Stuck);
+    }
 }

@@ -68,6 +68,13 @@ public sealed class PlayBot
             return;
         }
 
+        if (world.ActiveScene != GameplayScene && gameStartFrame >= 0)
+        {
+            // Out of the game with no result panel seen: the game never ended as a game should.
+            giveUp = true;
+            EndGame(world, BotOutcome.Stuck);
+        }
+
         switch (world.ActiveScene)
         {
             case TitleScene:

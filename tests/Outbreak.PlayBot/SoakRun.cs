@@ -17,6 +17,9 @@ public sealed record SoakOptions
     /// <summary>Saved keys the game starts from (an empty save unless told).</summary>
     public IReadOnlyDictionary<string, int> StartKeys { get; init; } = new Dictionary<string, int>();
 
+    /// <summary>How the bot plays.</summary>
+    public BotSettings Bot { get; init; } = new();
+
     /// <summary>Games the bot plays in turn.</summary>
     public BotGame[] Plan { get; init; } = BotGame.Round;
 
@@ -65,7 +68,7 @@ public sealed class SoakRun(SoakOptions options)
     public SoakRun Run()
     {
         var game = new HeadlessGame(options.Seed, options.Step);
-        var bot = new PlayBot(options.Plan, options.Seed);
+        var bot = new PlayBot(options.Plan, options.Seed, options.Bot);
         var world = game.World;
         foreach (var (key, value) in options.StartKeys)
         {
