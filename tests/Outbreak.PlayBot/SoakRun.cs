@@ -24,10 +24,10 @@ public sealed record SoakOptions
     public BotGame[] Plan { get; init; } = BotGame.Round;
 
     /// <summary>
-    /// Rounds of the plan counted as warm-up: the first games fill pools and caches, so the counts
-    /// at the start of the gameplay scene are compared only from the round after.
+    /// Games counted as warm-up (one round of the plan unless told): the first games fill pools and
+    /// caches, so the counts at the starts of a game are compared only from its first start after them.
     /// </summary>
-    public int WarmupRounds { get; init; } = 1;
+    public int? WarmupGames { get; init; }
 
     /// <summary>Live objects a later start of the same game may have over the first one after warm-up.</summary>
     public int ObjectSlack { get; init; } = 0;
@@ -43,7 +43,7 @@ public readonly record struct SoakSample(long Frame, double Seconds, BotGame Gam
 /// The bot plays round after round of its plan at a fixed step. Every frame is watched for an
 /// exception and the log for an error line; every game must end at its success or failure
 /// panel; and the number of live objects and the managed heap, taken two seconds into each game,
-/// must stay flat after the warm-up round. Whatever breaks is reported with the seed and the frame.
+/// must stay flat after the warm-up. Whatever breaks is reported with the seed and the frame.
 /// </summary>
 public sealed class SoakRun(SoakOptions options)
 {
@@ -136,32 +136,41 @@ public sealed class SoakRun(SoakOptions options)
         return this;
     }
 
-    /// <summary>A few lines: the games, both curves as sampled points, and every fault.</summary>
-    public string Summary(int points = 8)
+    /// <summary>
+    /// A few lines: per game, how often it was won and lost, and both curves as a few sampled
+    /// points (live objects and managed heap at the game's starts, the minute of each first); then every fault.
+    /// </summary>
+    public string Summary(int points = 6)
     {
         var text = new StringBuilder();
         var c = CultureInfo.InvariantCulture;
         text.AppendLine(c, $"soak seed {options.Seed}, step {options.Step:0.######} s: {Frames} frames, {Frames * options.Step / 60:0.#} simulated minutes, {Games.Count} games");
-        foreach (var group in Games.GroupBy(g => g.Game).OrderBy(g => g.Key.Mission))
+        foreach (var game in Games.Select(g => g.Game).Concat(samples.Select(s => s.Game)).Distinct().OrderBy(g => g.Mission))
         {
-            text.AppendLine(c, $"  {group.Key}: {group.Count(g => g.Outcome == BotOutcome.Success)} won, {group.Count(g => g.Outcome == BotOutcome.Failure)} lost, {group.Count(g => g.Outcome == BotOutcome.Stuck)} stuck");
+            var played = Games.Where(g => g.Game == game).ToList();
+            text.AppendLine(c, $"  {game}: {played.Count(g => g.Outcome == BotOutcome.Success)} won, {played.Count(g => g.Outcome == BotOutcome.Failure)} lost, {played.Count(g => g.Outcome == BotOutcome.Stuck)} stuck");
+            var shown = Pick(samples.Where(s => s.Game == game).ToList(), points);
+            if (shown.Count == 0)
+            {
+                continue;
+            }
+
+            text.Append("    live objects:");
+            foreach (var s in shown)
+            {
+                text.Append(c, $" {s.Seconds / 60:0.#}m {s.Objects}");
+            }
+
+            text.AppendLine();
+            text.Append("    managed heap:");
+            foreach (var s in shown)
+            {
+                text.Append(c, $" {s.Seconds / 60:0.#}m {Megabytes(s.Heap)}");
+            }
+
+            text.AppendLine();
         }
 
-        var shown = Pick(points);
-        text.Append("  live objects:");
-        foreach (var s in shown)
-        {
-            text.Append(c, $" {s.Seconds / 60:0.#}m {s.Game}={s.Objects}");
-        }
-
-        text.AppendLine();
-        text.Append("  managed heap:");
-        foreach (var s in shown)
-        {
-            text.Append(c, $" {s.Seconds / 60:0.#}m {s.Game}={Megabytes(s.Heap)}");
-        }
-
-        text.AppendLine();
         foreach (var fault in faults)
         {
             text.AppendLine(fault);
@@ -170,17 +179,17 @@ public sealed class SoakRun(SoakOptions options)
         return text.ToString();
     }
 
-    private List<SoakSample> Pick(int points)
+    private static List<SoakSample> Pick(List<SoakSample> from, int points)
     {
-        if (samples.Count <= points)
+        if (from.Count <= points)
         {
-            return [.. samples];
+            return from;
         }
 
         var picked = new List<SoakSample>();
         for (var i = 0; i < points; i++)
         {
-            picked.Add(samples[(int)Math.Round(i * (samples.Count - 1) / (double)(points - 1))]);
+            picked.Add(from[(int)Math.Round(i * (from.Count - 1) / (double)(points - 1))]);
         }
 
         return picked;
@@ -189,7 +198,7 @@ public sealed class SoakRun(SoakOptions options)
     // After warm-up, every start of a game has no more objects than its first start, and a heap within the slack of that start's.
     private void CheckFlat()
     {
-        var warm = samples.Skip(options.WarmupRounds * options.Plan.Length);
+        var warm = samples.Skip(options.WarmupGames ?? options.Plan.Length);
         foreach (var group in warm.GroupBy(s => s.Game))
         {
             var first = group.First();
