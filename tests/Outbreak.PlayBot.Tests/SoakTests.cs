@@ -30,21 +30,24 @@ public sealed class SoakTests(ITestOutputHelper output)
         Assert.Contains(soak.Games, g => g.Outcome == BotOutcome.Success);
     }
 
-    [Fact]
-    public void A_game_that_never_reaches_its_panel_fails_the_soak_with_the_seed_and_the_frame()
+    [Theory]
+    [InlineData("game", "mission 3 reached neither its success nor its failure panel")]
+    [InlineData("menus", "no game started in 1 s")]
+    public void A_soak_in_which_the_bot_stops_getting_anywhere_fails_with_the_seed_and_the_frame(string where, string fault)
     {
-        // A bot given a few seconds a game gives up on mission 3 long before its route is walked.
+        // A bot given a few seconds a game gives up on mission 3 long before its route is walked;
+        // a second between games is less than the title and the menus take.
         var soak = new SoakRun(new SoakOptions
         {
             Seed = 5,
-            Seconds = 40,
+            Seconds = where == "game" ? 40 : 5,
             Plan = [new BotGame(3)],
             StartKeys = new Dictionary<string, int> { ["DoneMission"] = 2 },
-            Bot = new BotSettings { GameTimeLimit = 10f },
+            Bot = new BotSettings { GameTimeLimit = where == "game" ? 10f : 480f },
+            SecondsBetweenGames = where == "game" ? 90 : 1,
         }).Run();
 
         Assert.False(soak.Passed);
-        Assert.Contains(soak.Faults, f => f.StartsWith("seed 5, frame ", StringComparison.Ordinal) && f.Contains("mission 3 reached neither its success nor its failure panel", StringComparison.Ordinal));
-        Assert.Contains(soak.Games, g => g.Outcome == BotOutcome.Stuck);
+        Assert.Contains(soak.Faults, f => f.StartsWith("seed 5, frame ", StringComparison.Ordinal) && f.Contains(fault, StringComparison.Ordinal));
     }
 }

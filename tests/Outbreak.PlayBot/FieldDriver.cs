@@ -81,6 +81,7 @@ public sealed class FieldDriver(BotPad pad, BotSettings settings, Random random)
         {
             triggerFrames = 0;
             LookAlong(camera.Transform, move);
+            ReloadInLull(player);
         }
 
         move = Unstick(me, move, now);
@@ -162,7 +163,8 @@ public sealed class FieldDriver(BotPad pad, BotSettings settings, Random random)
         pad.Hold(GamepadButton.LeftBumper, false);
         pad.Axis(GamepadAxis.LeftTrigger, 1f);
 
-        var gun = player.GetComponent<WeaponManager>()?.rWeapon;
+        var weapons = player.GetComponent<WeaponManager>();
+        var gun = weapons?.rWeapon;
         if (gun is { ammoCount: 0 })
         {
             pad.Press(GamepadButton.LeftBumper);
@@ -170,11 +172,13 @@ public sealed class FieldDriver(BotPad pad, BotSettings settings, Random random)
             return;
         }
 
-        // On target: hold the trigger; a gun that fires once per pull is pulled in short strokes.
-        // The crosshair must sit on the body: the cone narrows with the distance.
+        // On target: the crosshair, opened up by the last shots, must still sit on the body, so the
+        // cone narrows with the distance and with the spread. A gun that fires once per pull is
+        // pulled in short strokes; an automatic one is held.
         var distance = Vector3.Distance(camera.Position, aimPoint);
         var cone = MathF.Max(settings.NarrowestCone, MathF.Atan2(settings.BodyHalfWidth, distance) * (180f / MathF.PI));
-        if (MathF.Abs(yaw) < cone && MathF.Abs(pitch) < cone * 2f)
+        var allowance = MathF.Max(cone - (weapons?.CurrentSpread ?? 0f), settings.NarrowestCone * 0.5f);
+        if (MathF.Abs(yaw) < allowance && MathF.Abs(pitch) < allowance * 2f)
         {
             triggerFrames++;
             var down = gun is { automaticWeapon: true } || triggerFrames % 6 < 3;
@@ -183,6 +187,15 @@ public sealed class FieldDriver(BotPad pad, BotSettings settings, Random random)
         else
         {
             triggerFrames = 0;
+        }
+    }
+
+    // A lull is the time to fill a half-empty clip, not the middle of the next fight.
+    private void ReloadInLull(SceneObject player)
+    {
+        if (player.GetComponent<WeaponManager>() is { rWeapon: { } gun } weapons && gun.ammoCount * 2 < gun.clipSize && weapons.ReserveAmmo > 0)
+        {
+            pad.Press(GamepadButton.LeftBumper);
         }
     }
 

@@ -17,6 +17,9 @@ public sealed class PlayBot
     private const string MenuScene = "Layout";
     private const string GameplayScene = "1";
 
+    /// <summary>What guns 1 to 7 cost in the store.</summary>
+    private static readonly int[] GunPrices = Outbreak.Game.Frontend.store.Prices;
+
     private readonly BotGame[] plan;
     private readonly BotSettings settings;
     private readonly MenuDriver menu;
@@ -112,7 +115,12 @@ public sealed class PlayBot
         else if (world.Find("PlayMenu") is not null)
         {
             lostFrames = 0;
-            Choose(world, world.Find(want.IsQuickPlay ? "Quick Play" : "Missions"));
+            Choose(world, world.Find(WantsToShop(world) ? "Gun Store" : want.IsQuickPlay ? "Quick Play" : "Missions"));
+        }
+        else if (world.Find("Store") is { } shop)
+        {
+            lostFrames = 0;
+            Shop(world, shop);
         }
         else if (++lostFrames > settings.PanelReadFrames * 2)
         {
@@ -121,7 +129,45 @@ public sealed class PlayBot
         }
     }
 
-    // A mission still locked is not offered: the one before it is played first.
+    // Money to spend on the next gun, or a better gun owned than the one carried: a trip to the store.
+    private static bool WantsToShop(World world)
+    {
+        var store = world.Store;
+        var owned = store.GetInt("Gun");
+        return (owned < GunPrices.Length && store.GetInt("Money") > GunPrices[owned]) || store.GetInt("UseGun") != owned;
+    }
+
+    // In the store: say yes to a purchase or OK to a message, buy the next gun when the money is
+    // there, take the best gun owned, and go back to the play menu when there is nothing to do.
+    private void Shop(World world, SceneObject shop)
+    {
+        var store = world.Store;
+        var owned = store.GetInt("Gun");
+        foreach (var child in shop.Children)
+        {
+            if (child.ActiveSelf && (child.Name.StartsWith("AreYouSure", StringComparison.Ordinal) || child.Name is "InsufficientBalancePopup" or "SequencePanel"))
+            {
+                Choose(world, FindChild(child, "YES") ?? FindChild(child, "OK"));
+                return;
+            }
+        }
+
+        var card = (int gun) => world.Find($"Card {gun}");
+        if (owned < GunPrices.Length && store.GetInt("Money") > GunPrices[owned] && card(owned + 1) is { } next)
+        {
+            Choose(world, FindChild(next, "Buy"));
+        }
+        else if (store.GetInt("UseGun") != owned && card(owned) is { } best)
+        {
+            Choose(world, FindChild(best, "Use"));
+        }
+        else
+        {
+            menu.Back();
+        }
+    }
+
+    // A mission still locked is not offered: the nearest open one before it is played instead.
     private static BotGame ChoosableGame(World world, BotGame want)
     {
         for (var k = want.Mission; k > 1; k--)
@@ -134,7 +180,7 @@ public sealed class PlayBot
             }
         }
 
-        return want;
+        return want.IsQuickPlay ? want : new BotGame(1);
     }
 
     private void Gameplay(World world)

@@ -17,6 +17,9 @@ public sealed record SoakOptions
     /// <summary>Saved keys the game starts from (an empty save unless told).</summary>
     public IReadOnlyDictionary<string, int> StartKeys { get; init; } = new Dictionary<string, int>();
 
+    /// <summary>Simulated seconds the bot may spend outside a game (title, menus, loading) before that counts as lost in them.</summary>
+    public double SecondsBetweenGames { get; init; } = 90;
+
     /// <summary>How the bot plays.</summary>
     public BotSettings Bot { get; init; } = new();
 
@@ -42,7 +45,7 @@ public readonly record struct SoakSample(long Frame, double Seconds, BotGame Gam
 /// <summary>
 /// The bot plays round after round of its plan at a fixed step. Every frame is watched for an
 /// exception and the log for an error line; every game must end at its success or failure
-/// panel; and the number of live objects and the managed heap, taken two seconds into each game,
+/// panel, and the next one must begin soon after; and the number of live objects and the managed heap, taken two seconds into each game,
 /// must stay flat after the warm-up. Whatever breaks is reported with the seed and the frame.
 /// </summary>
 public sealed class SoakRun(SoakOptions options)
@@ -61,6 +64,9 @@ public sealed class SoakRun(SoakOptions options)
 
     public long Frames { get; private set; }
 
+    /// <summary>The money and guns of the save as the run ended: the store is part of the round too.</summary>
+    public string Saved { get; private set; } = string.Empty;
+
     public SoakOptions Options => options;
 
     public bool Passed => faults.Count == 0;
@@ -76,6 +82,7 @@ public sealed class SoakRun(SoakOptions options)
         }
 
         long sampleFrame = -1;
+        var lastInGame = 0.0;
         bot.GameEnded += r =>
         {
             if (r.Outcome == BotOutcome.Stuck)
@@ -108,8 +115,15 @@ public sealed class SoakRun(SoakOptions options)
                 }
             }
 
+            if (bot.Playing is null && game.Clock - lastInGame > options.SecondsBetweenGames)
+            {
+                Fault(game.Frame, $"no game started in {options.SecondsBetweenGames:0} s (scene \"{world.ActiveScene}\", the bot wants {bot.Wanted})");
+                lastInGame = game.Clock;
+            }
+
             if (bot.Playing is { } playing)
             {
+                lastInGame = game.Clock;
                 if (sampleFrame < 0)
                 {
                     sampleFrame = game.Frame + (long)Math.Round(SampleDelay / options.Step);
@@ -132,6 +146,8 @@ public sealed class SoakRun(SoakOptions options)
 
         Frames = game.Frame;
         Games = bot.Results;
+        var save = world.Store;
+        Saved = $"Money {save.GetInt("Money")}, Gun {save.GetInt("Gun")}, UseGun {save.GetInt("UseGun")}, DoneMission {save.GetInt("DoneMission")}, Mission {save.GetInt("Mission")}";
         CheckFlat();
         return this;
     }
@@ -171,6 +187,7 @@ public sealed class SoakRun(SoakOptions options)
             text.AppendLine();
         }
 
+        text.AppendLine(c, $"  save at the end: {Saved}");
         foreach (var fault in faults)
         {
             text.AppendLine(fault);
