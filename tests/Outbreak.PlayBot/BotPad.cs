@@ -4,8 +4,8 @@ namespace Outbreak.PlayBot;
 
 /// <summary>
 /// The controller the bot holds: buttons it presses (down for one frame, then up for one, so the
-/// game sees each press once) or holds, and sticks and triggers set to values rounded to a coarse
-/// step, so a recording holds a line only when a value really moves.
+/// game sees each press once), and sticks and triggers set to values rounded to a coarse step, so
+/// a recording holds a line only when a value really moves.
 /// </summary>
 public sealed class BotPad
 {
@@ -18,7 +18,6 @@ public sealed class BotPad
     private static readonly int ButtonCount = Enum.GetValues<GamepadButton>().Length;
     private static readonly int AxisCount = Enum.GetValues<GamepadAxis>().Length;
 
-    private readonly bool[] held = new bool[ButtonCount];
     private readonly bool[] wasDown = new bool[ButtonCount];
     private readonly float[] axes = new float[AxisCount];
     private GamepadButton? pressed;
@@ -35,17 +34,11 @@ public sealed class BotPad
         }
     }
 
-    public void Hold(GamepadButton button, bool down) => held[(int)button] = down;
-
     public void Axis(GamepadAxis axis, float value) =>
         axes[(int)axis] = MathF.Round(Math.Clamp(value, -1f, 1f) / AxisStep) * AxisStep;
 
-    /// <summary>Lets go of every stick, trigger and held button.</summary>
-    public void Release()
-    {
-        Array.Clear(held);
-        Array.Clear(axes);
-    }
+    /// <summary>Lets go of every stick and trigger.</summary>
+    public void Release() => Array.Clear(axes);
 
     /// <summary>Writes this frame's controller into the snapshot.</summary>
     public void WriteTo(InputState input)
@@ -53,7 +46,7 @@ public sealed class BotPad
         input.SetGamepadConnected(Slot, true);
         for (var b = 0; b < ButtonCount; b++)
         {
-            var down = held[b];
+            var down = false;
             if (pressed is { } p && (int)p == b)
             {
                 // Down for one frame, up for the next: the press ends once the game has seen it rise.

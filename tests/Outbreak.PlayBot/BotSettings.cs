@@ -24,8 +24,17 @@ public sealed class BotSettings
     /// <summary>Within this distance of the objective the bot walks straight at it, slower.</summary>
     public float FinalApproach { get; init; } = 8f;
 
-    /// <summary>The stick's push while walking a route; a follower in tow needs a slower pace.</summary>
+    /// <summary>The stick's push while walking a route.</summary>
     public float WalkPush { get; init; } = 1f;
+
+    /// <summary>The stick's push on the last steps to the objective, slower so the soldier stops on it.</summary>
+    public float ApproachPush { get; init; } = 0.6f;
+
+    /// <summary>Pitch the camera is levelled to while walking, in degrees (a little down, to see the street).</summary>
+    public float WalkingPitch { get; init; } = -8f;
+
+    /// <summary>Frames the trigger of a gun that fires once per pull is held, and then let go.</summary>
+    public int TriggerStrokeFrames { get; init; } = 3;
 
     /// <summary>Zombies nearer than this (and in sight) are fought.</summary>
     public float FightRange { get; init; } = 22f;

@@ -18,9 +18,6 @@ public sealed class FieldDriver(BotPad pad, BotSettings settings, Random random)
     private const string EnemyTag = "Enemy";
     private const string CameraName = "Main Camera";
 
-    /// <summary>Pitch the camera is levelled to while walking, in degrees (a little down, to see the street).</summary>
-    private const float WalkingPitch = -8f;
-
     private readonly List<SceneObject> enemies = [];
     private readonly BotRoute route = new();
     private SceneObject? routeFor;
@@ -130,7 +127,7 @@ public sealed class FieldDriver(BotPad pad, BotSettings settings, Random random)
         // where the grid has no walkable cell.
         if (Vector3.Distance(Flat(me), Flat(goal)) < settings.FinalApproach)
         {
-            return Vector3.Normalize(Flat(goal - me) + new Vector3(1e-4f, 0f, 0f)) * 0.6f;
+            return Vector3.Normalize(Flat(goal - me) + new Vector3(1e-4f, 0f, 0f)) * settings.ApproachPush;
         }
 
         var corner = goal;
@@ -160,7 +157,6 @@ public sealed class FieldDriver(BotPad pad, BotSettings settings, Random random)
         var (yaw, pitch) = Errors(camera, aimPoint - camera.Position);
         Stick(GamepadAxis.RightX, yaw / settings.FullTurnError);
         Stick(GamepadAxis.RightY, pitch / settings.FullTurnError);
-        pad.Hold(GamepadButton.LeftBumper, false);
         pad.Axis(GamepadAxis.LeftTrigger, 1f);
 
         var weapons = player.GetComponent<WeaponManager>();
@@ -181,7 +177,7 @@ public sealed class FieldDriver(BotPad pad, BotSettings settings, Random random)
         if (MathF.Abs(yaw) < allowance && MathF.Abs(pitch) < allowance * 2f)
         {
             triggerFrames++;
-            var down = gun is { automaticWeapon: true } || triggerFrames % 6 < 3;
+            var down = gun is { automaticWeapon: true } || triggerFrames % (2 * settings.TriggerStrokeFrames) < settings.TriggerStrokeFrames;
             pad.Axis(GamepadAxis.RightTrigger, down ? 1f : 0f);
         }
         else
@@ -208,7 +204,7 @@ public sealed class FieldDriver(BotPad pad, BotSettings settings, Random random)
         }
 
         var (yaw, _) = Errors(camera, move);
-        var pitch = WalkingPitch - Pitch(camera.Forward);
+        var pitch = settings.WalkingPitch - Pitch(camera.Forward);
         Stick(GamepadAxis.RightX, yaw / settings.FullTurnError);
         Stick(GamepadAxis.RightY, pitch / settings.FullTurnError);
     }

@@ -14,10 +14,9 @@ public sealed class MenuDriver(BotPad pad, BotSettings settings)
 {
     private int wait;
     private SceneObject? lastSelected;
-    private int unanswered;
 
-    /// <summary>Frames pressed in a row without the selection moving; past a limit the other axis is tried.</summary>
-    public int Unanswered => unanswered;
+    // Presses in a row that left the selection where it was; past a few the other axis is tried.
+    private int unanswered;
 
     /// <summary>Waits a while before the next press (a panel switch, a loading bar).</summary>
     public void Pause(int frames) => wait = Math.Max(wait, frames);
@@ -60,16 +59,6 @@ public sealed class MenuDriver(BotPad pad, BotSettings settings)
         if (Ready())
         {
             pad.Press(GamepadButton.East);
-            wait = settings.MenuSubmitFrames;
-        }
-    }
-
-    /// <summary>Presses A on whatever is selected.</summary>
-    public void Submit()
-    {
-        if (Ready())
-        {
-            pad.Press(GamepadButton.South);
             wait = settings.MenuSubmitFrames;
         }
     }
