@@ -98,6 +98,9 @@ public static class InventoryLayer
         if (world.FindWithTag(qorInventory.InventoryTag, includeInactive: true) is { KeptAcrossLoads: true } kept
             && kept.GetComponent<qorInventory>() is { } keptInventory)
         {
+            // The end of mission 3 switches the inventory off instead of removing it, and the result
+            // panel removes only an active one: the next game must find it switched on again.
+            kept.SetActive(true);
             return keptInventory;
         }
 

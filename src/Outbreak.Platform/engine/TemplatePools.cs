@@ -6,7 +6,7 @@ namespace Outbreak.Platform.Engine;
 /// The world's pools by template: code that spawns a copy of a template (a spawner, a scene
 /// helper) asks here and gets a pooled copy when the scene has made a pool for that template,
 /// or a fresh copy when it has not. Pools of a template that has gone (a scene load) are dropped
-/// when next asked for.
+/// when next asked for, and all of them when a new pool is made.
 /// </summary>
 public sealed class TemplatePools
 {
@@ -33,9 +33,23 @@ public sealed class TemplatePools
             return pool;
         }
 
+        DropGone();
         pool = new ObjectPool(world, template, count, grows: true);
         pools[template] = pool;
         return pool;
+    }
+
+    // A scene makes its pools while it loads, so the last scene's templates are gone by then; their
+    // pools go too, or every load would keep the scene before it alive through its copies.
+    private void DropGone()
+    {
+        foreach (var template in pools.Keys)
+        {
+            if (!template.IsAlive)
+            {
+                pools.Remove(template);
+            }
+        }
     }
 
     /// <summary>The live pool of a template, if the scene made one.</summary>
