@@ -275,8 +275,14 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
+            // No refit per stand-in: the moving tree is rebuilt once for all of them.
             proxy.Geometry.Radius = group.Reach;
-            SetPose(proxy, center, Quaternion.Identity);
+            proxy.Geometry.SetPose(center, Quaternion.Identity);
+        }
+
+        if (groups.Count > 0)
+        {
+            movingTree.Invalidate();
         }
     }
 
