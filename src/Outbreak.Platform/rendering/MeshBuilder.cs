@@ -20,6 +20,21 @@ public sealed class MeshBuilder
 
     public int TriangleCount => indices.Count / 3;
 
+    /// <summary>Makes room for this many more vertices and indices at once, so a big merge does not grow its lists step by step.</summary>
+    public MeshBuilder Reserve(int vertices, int indexCount, bool tinted = false)
+    {
+        positions.EnsureCapacity(positions.Count + vertices);
+        normals.EnsureCapacity(normals.Count + vertices);
+        uvs.EnsureCapacity(uvs.Count + vertices);
+        indices.EnsureCapacity(indices.Count + indexCount);
+        if (tinted)
+        {
+            colors.EnsureCapacity(positions.Count + vertices);
+        }
+
+        return this;
+    }
+
     /// <summary>Adds the mesh with every vertex coloured <paramref name="tint"/> (see <see cref="Mesh.Colors"/>).</summary>
     public MeshBuilder Add(Mesh mesh, Matrix4x4 transform, Rgba tint)
     {

@@ -69,7 +69,18 @@ public sealed class StaticBatch
 
     private Mesh Rebuild()
     {
-        var builder = new MeshBuilder();
+        var vertices = 0;
+        var indices = 0;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            if (sources[i].Mesh is { } counted)
+            {
+                vertices += counted.Positions.Length;
+                indices += counted.Indices.Length;
+            }
+        }
+
+        var builder = new MeshBuilder().Reserve(vertices, indices, tinted);
         for (var i = 0; i < sources.Count; i++)
         {
             var r = sources[i];
