@@ -25,7 +25,7 @@ public static class ZombieHordeBench
     /// <summary>While churning, one zombie dies and a fresh one is handed out every this many frames.</summary>
     private const int ChurnEveryFrames = 20;
 
-    private static readonly int[] Crowds = [6, 50, 200];
+    private static readonly int[] Crowds = [6, 50, 200, 1000];
 
     public static void Run(TextWriter output)
     {

@@ -156,6 +156,14 @@ public static class RenderBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene \"1\", soldier walking (scripted), 1280x720, whole frames:"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with shadows:    median {Percentile(shadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(shadowedTimes, 0.99):0.00} ms (goal <= 16.7 and <= 20); level shadow map redrawn in {levelRedraws} of {shadowedTimes.Count} frames"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  without shadows: median {Percentile(unshadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(unshadowedTimes, 0.99):0.00} ms"));
+        var batches = run.World.Rendering.StaticBatches;
+        var looks = new HashSet<Outbreak.Platform.Rendering.Material>(ReferenceEqualityComparer.Instance);
+        foreach (var batch in batches)
+        {
+            looks.Add(batch.Material);
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level: {batches.Count} static batches in {looks.Count} looks; last frame {shadowed.Stats.DrawCalls} draws, {shadowed.Stats.Triangles} triangles, {shadowed.Stats.Culled} culled"));
     }
 
     /// <summary>

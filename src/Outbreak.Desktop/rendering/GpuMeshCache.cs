@@ -130,6 +130,19 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu.TexCoords[(v * 2) + 1] = uv.Y;
         }
 
+        if (skinned is null && source.Colors is { } colors)
+        {
+            gpu.Colors = Raylib.New<byte>((uint)vertexCount * 4);
+            for (var v = 0; v < vertexCount; v++)
+            {
+                var c = colors[indexed ? v : source.Indices[v]];
+                gpu.Colors[(v * 4) + 0] = RaylibMath.ToByte(c.R);
+                gpu.Colors[(v * 4) + 1] = RaylibMath.ToByte(c.G);
+                gpu.Colors[(v * 4) + 2] = RaylibMath.ToByte(c.B);
+                gpu.Colors[(v * 4) + 3] = RaylibMath.ToByte(c.A);
+            }
+        }
+
         if (skinned is not null)
         {
             gpu.Colors = Raylib.New<byte>((uint)vertexCount * 4);

@@ -12,6 +12,7 @@ internal static class ShaderSources
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
 
         uniform mat4 mvp;
         uniform mat4 matModel;
@@ -24,12 +25,14 @@ internal static class ShaderSources
         out vec3 fragNormal;
         out vec3 fragShadow;
         out vec3 fragMovingShadow;
+        out vec4 fragTint;
 
         void main()
         {
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
             fragTexCoord = vertexTexCoord;
+            fragTint = vertexColor;
             fragNormal = mat3(matNormal) * vertexNormal;
             vec4 light = lightViewProjection * world;
             fragShadow = light.xyz / light.w * 0.5 + 0.5;
@@ -95,9 +98,7 @@ internal static class ShaderSources
         in vec3 fragNormal;
         in vec3 fragShadow;
         in vec3 fragMovingShadow;
-        #ifdef SKINNED
         in vec4 fragTint;
-        #endif
 
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
@@ -203,11 +204,14 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 base = colDiffuse;
-            vec3 glow = emissive;
+            // A character's vertex colour glows by its alpha; the merged level's by one less its
+            // alpha, so a mesh without colours (white, alpha 1 by default) does not glow.
+            vec4 tint = vec4(fragTint.rgb, 1.0);
+            vec4 base = tint * colDiffuse;
         #ifdef SKINNED
-            base = vec4(fragTint.rgb, 1.0) * colDiffuse;
-            glow += fragTint.rgb * fragTint.a;
+            vec3 glow = emissive + fragTint.rgb * fragTint.a;
+        #else
+            vec3 glow = emissive + fragTint.rgb * (1.0 - fragTint.a);
         #endif
             if (textured == 1)
             {
@@ -218,7 +222,7 @@ internal static class ShaderSources
                 // A pattern tiles in world space, on the plane the surface faces most.
                 vec3 facingAxes = abs(normalize(fragNormal));
                 vec2 planar = facingAxes.y > 0.6 ? fragPosition.xz : (facingAxes.x > facingAxes.z ? fragPosition.zy : fragPosition.xy);
-                base = texture(texture0, planar / patternTile) * colDiffuse;
+                base = texture(texture0, planar / patternTile) * tint * colDiffuse;
             }
 
             if (unlit == 1)

@@ -24,6 +24,10 @@ public sealed class BodyHitBoxSettings
     public float armRadius = 0.06f;
     public float legRadius = 0.085f;
 
+    /// <summary>The box the hit boxes are posed on demand within: its middle above the feet and half its side (arms out, a lunge, a step's walk).</summary>
+    public Vector3 groupCenter = new(0f, 0.9f, 0f);
+    public float groupReach = 1.4f;
+
     /// <summary>Share of a radius each limb capsule reaches past its joints, so elbows and knees leave no gaps.</summary>
     public float limbCapOverlap = 0.5f;
 }

@@ -9,7 +9,8 @@ namespace Outbreak.Platform.Kit;
 /// Gives a humanoid rig the hit boxes shots land on: a sphere on the head, boxes on chest, belly
 /// and hips, capsules along the arms and legs, each on its own child of the bone so it follows the
 /// animation, on the hit layer, and each passing its damage to the character above it. Sizes are
-/// for a 1.8 m body and scale with the skeleton.
+/// for a 1.8 m body and scale with the skeleton. The character gets a <see cref="ColliderGroup"/>,
+/// so a crowd's hundreds of boxes are posed only where a query reaches a body.
 /// </summary>
 public static class BodyHitBoxes
 {
@@ -33,6 +34,16 @@ public static class BodyHitBoxes
         var made = 0;
         using (root.World.Construct())
         {
+            // The boxes follow the bones only when a shot or a search comes near the body.
+            if (root.GetComponent<ColliderGroup>() is null)
+            {
+                root.AddComponent<ColliderGroup>(g =>
+                {
+                    g.center = settings.groupCenter * s;
+                    g.reach = settings.groupReach * s;
+                });
+            }
+
             if (skeleton.GetBone(HumanBone.Head) is { } head)
             {
                 var part = Part(head, HeadPart, settings, settings.headMultiplier, character);

@@ -9,6 +9,7 @@ namespace Outbreak.Platform.Physics;
 /// object's pose, scale and layer, and follows them at every physics step
 /// (<see cref="PhysicsWorld.SyncTransforms"/> catches up at once). An object that moves is moved
 /// to the physics world's moving shapes the first time, so level geometry stays cheap to query.
+/// Below a <see cref="ColliderGroup"/> a solid collider is posed only when a query comes near.
 /// A trigger contact needs one of the two to have moved: a trigger zone laid on level geometry
 /// that never moves reports nothing about it.
 /// </summary>
@@ -54,7 +55,8 @@ public abstract class Collider : Behaviour
     {
         Body = SceneObject;
         var dimensions = Describe(out var position, out var rotation);
-        Shape = physics.Add(dimensions, position, rotation, SceneObject.Layer, isTrigger, this, kinematic: false, reuse: spareShape);
+        var group = isTrigger ? null : ColliderGroup.Above(SceneObject)?.Shapes;
+        Shape = physics.Add(dimensions, position, rotation, SceneObject.Layer, isTrigger, this, kinematic: false, reuse: spareShape, group: group);
         spareShape = null;
         syncedVersion = Transform.Version;
         CaptureSize();

@@ -3,7 +3,8 @@ namespace Outbreak.Platform.Physics;
 /// <summary>
 /// The colliders enabled in the world: their shapes follow their objects at each step, and their
 /// trigger contacts become the objects' trigger handlers. Each side of a contact is told about
-/// the other, as long as the other is still attached to an object; two colliders of one object
+/// the other, as long as the other is still attached to an object (members of a
+/// <see cref="ColliderGroup"/> are posed on demand instead); two colliders of one object
 /// never make a contact. A collider whose object cannot be placed (a position gone to NaN) is
 /// reported once and keeps its last good pose, and a trigger listener that throws is reported;
 /// neither stops the step.
@@ -52,19 +53,30 @@ internal sealed class ColliderRegistry : ITriggerListener
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
-            try
+
+            // A group's members are posed when a query reaches their group, not here.
+            if (collider.Shape?.Group is null)
             {
-                collider.SyncShape(physics);
-                collider.SyncFailing = false;
+                SyncOne(collider);
             }
-            catch (Exception ex)
+        }
+    }
+
+    /// <summary>Brings one collider to its object; a failure is reported once and the collider keeps its last good pose.</summary>
+    public void SyncOne(Collider collider)
+    {
+        try
+        {
+            collider.SyncShape(physics);
+            collider.SyncFailing = false;
+        }
+        catch (Exception ex)
+        {
+            // Every step would fail the same way until the object is moved somewhere sane: say so once.
+            if (!collider.SyncFailing)
             {
-                // Every step would fail the same way until the object is moved somewhere sane: say so once.
-                if (!collider.SyncFailing)
-                {
-                    collider.SyncFailing = true;
-                    collider.World.Guard.Report(collider, "physics sync", ex);
-                }
+                collider.SyncFailing = true;
+                collider.World.Guard.Report(collider, "physics sync", ex);
             }
         }
     }

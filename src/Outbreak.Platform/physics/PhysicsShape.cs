@@ -19,8 +19,14 @@ public sealed class PhysicsShape
     /// <summary>Index in the world's trigger list, or -1.</summary>
     internal int TriggerIndex = -1;
 
-    /// <summary>The broad-phase tree that holds the shape: the world's static or moving one.</summary>
+    /// <summary>The broad-phase tree that holds the shape: the world's static or moving one; none for a member of a group.</summary>
     internal ShapeTree? Tree;
+
+    /// <summary>The group that poses this shape on demand, or null.</summary>
+    internal ShapeGroup? Group;
+
+    /// <summary>The group this shape stands in for in the moving tree (it is never a hit itself), or null.</summary>
+    internal ShapeGroup? StandsFor;
 
     internal PhysicsShape(PhysicsWorld world, int id, ShapeGeometry geometry, int layer, bool isTrigger, bool isKinematic, object? owner)
     {
@@ -67,6 +73,9 @@ public sealed class PhysicsShape
     /// <summary>The layer's bit, what masks are tested against.</summary>
     internal uint LayerBit => 1u << Layer;
 
+    /// <summary>The layers the tree files the shape under: a group's stand-in answers for its members.</summary>
+    internal uint TreeLayerBits => StandsFor is { } group ? group.LayerBits : LayerBit;
+
     /// <summary>Makes a removed handle a new shape under a new id (a collider switched on again reuses its old handle).</summary>
     internal void Revive(int id, ShapeGeometry geometry, int layer, bool isTrigger, bool isKinematic, object? owner)
     {
@@ -80,6 +89,8 @@ public sealed class PhysicsShape
         MemberIndex = -1;
         TriggerIndex = -1;
         Tree = null;
+        Group = null;
+        StandsFor = null;
         IsAlive = true;
     }
 

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
     private readonly ShapeTree staticTree = new();
     private readonly ShapeTree movingTree = new();
     private readonly List<PhysicsShape> triggers = [];
+    private readonly List<ShapeGroup> groups = [];
     private readonly TriggerContacts contacts = new();
     private int nextId = 1;
 
@@ -35,7 +36,23 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public Log? Log { get; set; }
 
-    public int ShapeCount => staticTree.Count + movingTree.Count;
+    /// <summary>Shapes in the world: those in the trees and the members of groups, not the groups' stand-ins.</summary>
+    public int ShapeCount
+    {
+        get
+        {
+            var count = staticTree.Count + movingTree.Count - groups.Count;
+            for (var i = 0; i < groups.Count; i++)
+            {
+                count += groups[i].Count;
+            }
+
+            return count;
+        }
+    }
+
+    /// <summary>Counts steps and syncs: group members posed under an older stamp are posed again when a query reaches them.</summary>
+    internal int PoseStamp { get; private set; }
 
     /// <summary>Trigger contacts that held at the last step.</summary>
     public int ContactCount => contacts.Count;
@@ -76,8 +93,16 @@ public sealed partial class PhysicsWorld
     public void Remove(PhysicsShape shape)
     {
         CheckOwn(shape);
-        shape.Tree!.Remove(shape);
-        shape.Tree = null;
+        if (shape.Group is { } group)
+        {
+            LeaveGroup(group, shape);
+        }
+        else
+        {
+            shape.Tree!.Remove(shape);
+            shape.Tree = null;
+        }
+
         if (shape.IsTrigger)
         {
             RemoveTrigger(shape);
@@ -95,6 +120,12 @@ public sealed partial class PhysicsWorld
         CheckOwn(shape);
         CheckPosition(position);
         shape.Geometry.SetPose(position, rotation);
+        if (shape.Group is not null)
+        {
+            // Members are in no tree; the group's stand-in is what the tree knows.
+            return;
+        }
+
         if (shape.Tree == staticTree)
         {
             staticTree.Remove(shape);
@@ -116,7 +147,15 @@ public sealed partial class PhysicsWorld
         if (shape.Layer != layer)
         {
             shape.Layer = layer;
-            shape.Tree!.Invalidate();
+            if (shape.Group is { } group)
+            {
+                group.RecountLayers();
+                movingTree.Invalidate();
+            }
+            else
+            {
+                shape.Tree!.Invalidate();
+            }
         }
     }
 
@@ -126,6 +165,14 @@ public sealed partial class PhysicsWorld
         if (shape.IsTrigger == isTrigger)
         {
             return;
+        }
+
+        if (isTrigger && shape.Group is { } group)
+        {
+            // A trigger's contacts are polled every step: it follows every step, outside the group.
+            LeaveGroup(group, shape);
+            movingTree.Add(shape);
+            shape.Tree = movingTree;
         }
 
         if (isTrigger)
@@ -175,6 +222,8 @@ public sealed partial class PhysicsWorld
         }
 
         Colliders.Sync();
+        RefreshGroups();
+        PoseStamp++;
         movingTree.Optimize();
         contacts.Update(triggers, staticTree, movingTree, Colliders);
     }
@@ -183,7 +232,108 @@ public sealed partial class PhysicsWorld
     /// Bring every collider to its object's pose, layer and size now. Steps do this on their own;
     /// call it to query objects that were moved since the last step.
     /// </summary>
-    public void SyncTransforms() => Colliders.Sync();
+    public void SyncTransforms()
+    {
+        Colliders.Sync();
+        RefreshGroups();
+        PoseStamp++;
+    }
+
+    /// <summary>
+    /// The group's members go back to following every step, in the moving tree (the group was
+    /// switched off); its stand-in leaves the world.
+    /// </summary>
+    internal void Disband(ShapeGroup group)
+    {
+        for (var i = group.Count - 1; i >= 0; i--)
+        {
+            var shape = group.Member(i);
+            LeaveGroup(group, shape);
+            movingTree.Add(shape);
+            shape.Tree = movingTree;
+        }
+    }
+
+    /// <summary>Each group's stand-in moves to where its owner is now, at its present size.</summary>
+    private void RefreshGroups()
+    {
+        for (var i = 0; i < groups.Count; i++)
+        {
+            var group = groups[i];
+            group.CatchUpFlags(this);
+            if (group.Proxy is not { IsAlive: true } proxy)
+            {
+                // Its last member just became a trigger and left.
+                i--;
+                continue;
+            }
+
+            var center = group.Owner.BoxCenter();
+            if (!float.IsFinite(center.X + center.Y + center.Z))
+            {
+                // The members' own sync reports an owner gone to NaN; the stand-in keeps its last place.
+                continue;
+            }
+
+            // No refit per stand-in: the moving tree is rebuilt once for all of them.
+            proxy.Geometry.Radius = group.Reach;
+            proxy.Geometry.SetPose(center, Quaternion.Identity);
+        }
+
+        if (groups.Count > 0)
+        {
+            movingTree.Invalidate();
+        }
+    }
+
+    private void JoinGroup(ShapeGroup group, PhysicsShape shape)
+    {
+        if (group.Count == 0)
+        {
+            var geometry = ShapeGeometry.Sphere(group.Reach);
+            var center = group.Owner.BoxCenter();
+            geometry.SetPose(float.IsFinite(center.X + center.Y + center.Z) ? center : shape.Position, Quaternion.Identity);
+            if (group.Proxy is { IsAlive: false } spare)
+            {
+                spare.Revive(nextId++, geometry, 0, false, true, group.Owner);
+            }
+            else
+            {
+                group.Proxy = new PhysicsShape(this, nextId++, geometry, 0, false, true, group.Owner);
+            }
+
+            var proxy = group.Proxy;
+            proxy.StandsFor = group;
+            proxy.Tree = movingTree;
+            movingTree.Add(proxy);
+            group.Index = groups.Count;
+            groups.Add(group);
+        }
+
+        group.Add(shape);
+        movingTree.Invalidate();
+    }
+
+    private void LeaveGroup(ShapeGroup group, PhysicsShape shape)
+    {
+        group.Remove(shape);
+        movingTree.Invalidate();
+        if (group.Count > 0)
+        {
+            return;
+        }
+
+        var proxy = group.Proxy!;
+        movingTree.Remove(proxy);
+        proxy.Tree = null;
+        proxy.IsAlive = false;
+        var index = group.Index;
+        var last = groups[^1];
+        groups[index] = last;
+        last.Index = index;
+        groups.RemoveAt(groups.Count - 1);
+        group.Index = -1;
+    }
 
     /// <summary>Give a shape new dimensions (of the same kind) and a new pose.</summary>
     internal void Reshape(PhysicsShape shape, in ShapeGeometry dimensions, Vector3 position, Quaternion rotation)
@@ -197,7 +347,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>A new shape; a removed handle of this world passed as <paramref name="reuse"/> becomes it, so switching a collider off and on allocates nothing.</summary>
-    internal PhysicsShape Add(ShapeGeometry geometry, Vector3 position, Quaternion rotation, int layer, bool isTrigger, object? owner, bool kinematic, PhysicsShape? reuse = null)
+    internal PhysicsShape Add(ShapeGeometry geometry, Vector3 position, Quaternion rotation, int layer, bool isTrigger, object? owner, bool kinematic, PhysicsShape? reuse = null, ShapeGroup? group = null)
     {
         Layers.Check(layer);
         CheckPosition(position);
@@ -212,6 +362,12 @@ public sealed partial class PhysicsWorld
         else
         {
             shape = new PhysicsShape(this, nextId++, geometry, layer, isTrigger, kinematic, owner);
+        }
+
+        if (group is not null && !isTrigger && !kinematic)
+        {
+            JoinGroup(group, shape);
+            return shape;
         }
 
         shape.Tree = kinematic ? movingTree : staticTree;

@@ -38,7 +38,7 @@ internal sealed partial class ShapeTree
             items[i] = shape;
             itemBounds[i] = shape.Geometry.Bounds().Expanded(NodeMargin);
             centroids[i] = itemBounds[i].Center;
-            itemSolid[i] = shape.IsTrigger ? 0 : shape.LayerBit;
+            itemSolid[i] = shape.IsTrigger ? 0 : shape.TreeLayerBits;
             itemTrigger[i] = shape.IsTrigger ? shape.LayerBit : 0;
         }
 

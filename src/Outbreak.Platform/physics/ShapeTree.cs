@@ -22,7 +22,8 @@ internal interface IBoxVisitor
 /// near child first and stop at the nearest hit so far; each child carries the layers below it so
 /// masked queries skip whole branches. A moved shape refits its branch at once; the tree is
 /// rebuilt when shapes come or go (lazily, before the next query) and when <see cref="Optimize"/>
-/// is called after moves. The build is in ShapeTree.Build.cs.
+/// is called after moves. A group's stand-in is opened where the walk reaches it: its members go
+/// to the visitor instead. The build is in ShapeTree.Build.cs.
 /// </summary>
 internal sealed partial class ShapeTree
 {
@@ -190,7 +191,14 @@ internal sealed partial class ShapeTree
                 {
                     if (((itemSolid[i] | (triggers ? itemTrigger[i] : 0)) & mask) != 0)
                     {
-                        visitor.Visit(items[i], ref maxDistance);
+                        if (items[i].StandsFor is { } group)
+                        {
+                            group.CastRay(items[i].World, mask, ref visitor, ref maxDistance);
+                        }
+                        else
+                        {
+                            visitor.Visit(items[i], ref maxDistance);
+                        }
                     }
                 }
 
@@ -274,7 +282,14 @@ internal sealed partial class ShapeTree
                 {
                     if (((itemSolid[i] | (triggers ? itemTrigger[i] : 0)) & mask) != 0 && box.Overlaps(itemBounds[i]))
                     {
-                        visitor.Visit(items[i]);
+                        if (items[i].StandsFor is { } group)
+                        {
+                            group.Query(items[i].World, box, mask, ref visitor);
+                        }
+                        else
+                        {
+                            visitor.Visit(items[i]);
+                        }
                     }
                 }
 

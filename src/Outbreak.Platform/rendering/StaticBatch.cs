@@ -1,7 +1,8 @@
 namespace Outbreak.Platform.Rendering;
 
 /// <summary>
-/// Several static renderers of one material merged into one world-space mesh. The host draws
+/// Several static renderers of one look merged into one world-space mesh (their colours in its
+/// vertices when the look is shared by several plain materials). The host draws
 /// <see cref="Mesh"/> and skips the renderers; when one of them is switched off or on the batch
 /// is rebuilt from those still running.
 /// </summary>
@@ -9,8 +10,11 @@ public sealed class StaticBatch
 {
     private readonly List<MeshRenderer> sources;
 
-    internal StaticBatch(Material material, int layer, bool castShadows, List<MeshRenderer> sources)
+    private readonly bool tinted;
+
+    internal StaticBatch(Material material, int layer, bool castShadows, List<MeshRenderer> sources, bool tinted = false)
     {
+        this.tinted = tinted;
         Material = material;
         Layer = layer;
         CastShadows = castShadows;
@@ -65,13 +69,31 @@ public sealed class StaticBatch
 
     private Mesh Rebuild()
     {
-        var builder = new MeshBuilder();
+        var vertices = 0;
+        var indices = 0;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            if (sources[i].Mesh is { } counted)
+            {
+                vertices += counted.Positions.Length;
+                indices += counted.Indices.Length;
+            }
+        }
+
+        var builder = new MeshBuilder().Reserve(vertices, indices, tinted);
         for (var i = 0; i < sources.Count; i++)
         {
             var r = sources[i];
             if (r.IsAlive && r.IsActiveAndEnabled && r.Mesh is { } mesh)
             {
-                builder.Add(mesh, r.Transform.LocalToWorld);
+                if (tinted && r.Material is { } own)
+                {
+                    builder.Add(mesh, r.Transform.LocalToWorld, StaticBatcher.TintOf(own));
+                }
+                else
+                {
+                    builder.Add(mesh, r.Transform.LocalToWorld);
+                }
             }
         }
 

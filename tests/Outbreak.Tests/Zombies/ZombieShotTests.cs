@@ -62,6 +62,31 @@ public class ZombieShotTests
         Assert.Equal(ZombieState.Stagger, zombie.State);
     }
 
+    [Theory]
+    [InlineData(ZombieKinds.Runner, 0.7f)]
+    [InlineData(ZombieKinds.Runner, 1.9f)]
+    [InlineData(ZombieKinds.Walker, 3.1f)]
+    public void A_shot_at_a_charging_zombie_s_head_strikes_the_head_after_many_frames(int kind, float seconds)
+    {
+        var rig = Marksman();
+        var templates = ZombieHorde.Templates(rig.World, 1);
+        var zombie = Zombie(rig, templates, kind, new Vector3(1.5f, 0f, -28f), Vector3.UnitZ);
+        zombie.Alert();
+        var start = zombie.Transform.Position;
+        rig.Run(seconds);
+        Assert.True(Vector3.Distance(start, zombie.Transform.Position) > 1.5f, $"the zombie stayed at {zombie.Transform.Position}");
+
+        // Aim at the head as the animation has it this frame, a little above the neck joint. The
+        // zombie came straight down the line of fire, so the shot ends just past the head: boxes
+        // left where the body used to be cannot take it.
+        var head = zombie.SceneObject.GetComponent<Skeleton>()!.GetBone(HumanBone.Head)!.TransformPoint(new Vector3(0f, 0.1f, 0f));
+        rig.Gun.settings.range = Vector3.Distance(rig.Player.Transform.Position, head) + 1f;
+        rig.Weapons.Shoot(head);
+        rig.Run(0.05f);
+
+        Assert.Equal(ZombieHitPart.Head, zombie.LastHitPart);
+    }
+
     [Fact]
     public void A_dead_zombie_no_longer_stops_shots_for_the_one_behind_it()
     {
