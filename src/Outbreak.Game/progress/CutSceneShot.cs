@@ -16,6 +16,10 @@ public sealed class CutSceneShot : Behaviour
     /// <summary>Seconds from the cut to the blast, so the player sees the building whole first.</summary>
     public const float BlastDelay = 1f;
 
+    /// <summary>How far, in metres, the blast shakes the watching camera, and for how many seconds.</summary>
+    public const float BlastShake = 0.3f;
+    public const float BlastShakeSeconds = 0.9f;
+
     /// <summary>Where the camera stands and looks during the shot.</summary>
     public SceneObject? Shot;
 
@@ -42,5 +46,7 @@ public sealed class CutSceneShot : Behaviour
     {
         BlastEffect?.Play();
         BlastSound?.Play();
+        World.Find(CameraName)?.GetComponent<CameraShake>()?.Kick(BlastShake, BlastShakeSeconds);
+        Subtitles.Caption(World, Subtitles.BlastCaption);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Outbreak.Game.Content;
 using Outbreak.Game.Input;
 using Outbreak.Game.Progress;
-using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
 using Outbreak.Platform.Rendering;
@@ -89,6 +88,7 @@ public static class InventoryLayer
         var root = world.CreateObject(RootName);
         root.Tag = qorInventory.InventoryTag;
         var inventory = root.AddComponent<qorInventory>(i => i.timeScaleWhileIsOpen = 0f);
+        root.AddComponent<BindingsFromSettings>();
         var canvas = UiFactory.CreateCanvas(world, "Inventory Canvas", CanvasSortOrder, root).SceneObject;
 
         var action = BuildActionWindow(canvas, inventory);
@@ -231,24 +231,14 @@ public static class InventoryLayer
     {
         var weaponView = QuickSlot(canvas, "Weapon Quick Slot", new Vector2(150f, -110f), "1 / 2   D-pad < >");
         var itemView = QuickSlot(canvas, "Item Quick Slot", new Vector2(400f, -110f), "U use   3 / 4   D-pad ^ v");
-        inventory.changeEquipmentControllers.Add(new QuickSlotControl
-        {
-            // Guns are never used up: the use binding of the weapons slot reads nothing.
-            useItemInput = new ButtonInput("U", "Start", "Start") { useInput = false },
-            previousItemInput = new ButtonInput("Alpha1", "D - Pad Horizontal", "D-Pad Horizontal", controllerIsAxis: true, mobileIsAxis: true),
-            nextItemInput = new ButtonInput("Alpha2", "D - Pad Horizontal", "D-Pad Horizontal", controllerIsAxis: true, mobileIsAxis: true),
-            equipArea = weapons,
-            display = weaponView,
-        });
-        inventory.changeEquipmentControllers.Add(new QuickSlotControl
-        {
-            // On a controller the pad's up uses the item and its down steps to the other one; Start is taken by the inventory.
-            useItemInput = new ButtonInput("U", "D-Pad Vertical", "U", controllerIsAxis: true),
-            previousItemInput = new ButtonInput("Alpha3", "D - Pad Vertical", "D-Pad Vertical", controllerIsAxis: true, mobileIsAxis: true),
-            nextItemInput = new ButtonInput("Alpha4", "D - Pad Vertical", "D-Pad Vertical", controllerIsAxis: true, mobileIsAxis: true) { useInput = false },
-            equipArea = consumables,
-            display = itemView,
-        });
+        var weaponSlot = QuickSlotBindings.Weapons();
+        weaponSlot.equipArea = weapons;
+        weaponSlot.display = weaponView;
+        inventory.changeEquipmentControllers.Add(weaponSlot);
+        var itemSlot = QuickSlotBindings.Items();
+        itemSlot.equipArea = consumables;
+        itemSlot.display = itemView;
+        inventory.changeEquipmentControllers.Add(itemSlot);
     }
 
     // Top left, clear of the touch joystick at the bottom left and the ammunition at the bottom right.
