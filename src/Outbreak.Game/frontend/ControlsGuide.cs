@@ -10,7 +10,7 @@ namespace Outbreak.Game.Frontend;
 /// Writes the guide's lines from the player's real bindings and the input settings behind their
 /// names, so a changed binding changes the guide. An action whose binding the player's input does
 /// not have is left out, and a device column stays empty when nothing on that device reads the
-/// name. Built once when the panel is made, never per frame.
+/// name. Written when the guide opens and when a HUD hint's device or bindings change, never per frame.
 /// </summary>
 public static class ControlsGuide
 {

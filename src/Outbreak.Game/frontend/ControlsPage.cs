@@ -33,6 +33,7 @@ public sealed class ControlsPage : Behaviour
     private ControlsRow? capturing;
     private BindingSide captureSide;
     private float captureLeft;
+    private long captureFrame;
     private bool restoreInput;
     private bool savedReadMouse;
 
@@ -67,6 +68,7 @@ public sealed class ControlsPage : Behaviour
         capturing = row;
         captureSide = side;
         captureLeft = CaptureSeconds;
+        captureFrame = World.Time.Frame;
         if (!restoreInput)
         {
             savedReadMouse = events.ReadMouse;
@@ -100,7 +102,8 @@ public sealed class ControlsPage : Behaviour
             RestoreInput();
         }
 
-        if (capturing is not { } row)
+        // The press that chose the cell is not the new binding: the wait starts on the next frame.
+        if (capturing is not { } row || World.Time.Frame == captureFrame)
         {
             return;
         }

@@ -229,8 +229,8 @@ public static class InventoryLayer
 
     private static void BuildQuickSlots(SceneObject canvas, qorInventory inventory, EquipSlotGroup weapons, EquipSlotGroup consumables)
     {
-        var weaponView = QuickSlot(canvas, "Weapon Quick Slot", new Vector2(150f, -110f), "1 / 2   D-pad < >");
-        var itemView = QuickSlot(canvas, "Item Quick Slot", new Vector2(400f, -110f), "U use   3 / 4   D-pad ^ v");
+        var weaponView = QuickSlot(canvas, "Weapon Quick Slot", new Vector2(150f, -110f), inventory, BindingTargets.WeaponSlot);
+        var itemView = QuickSlot(canvas, "Item Quick Slot", new Vector2(400f, -110f), inventory, BindingTargets.ItemSlot);
         var weaponSlot = QuickSlotBindings.Weapons();
         weaponSlot.equipArea = weapons;
         weaponSlot.display = weaponView;
@@ -242,7 +242,7 @@ public static class InventoryLayer
     }
 
     // Top left, clear of the touch joystick at the bottom left and the ammunition at the bottom right.
-    private static EquippedItemView QuickSlot(SceneObject canvas, string name, Vector2 position, string hint)
+    private static EquippedItemView QuickSlot(SceneObject canvas, string name, Vector2 position, qorInventory inventory, int slot)
     {
         var frame = UiFactory.CreateImage(canvas, name, Shade, 12f);
         frame.Layout.Place(new Vector2(0f, 1f), position, QuickSlotSize);
@@ -257,9 +257,15 @@ public static class InventoryLayer
         amount.Bold = true;
         var number = UiFactory.CreateText(frame.SceneObject, "Slot Number", string.Empty, 22f, Alignment.MiddleLeft);
         number.Layout.Place(new Vector2(0f, 1f), new Vector2(20f, -30f), new Vector2(30f, 30f));
-        var keys = UiFactory.CreateText(frame.SceneObject, "Key Hint", hint, 18f);
+        var keys = UiFactory.CreateText(frame.SceneObject, "Key Hint", string.Empty, 18f);
         keys.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(QuickSlotSize.X, 26f));
         keys.Color = HintColor;
+        keys.SceneObject.AddComponent<QuickSlotHint>(h =>
+        {
+            h.label = keys;
+            h.inventory = inventory;
+            h.slot = slot;
+        });
         return frame.SceneObject.AddComponent<EquippedItemView>(v =>
         {
             v.icon = icon;
