@@ -83,8 +83,8 @@ public static partial class SidePanels
         SelectFirst(panel, sound);
 
         // The pages lie over this panel inside it, so they close with it.
-        OpenPage(BuildControls(world, panel.SceneObject), controlsButton);
-        OpenPage(BuildAccessibility(world, panel.SceneObject), accessibilityButton);
+        OpenPage(BuildControls(world, panel.SceneObject), controlsButton, card);
+        OpenPage(BuildAccessibility(world, panel.SceneObject), accessibilityButton, card);
         return Finish(world, parent, panel, back, anim, OptionsName, (o, p, b) => o.AddComponent<option>(c =>
         {
             c.optionpanel = p;
@@ -92,10 +92,11 @@ public static partial class SidePanels
         }).onback);
     }
 
-    private static void OpenPage(SidePanel page, Button opensIt)
+    private static void OpenPage(SidePanel page, Button opensIt, SceneObject covered)
     {
         var opener = page.Opener.GetComponent<SubPanelOpener>()!;
         opener.ReturnTo = opensIt;
+        opener.Covered = covered;
         opensIt.OnClick.AddListener(opener.Open);
     }
 

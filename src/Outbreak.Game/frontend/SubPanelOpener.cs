@@ -15,11 +15,19 @@ public sealed class SubPanelOpener : Behaviour
     /// <summary>The options button that opens the page; selected again when it closes.</summary>
     public Selectable? ReturnTo;
 
-    public void Open() => Page?.SetActive(true);
+    /// <summary>The options' own card, hidden while the page is open so the two do not show through each other.</summary>
+    public SceneObject? Covered;
+
+    public void Open()
+    {
+        Covered?.SetActive(false);
+        Page?.SetActive(true);
+    }
 
     public void Close()
     {
         Page?.SetActive(false);
+        Covered?.SetActive(true);
         ReturnTo?.Select();
     }
 }
