@@ -44,7 +44,12 @@ public sealed class CutSceneShot : Behaviour
 
     public void Blast()
     {
-        BlastEffect?.Play();
+        // With flashes turned off the blast is heard, felt and captioned, but its fireball is not shown.
+        if (World.Services.Settings.Current.Flashes > 0f)
+        {
+            BlastEffect?.Play();
+        }
+
         BlastSound?.Play();
         World.Find(CameraName)?.GetComponent<CameraShake>()?.Kick(BlastShake, BlastShakeSeconds);
         Subtitles.Caption(World, Subtitles.BlastCaption);
