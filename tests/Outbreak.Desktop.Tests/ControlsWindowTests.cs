@@ -17,7 +17,7 @@ public sealed class ControlsWindowTests : IDisposable
     public void J_bound_to_the_inventory_on_the_controls_page_opens_it_in_the_next_game_and_I_no_longer_does()
     {
         // Window pixels of a 1280x720 window: the top bar's OPTIONS, then the options' Controls.
-        // The page opens on its first line; eleven lines down is "Open inventory".
+        // The page opens on its first line; fifteen lines down is "Open inventory".
         var menu = new List<string>
         {
             "1.00 mouse move 736 83",
@@ -29,7 +29,7 @@ public sealed class ControlsWindowTests : IDisposable
             "2.30 mouse move 1200 700",
         };
         var t = 3.0;
-        for (var i = 0; i < 11; i++, t += 0.2)
+        for (var i = 0; i < 15; i++, t += 0.2)
         {
             menu.Add(FormattableString.Invariant($"{t:0.00} key down DownArrow"));
             menu.Add(FormattableString.Invariant($"{t + 0.04:0.00} key up DownArrow"));

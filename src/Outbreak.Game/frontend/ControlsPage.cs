@@ -1,4 +1,5 @@
 using Outbreak.Game.Input;
+using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Rendering;
 using Outbreak.Platform.Storage;
@@ -20,6 +21,9 @@ public sealed class ControlsPage : Behaviour
     public const float CaptureSeconds = 6f;
     public const string ClashMark = "! ";
     public const string Unbound = "(none)";
+
+    /// <summary>What a movement line's controller cell says: the stick moves, and it cannot be rebound.</summary>
+    public const string FixedStick = "left stick";
     public const string IdleText = "Choose a control, then press the new key or button. Escape cancels.";
 
     public static readonly Rgba ClashColor = new(1f, 0.55f, 0.25f);
@@ -110,6 +114,13 @@ public sealed class ControlsPage : Behaviour
 
         captureLeft -= World.Time.UnscaledDeltaTime;
         var outcome = BindingCapture.Read(World.Input, captureSide, out var pressed);
+
+        // A movement direction is a key of its axis: a mouse button cannot stand in for one.
+        if (outcome == BindingCapture.Outcome.Pressed && row.Action.KeyAxis is not null && !Enum.TryParse<Key>(pressed.Name, out _))
+        {
+            outcome = BindingCapture.Outcome.Waiting;
+        }
+
         if (outcome == BindingCapture.Outcome.Pressed)
         {
             Bind(row.Action, captureSide, pressed);
@@ -134,9 +145,9 @@ public sealed class ControlsPage : Behaviour
             {
                 var other = ClashOf(row.Action, side);
                 var label = Label(row, side);
-                var shown = targets.Find(row.Action.Id) is { } binding
-                    ? ControlsGuide.Describe(BoundName.Of(binding, side), side, World.Input.Settings, row.Action.AxisEnd)
-                    : string.Empty;
+                var shown = targets.NameOf(row.Action, side) is { } name
+                    ? ControlsGuide.Describe(name, side, World.Input.Settings, row.Action.AxisEnd)
+                    : row.Action.KeyAxis is not null && side == BindingSide.Controller ? FixedStick : string.Empty;
                 label.Value = (other is null ? string.Empty : ClashMark) + (shown.Length == 0 ? Unbound : shown);
                 label.Color = other is null ? UiFactory.LabelColor : ClashColor;
                 if (other is not null && !clashes.Contains(other.Label, StringComparison.Ordinal))

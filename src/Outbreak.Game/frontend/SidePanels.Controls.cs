@@ -55,13 +55,22 @@ public static partial class SidePanels
         }
 
         // Up and down walk a side's column; left and right cross to the other side of the same line.
+        // The movement lines' controller cells (the stick) cannot be chosen, so the controller
+        // column skips them.
         var rows = page.Rows;
+        Selectable? controllerAbove = null;
         for (var i = 0; i < rows.Count; i++)
         {
             var up = i > 0 ? rows[i - 1] : null;
             var down = i + 1 < rows.Count ? rows[i + 1] : null;
-            rows[i].Keyboard.Navigation = Navigation.Explicit(up?.Keyboard ?? (Selectable)reset, down?.Keyboard ?? back, null, rows[i].Controller);
-            rows[i].Controller.Navigation = Navigation.Explicit(up?.Controller ?? (Selectable)reset, down?.Controller ?? back, rows[i].Keyboard, null);
+            var fixedStick = rows[i].Action.KeyAxis is not null;
+            rows[i].Controller.Interactable = !fixedStick;
+            rows[i].Keyboard.Navigation = Navigation.Explicit(up?.Keyboard ?? (Selectable)reset, down?.Keyboard ?? back, null, fixedStick ? null : rows[i].Controller);
+            if (!fixedStick)
+            {
+                rows[i].Controller.Navigation = Navigation.Explicit(controllerAbove ?? reset, down?.Controller ?? back, rows[i].Keyboard, null);
+                controllerAbove = rows[i].Controller;
+            }
         }
 
         reset.Navigation = Navigation.Explicit(null, rows[0].Keyboard, null, null);

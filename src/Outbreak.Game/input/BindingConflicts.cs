@@ -34,13 +34,18 @@ public static class BindingConflicts
 
     private static bool Clash(BindingTargets targets, BoundDefaults defaults, InputSettings settings, BindableAction a, BindableAction b, BindingSide side)
     {
-        if (!a.Overlaps(b) || targets.Find(a.Id) is not { useInput: true } first || targets.Find(b.Id) is not { useInput: true } second)
+        if (!a.Overlaps(b) || !targets.Reads(a) || !targets.Reads(b)
+            || targets.NameOf(a, side) is not { } nameA || targets.NameOf(b, side) is not { } nameB)
         {
             return false;
         }
 
-        var nameA = BoundName.Of(first, side);
-        var nameB = BoundName.Of(second, side);
+        // A movement direction answers to every key of its end of the axis, the arrows included.
+        if (a.KeyAxis is not null || b.KeyAxis is not null)
+        {
+            return a.KeyAxis is null ? targets.MovesWith(b, nameA) : b.KeyAxis is null ? targets.MovesWith(a, nameB) : nameA == nameB;
+        }
+
         if (nameA.Name.Length == 0 || nameA.Canonical(settings) != nameB.Canonical(settings))
         {
             return false;

@@ -8,7 +8,7 @@ namespace Outbreak.Game.Input;
 /// </summary>
 public sealed class BoundDefaults
 {
-    private readonly Dictionary<string, (BoundName Keyboard, BoundName Controller)> names = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (BoundName? Keyboard, BoundName? Controller)> names = new(StringComparer.Ordinal);
 
     private BoundDefaults()
     {
@@ -20,9 +20,11 @@ public sealed class BoundDefaults
         var defaults = new BoundDefaults();
         foreach (var action in ControlActions.All)
         {
-            if (targets.Find(action.Id) is { } binding)
+            var keyboard = targets.NameOf(action, BindingSide.Keyboard);
+            var controller = targets.NameOf(action, BindingSide.Controller);
+            if (keyboard is not null || controller is not null)
             {
-                defaults.names[action.Id] = (BoundName.Of(binding, BindingSide.Keyboard), BoundName.Of(binding, BindingSide.Controller));
+                defaults.names[action.Id] = (keyboard, controller);
             }
         }
 
@@ -35,16 +37,23 @@ public sealed class BoundDefaults
     /// <summary>Puts the player's choices on <paramref name="targets"/>, and the defaults back wherever there is none.</summary>
     public void Apply(BindingTargets targets, ControlBindings choices)
     {
-        foreach (var (id, pair) in names)
+        foreach (var action in ControlActions.All)
         {
-            if (targets.Find(id) is not { } binding)
+            if (!names.TryGetValue(action.Id, out var pair))
             {
                 continue;
             }
 
-            var choice = choices[id];
-            (BoundName.Of(choice, BindingSide.Keyboard) ?? pair.Keyboard).WriteTo(binding, BindingSide.Keyboard);
-            (BoundName.Of(choice, BindingSide.Controller) ?? pair.Controller).WriteTo(binding, BindingSide.Controller);
+            var choice = choices[action.Id];
+            if ((BoundName.Of(choice, BindingSide.Keyboard) ?? pair.Keyboard) is { } keyboard)
+            {
+                targets.Write(action, BindingSide.Keyboard, keyboard);
+            }
+
+            if ((BoundName.Of(choice, BindingSide.Controller) ?? pair.Controller) is { } controller)
+            {
+                targets.Write(action, BindingSide.Controller, controller);
+            }
         }
     }
 }

@@ -1,8 +1,9 @@
 namespace Outbreak.Game.Input;
 
 /// <summary>
-/// Every action the controls page lets the player rebind, in the page's order. Movement and the
-/// camera are sticks and axes (W A S D, the mouse) and stay as the input settings define them.
+/// Every action the controls page lets the player rebind, in the page's order. The four
+/// movement directions change their first key on the keyboard (the arrows stay as the second);
+/// the sticks and the mouse look stay as the input settings define them.
 /// </summary>
 public static class ControlActions
 {
@@ -13,6 +14,10 @@ public static class ControlActions
 
     public static IReadOnlyList<BindableAction> All { get; } =
     [
+        new("moveForward", "Move forward", BindingContext.Playing, 1, "Vertical"),
+        new("moveBack", "Move back", BindingContext.Playing, -1, "Vertical"),
+        new("moveLeft", "Move left", BindingContext.Playing, -1, "Horizontal"),
+        new("moveRight", "Move right", BindingContext.Playing, 1, "Horizontal"),
         new("sprintInput", "Sprint", BindingContext.Playing),
         new("jumpInput", "Jump", BindingContext.Playing),
         new("crouchInput", "Crouch", BindingContext.Playing),

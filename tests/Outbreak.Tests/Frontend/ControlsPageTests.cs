@@ -45,7 +45,7 @@ public sealed class ControlsPageTests : IDisposable
     public void The_options_open_the_page_on_its_first_cell_and_Escape_goes_back_to_the_options_button()
     {
         var first = ui.Events.SelectedObject;
-        var sprint = Row("sprintInput").Keyboard.SceneObject;
+        var sprint = Row("moveForward").Keyboard.SceneObject;
         var page = Page.SceneObject;
 
         ui.Press(Key.Escape);
@@ -67,7 +67,10 @@ public sealed class ControlsPageTests : IDisposable
 
         Assert.True(waiting);
         Assert.Equal(new BindingChoice { Keyboard = "DownArrow" }, OnDisk("reloadInput"));
-        Assert.Equal("Down", Shown(Row("reloadInput"), BindingSide.Keyboard));
+
+        // The arrows move the soldier as well as the first keys of the directions.
+        Assert.Equal("! Down", Shown(Row("reloadInput"), BindingSide.Keyboard));
+        Assert.Equal("Also Move back", Row("reloadInput").Clash.Value);
         Assert.Same(Row("reloadInput").Keyboard.SceneObject, selectedAfterBinding);
 
         // Once the binding is made the menu listens again: the next press moves down a line.
@@ -145,6 +148,24 @@ public sealed class ControlsPageTests : IDisposable
         Assert.Equal(clash ? "Also " + label : string.Empty, Row(action).Clash.Value);
         Assert.Equal(clash ? "Also " + mine : string.Empty, Row(other).Clash.Value);
         Assert.Equal(clash, Page.Status!.Value.Contains(label, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_movement_direction_takes_a_key_but_no_mouse_button_and_its_stick_cannot_be_chosen()
+    {
+        Choose("moveForward", BindingSide.Keyboard);
+        ui.Step(i => i.SetMouseButton(1, true));
+        ui.Step(i => i.SetMouseButton(1, false));
+        var stillWaiting = Page.IsCapturing;
+        ui.Press(Key.T);
+        ui.Press(Key.RightArrow);
+
+        Assert.True(stillWaiting);
+        Assert.Equal(new BindingChoice { Keyboard = "T" }, OnDisk("moveForward"));
+        Assert.Equal("T", Shown(Row("moveForward"), BindingSide.Keyboard));
+        Assert.Equal(ControlsPage.FixedStick, Shown(Row("moveForward"), BindingSide.Controller));
+        Assert.False(Row("moveForward").Controller.IsInteractable());
+        Assert.Same(Row("moveForward").Keyboard.SceneObject, ui.Events.SelectedObject);
     }
 
     [Fact]

@@ -43,12 +43,19 @@ public class BindingsInSceneTests
             Bindings = ControlBindings.None
                 .With("switchCameraSideInput", new BindingChoice { Keyboard = "K" })
                 .With("openInventory", new BindingChoice { Keyboard = "J" })
-                .With(ControlActions.WeaponPrevious, new BindingChoice { Keyboard = "F1" }),
+                .With(ControlActions.WeaponPrevious, new BindingChoice { Keyboard = "F1" })
+                .With("moveForward", new BindingChoice { Keyboard = "T" }),
         });
         world.LoadScene(GameplayScene.Name);
         Steps(world, 30);
         var camera = world.FindFirst<FollowCamera>()!;
         var inventory = world.FindFirst<qorInventory>()!;
+
+        var player = world.FindWithTag("Player")!;
+        var start = player.Transform.Position;
+        Steps(world, 30, i => i.SetKey(Key.T, true));
+        Steps(world, 30, i => i.SetKey(Key.T, false));
+        var walked = System.Numerics.Vector3.Distance(start, player.Transform.Position);
 
         Press(world, Key.Tab);
         var afterTab = camera.switchRight;
@@ -67,6 +74,8 @@ public class BindingsInSceneTests
         var afterReset = camera.switchRight;
         Press(world, Key.Tab);
 
+        Assert.True(walked > 0.5f, $"T walked {walked} m");
+        Assert.Equal([Key.W, Key.UpArrow], world.Input.Settings.TryGet("Vertical", out var vertical) ? vertical.PositiveKeys : []);
         Assert.Equal((1f, -1f, -1f), (afterTab, afterK, afterReset));
         Assert.Equal(1f, camera.switchRight);
         Assert.Equal((false, true), (openedByI, openedByJ));
