@@ -39,6 +39,8 @@ public sealed class ControlsPage : Behaviour
     private float captureLeft;
     private long captureFrame;
     private bool restoreInput;
+    private BoundName? holding;
+    private BindingSide holdingSide;
     private bool savedReadMouse;
 
     public bool IsCapturing => capturing is not null;
@@ -100,8 +102,9 @@ public sealed class ControlsPage : Behaviour
 
     protected override void Update()
     {
-        // The menu listens again one frame after a capture ends, once the press that ended it is old.
-        if (restoreInput)
+        // The menu listens again once the press that ended a capture is let go: a new movement
+        // key still held would otherwise walk the selection at once.
+        if (restoreInput && !StillHeld())
         {
             RestoreInput();
         }
@@ -124,6 +127,8 @@ public sealed class ControlsPage : Behaviour
         if (outcome == BindingCapture.Outcome.Pressed)
         {
             Bind(row.Action, captureSide, pressed);
+            holding = pressed;
+            holdingSide = captureSide;
         }
 
         if (outcome != BindingCapture.Outcome.Waiting || captureLeft <= 0f)
@@ -199,9 +204,23 @@ public sealed class ControlsPage : Behaviour
         restoreInput = true;
     }
 
+    private bool StillHeld()
+    {
+        if (holding is not { } name)
+        {
+            return false;
+        }
+
+        var input = World.Input;
+        return holdingSide == BindingSide.Keyboard
+            ? KeyCodes.TryGetCode(name.Name, out var code) && input.GetKey(code)
+            : name.IsAxis ? input.GetAxisRaw(name.Name) >= InputState.AxisButtonThreshold : input.GetButton(name.Name);
+    }
+
     private void RestoreInput()
     {
         restoreInput = false;
+        holding = null;
         if (EventSystem.Current(World) is { } events)
         {
             events.SendNavigationEvents = true;

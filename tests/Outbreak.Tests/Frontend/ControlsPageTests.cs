@@ -162,10 +162,31 @@ public sealed class ControlsPageTests : IDisposable
 
         Assert.True(stillWaiting);
         Assert.Equal(new BindingChoice { Keyboard = "T" }, OnDisk("moveForward"));
+        Assert.Equal([Key.T, Key.UpArrow], ui.World.Input.Settings.TryGet("Vertical", out var vertical) ? vertical.PositiveKeys : []);
         Assert.Equal("T", Shown(Row("moveForward"), BindingSide.Keyboard));
         Assert.Equal(ControlsPage.FixedStick, Shown(Row("moveForward"), BindingSide.Controller));
         Assert.False(Row("moveForward").Controller.IsInteractable());
         Assert.Same(Row("moveForward").Keyboard.SceneObject, ui.Events.SelectedObject);
+    }
+
+    [Fact]
+    public void A_new_movement_key_held_after_the_bind_does_not_walk_the_menu_until_let_go()
+    {
+        Choose("moveBack", BindingSide.Keyboard);
+        for (var f = 0; f < 3; f++)
+        {
+            ui.Step(i => i.SetKey(Key.G, true));
+        }
+
+        var whileHeld = ui.Events.SelectedObject;
+        ui.Step(i => i.SetKey(Key.G, false));
+        ui.Press(Key.G);
+
+        Assert.Equal(new BindingChoice { Keyboard = "G" }, OnDisk("moveBack"));
+        Assert.Same(Row("moveBack").Keyboard.SceneObject, whileHeld);
+
+        // Let go and pressed again, the new key moves down like S did.
+        Assert.Same(Row("moveLeft").Keyboard.SceneObject, ui.Events.SelectedObject);
     }
 
     [Fact]
