@@ -22,6 +22,7 @@ public static class GameBootstrap
         world.Animation.Lod.Enabled = true;
         qorInput.UseForBindings(world);
         SettingsEffects.Bind(world);
+        MoveKeysFromSettings.Bind(world);
         world.Items.Set<Func<IControllerRumble>>(() => new PlayerRumble(world));
         RegisterScenes(world.Scenes);
         return world;

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Outbreak.Game.Input;
 using Outbreak.Game.Scenes;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Kit;
@@ -9,7 +10,7 @@ namespace Outbreak.Game.Frontend;
 /// Writes the guide's lines from the player's real bindings and the input settings behind their
 /// names, so a changed binding changes the guide. An action whose binding the player's input does
 /// not have is left out, and a device column stays empty when nothing on that device reads the
-/// name. Built once when the panel is made, never per frame.
+/// name. Written when the guide opens and when a HUD hint's device or bindings change, never per frame.
 /// </summary>
 public static class ControlsGuide
 {
@@ -58,6 +59,79 @@ public static class ControlsGuide
 
         return rows;
     }
+
+    /// <summary>
+    /// What a player presses for one side of a binding, as the guide and the controls page write
+    /// it: "R", "left mouse button", "LT", "D-pad left". <paramref name="axisEnd"/> picks one end
+    /// of a controller axis (-1 the low end, +1 the high end) for actions that read only that end;
+    /// 0 names the whole axis.
+    /// </summary>
+    public static string Describe(BoundName name, BindingSide side, InputSettings settings, int axisEnd = 0)
+    {
+        if (side == BindingSide.Keyboard)
+        {
+            return Keyboard(name.Name, name.IsAxis, settings);
+        }
+
+        if (axisEnd != 0 && name.IsAxis && settings.TryGet(name.Name, out var definition)
+            && (axisEnd > 0 ? definition.PositivePadButtons : definition.NegativePadButtons) is [var button, ..])
+        {
+            return PadButtonName(button, single: true);
+        }
+
+        return Controller(name.Name, name.IsAxis, settings);
+    }
+
+    /// <summary>
+    /// The guide for a whole set of inputs: the soldier's actions, then the inventory's (opening
+    /// it, the quick slots, backing out), each from the bindings the set holds now.
+    /// </summary>
+    public static List<GuideRow> Rows(BindingTargets targets, InputSettings settings)
+    {
+        var rows = targets.Player is { } player ? Rows(player, settings) : [];
+        if (targets.Inventory is not { } inventory)
+        {
+            return rows;
+        }
+
+        rows.Add(Line("Open inventory", settings, (inventory.openInventory, 0)));
+        if (targets.Slot(BindingTargets.WeaponSlot) is { } weapons)
+        {
+            rows.Add(Line("Change gun", settings, (weapons.previousItemInput, -1), (weapons.nextItemInput, 1)));
+        }
+
+        if (targets.Slot(BindingTargets.ItemSlot) is { } items)
+        {
+            rows.Add(Line("Switch / use item", settings, (items.previousItemInput, -1), (items.useItemInput, 1)));
+        }
+
+        rows.Add(Line("Inventory: back", settings, (inventory.cancel, 0)));
+        return rows;
+    }
+
+    // One guide line from a few bindings, each named on every device and joined with " / ";
+    // a binding that reads nothing is left out.
+    private static GuideRow Line(string action, InputSettings settings, params (ButtonInput Binding, int AxisEnd)[] bindings)
+    {
+        var keyboard = string.Empty;
+        var controller = string.Empty;
+        var touch = string.Empty;
+        foreach (var (binding, end) in bindings)
+        {
+            if (!binding.useInput)
+            {
+                continue;
+            }
+
+            keyboard = Join(keyboard, Describe(BoundName.Of(binding, BindingSide.Keyboard), BindingSide.Keyboard, settings, end), always: true);
+            controller = Join(controller, Describe(BoundName.Of(binding, BindingSide.Controller), BindingSide.Controller, settings, end), always: true);
+            touch = Join(touch, Touch(binding.Mobile, binding.MobileIsAxis), always: true);
+        }
+
+        return new GuideRow(action, keyboard, controller, touch);
+    }
+
+    private static string Join(string a, string b, bool always) => always && a.Length > 0 && b.Length > 0 ? a + " / " + b : Join(a, b);
 
     private static ButtonInput? Binding(LocomotionInput input, string field) =>
         input.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)?.GetValue(input) as ButtonInput;
@@ -141,7 +215,7 @@ public static class ControlsGuide
         if (!settings.TryGet(name, out var definition))
         {
             // A key code name ("JoystickButton3") reads the controller button directly.
-            return !isAxis && KeyCodes.TryGetCode(name, out var code) && KeyCodes.IsJoystickButton(code, out var pad) ? PadButtonName(pad) : string.Empty;
+            return !isAxis && KeyCodes.TryGetCode(name, out var code) && KeyCodes.IsJoystickButton(code, out var pad) ? PadButtonName(pad, single: true) : string.Empty;
         }
 
         var parts = new List<string>();
@@ -203,6 +277,7 @@ public static class ControlsGuide
         Key.LeftAlt => "Left Alt",
         Key.RightAlt => "Right Alt",
         Key.Return => "Enter",
+        >= Key.Alpha0 and <= Key.Alpha9 => ((char)('0' + (key - Key.Alpha0))).ToString(),
         _ => key.ToString(),
     };
 
@@ -214,8 +289,13 @@ public static class ControlsGuide
         _ => $"mouse button {button}",
     };
 
-    private static string PadButtonName(GamepadButton button) => button switch
+    // A D-pad direction alone is named by its direction; as one of an axis's buttons the axis is "D-pad".
+    private static string PadButtonName(GamepadButton button, bool single = false) => button switch
     {
+        GamepadButton.DPadUp when single => "D-pad up",
+        GamepadButton.DPadDown when single => "D-pad down",
+        GamepadButton.DPadLeft when single => "D-pad left",
+        GamepadButton.DPadRight when single => "D-pad right",
         GamepadButton.South => "A",
         GamepadButton.East => "B",
         GamepadButton.West => "X",

@@ -16,7 +16,8 @@ public static partial class SidePanels
     /// <summary>
     /// The guide panel: a scrolling table of every action with what does it on the keyboard and
     /// mouse, a controller and the touch screen, written from <paramref name="bindings"/> (the
-    /// player's input; its defaults when not given) and the world's input settings.
+    /// player's input) or, when not given, from the game's own bindings of the soldier and the
+    /// inventory with the player's rebound controls laid over them, again each time it opens.
     /// </summary>
     public static SidePanel BuildGuide(World world, SceneObject parent, LocomotionInput? bindings = null)
     {
@@ -29,10 +30,10 @@ public static partial class SidePanels
         table.Padding = RectPadding.All(12f);
 
         GuideLine(table.SceneObject, "Header", new GuideRow("Action", "Keyboard and mouse", "Controller", "Touch"), bold: true);
-        var rows = ControlsGuide.Rows(bindings ?? PlayerBindings.Create(), world.Input.Settings);
-        foreach (var row in rows)
+        var lines = panel.SceneObject.AddComponent<GuideTable>(t => t.Given = bindings);
+        foreach (var row in lines.CurrentRows())
         {
-            GuideLine(table.SceneObject, row.Action, row, bold: false);
+            lines.Lines.Add(GuideLine(table.SceneObject, row.Action, row, bold: false));
         }
 
         SelectFirst(panel, view);
@@ -43,19 +44,22 @@ public static partial class SidePanels
         }).onback);
     }
 
-    private static void GuideLine(SceneObject table, string name, GuideRow row, bool bold)
+    private static Text[] GuideLine(SceneObject table, string name, GuideRow row, bool bold)
     {
         var line = UiFactory.CreateGroup<HorizontalLayoutGroup>(table, name, g => g.Spacing = 8f);
         line.SceneObject.GetComponent<RectLayout>()!.SizeDelta = new Vector2(0f, GuideRowHeight);
         string[] cells = [row.Action, row.Keyboard, row.Controller, row.Touch];
+        var texts = new Text[cells.Length];
         for (var i = 0; i < cells.Length; i++)
         {
-            var text = Label(line.SceneObject, "Cell" + i, cells[i], GuideColumns[i], GuideRowHeight, BodySize);
+            var text = texts[i] = Label(line.SceneObject, "Cell" + i, cells[i], GuideColumns[i], GuideRowHeight, BodySize);
             text.Bold = bold || i == 0;
             if (bold)
             {
                 text.Color = HeadingColor;
             }
         }
+
+        return texts;
     }
 }

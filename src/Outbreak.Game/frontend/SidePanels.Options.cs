@@ -16,12 +16,12 @@ public static partial class SidePanels
     public const float SensitivityStep = 0.1f;
 
     private static readonly Vector2 SoundButtonSize = new(360f, 80f);
-    private static readonly Vector2 LinkButtonSize = new(420f, 80f);
+    private static readonly Vector2 LinkButtonSize = new(380f, 80f);
 
     /// <summary>
     /// The options panel: the sound switch (<see cref="BackAnim.SoundChnage"/>), volume, mouse
-    /// sensitivity, invert Y, fullscreen, vsync and the privacy-policy link. Every change goes
-    /// to the settings file at once. The opener carries <see cref="option"/>, which hides the
+    /// sensitivity, invert Y, fullscreen, vsync, the privacy-policy link and the buttons of the
+    /// controls and accessibility pages. Every change goes to the settings file at once. The opener carries <see cref="option"/>, which hides the
     /// panel on its first frame.
     /// </summary>
     public static SidePanel BuildOptions(World world, SceneObject parent)
@@ -55,9 +55,19 @@ public static partial class SidePanels
         controls.Fullscreen = UiFactory.CreateToggle(Row(rows.SceneObject, "Fullscreen Row", "Fullscreen"), "Fullscreen", settings.Fullscreen);
         controls.VSync = UiFactory.CreateToggle(Row(rows.SceneObject, "VSync Row", "Vsync"), "VSync", settings.VSync);
 
-        var linkRow = Row(rows.SceneObject, "Links Row", string.Empty);
-        var privacy = UiFactory.CreateButton(linkRow, "Privacy", "Privacy policy", anim.Privacy);
+        // The pages of controls and accessibility sit beside the privacy link, on one row below the switches.
+        var linkRow = UiFactory.CreateGroup<HorizontalLayoutGroup>(rows.SceneObject, "Links Row", g =>
+        {
+            g.Spacing = 24f;
+            g.ChildAlignment = Alignment.MiddleCenter;
+        });
+        linkRow.SceneObject.GetComponent<RectLayout>()!.SizeDelta = new Vector2(CardSize.X - (2f * CardPadding), OptionRowHeight + 10f);
+        var privacy = UiFactory.CreateButton(linkRow.SceneObject, "Privacy", "Privacy policy", anim.Privacy);
         privacy.Layout.SizeDelta = LinkButtonSize;
+        var controlsButton = UiFactory.CreateButton(linkRow.SceneObject, "Controls Button", "Controls");
+        controlsButton.Layout.SizeDelta = LinkButtonSize;
+        var accessibilityButton = UiFactory.CreateButton(linkRow.SceneObject, "Accessibility Button", "Accessibility");
+        accessibilityButton.Layout.SizeDelta = LinkButtonSize;
 
         // Toggles and sliders glow while selected like the buttons, so a controller player sees where they are.
         foreach (Selectable control in new Selectable[] { controls.Volume, controls.Sensitivity, controls.InvertY, controls.Fullscreen, controls.VSync })
@@ -67,12 +77,27 @@ public static partial class SidePanels
 
         // Up and down walk the column in reading order; left and right belong to the sliders.
         Column(sound, controls.Volume, controls.Sensitivity, controls.InvertY, controls.Fullscreen, controls.VSync, privacy, back);
+        controlsButton.Navigation = Navigation.Explicit(controls.VSync, back, privacy, accessibilityButton);
+        accessibilityButton.Navigation = Navigation.Explicit(controls.VSync, back, controlsButton, null);
+        privacy.Navigation = Navigation.Explicit(controls.VSync, back, null, controlsButton);
         SelectFirst(panel, sound);
+
+        // The pages lie over this panel inside it, so they close with it.
+        OpenPage(BuildControls(world, panel.SceneObject), controlsButton, card);
+        OpenPage(BuildAccessibility(world, panel.SceneObject), accessibilityButton, card);
         return Finish(world, parent, panel, back, anim, OptionsName, (o, p, b) => o.AddComponent<option>(c =>
         {
             c.optionpanel = p;
             c.back = b;
         }).onback);
+    }
+
+    private static void OpenPage(SidePanel page, Button opensIt, SceneObject covered)
+    {
+        var opener = page.Opener.GetComponent<SubPanelOpener>()!;
+        opener.ReturnTo = opensIt;
+        opener.Covered = covered;
+        opensIt.OnClick.AddListener(opener.Open);
     }
 
     private static void Column(params Selectable[] column)

@@ -360,29 +360,20 @@ public class qorInventory : Behaviour, IItemInventory
                 continue;
             }
 
-            if (device == InputDevice.Joystick)
+            // A pad axis steps back on its low end and on through its high end; a controller
+            // button the player bound instead steps like a key.
+            if (device == InputDevice.Joystick && control.previousItemInput.ControllerIsAxis
+                ? control.previousItemInput.GetAxisButtonDown(input, -1f)
+                : control.previousItemInput.GetButtonDown(input))
             {
-                if (control.previousItemInput.GetAxisButtonDown(input, -1f))
-                {
-                    area.PreviousEquipSlot();
-                }
-
-                if (control.nextItemInput.GetAxisButtonDown(input, 1f))
-                {
-                    area.NextEquipSlot();
-                }
+                area.PreviousEquipSlot();
             }
-            else
-            {
-                if (control.previousItemInput.GetButtonDown(input))
-                {
-                    area.PreviousEquipSlot();
-                }
 
-                if (control.nextItemInput.GetButtonDown(input))
-                {
-                    area.NextEquipSlot();
-                }
+            if (device == InputDevice.Joystick && control.nextItemInput.ControllerIsAxis
+                ? control.nextItemInput.GetAxisButtonDown(input, 1f)
+                : control.nextItemInput.GetButtonDown(input))
+            {
+                area.NextEquipSlot();
             }
         }
     }

@@ -58,6 +58,9 @@ public partial class vShooterMeleeInput : CombatInput
     private Action? aimBehaviour;
     private long canvasSearchFrame = -1;
 
+    // Toggled aiming: whether the last press of the aim binding turned the aim on.
+    private bool aimToggledOn;
+
     /// <summary>
     /// The scene's aim display. While the scene has none it is searched for again, once a frame
     /// (a search walks the whole scene, and a frame reads this many times), so a display added
@@ -193,6 +196,7 @@ public partial class vShooterMeleeInput : CombatInput
         if (HeldFirearm is null || lockInputByItemManager)
         {
             isAiming = false;
+            aimToggledOn = false;
             if (controlAimCanvas is { } canvas)
             {
                 canvas.SetActiveAim(false);
@@ -206,6 +210,27 @@ public partial class vShooterMeleeInput : CombatInput
         ReloadInput();
         SwitchCameraSide();
         SwitchScopeViewInput();
+    }
+
+    /// <summary>
+    /// The aim binding as the player asked for it: held down, or, with toggled aiming, on from
+    /// one press to the next. A reload pauses a toggled aim without ending it; putting the gun
+    /// away or opening the inventory ends it.
+    /// </summary>
+    private bool AimHeld(InputState input)
+    {
+        if (!World.Services.Settings.Current.ToggleAim)
+        {
+            aimToggledOn = false;
+            return aimInput.GetButton(input);
+        }
+
+        if (aimInput.GetButtonDown(input))
+        {
+            aimToggledOn = !aimToggledOn;
+        }
+
+        return aimToggledOn;
     }
 
     protected virtual void AimInput()
@@ -222,7 +247,7 @@ public partial class vShooterMeleeInput : CombatInput
         }
 
         var input = World.Input;
-        isAiming = (!isReloading && (aimInput.GetButton(input) || shooterManager!.alwaysAiming) && !cc.actions && !cc.customAction)
+        isAiming = (!isReloading && (AimHeld(input) || shooterManager!.alwaysAiming) && !cc.actions && !cc.customAction)
             || (cc.actions && cc.isJumping);
         if (headTrack is not null)
         {

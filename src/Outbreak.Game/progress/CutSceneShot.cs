@@ -16,6 +16,10 @@ public sealed class CutSceneShot : Behaviour
     /// <summary>Seconds from the cut to the blast, so the player sees the building whole first.</summary>
     public const float BlastDelay = 1f;
 
+    /// <summary>How far, in metres, the blast shakes the watching camera, and for how many seconds.</summary>
+    public const float BlastShake = 0.3f;
+    public const float BlastShakeSeconds = 0.9f;
+
     /// <summary>Where the camera stands and looks during the shot.</summary>
     public SceneObject? Shot;
 
@@ -40,7 +44,14 @@ public sealed class CutSceneShot : Behaviour
 
     public void Blast()
     {
-        BlastEffect?.Play();
+        // With flashes turned off the blast is heard, felt and captioned, but its fireball is not shown.
+        if (World.Services.Settings.Current.Flashes > 0f)
+        {
+            BlastEffect?.Play();
+        }
+
         BlastSound?.Play();
+        World.Find(CameraName)?.GetComponent<CameraShake>()?.Kick(BlastShake, BlastShakeSeconds);
+        Subtitles.Caption(World, Subtitles.BlastCaption);
     }
 }

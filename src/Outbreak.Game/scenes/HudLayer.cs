@@ -55,8 +55,8 @@ public static class HudLayer
         fill.Fill = ImageFill.Horizontal;
         reload.SceneObject.SetActive(false);
 
-        var hit = Marker(canvas.SceneObject, "Hit Marker", HitMarkerSize, HitColor);
-        var kill = Marker(canvas.SceneObject, "Kill Marker", KillMarkerSize, KillColor);
+        var hit = Marker(canvas.SceneObject, "Hit Marker", HitMarkerSize, HitColor, bars: false);
+        var kill = Marker(canvas.SceneObject, "Kill Marker", KillMarkerSize, KillColor, bars: true);
         return canvas.SceneObject.AddComponent<HudController>(h =>
         {
             h.messageLabel = message;
@@ -81,8 +81,12 @@ public static class HudLayer
         return text;
     }
 
-    /// <summary>Four short ticks round the centre of the screen, off the crosshair's arms.</summary>
-    private static SceneObject Marker(SceneObject canvas, string name, float size, Rgba color)
+    /// <summary>
+    /// Four short ticks round the centre of the screen, off the crosshair's arms. A kill adds four
+    /// bars across the gaps, closing the ticks into a frame, so it reads apart from a hit by its
+    /// shape as well as its colour and size.
+    /// </summary>
+    private static SceneObject Marker(SceneObject canvas, string name, float size, Rgba color, bool bars)
     {
         var marker = UiFactory.CreateElement(canvas, name);
         marker.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(size, size));
@@ -92,6 +96,14 @@ public static class HudLayer
         {
             var image = UiFactory.CreateImage(marker.SceneObject, tickName, color, tick / 2f);
             image.Layout.Place(new Vector2(0.5f, 0.5f), corner * (size / 2f), new Vector2(tick, tick));
+            image.RaycastTarget = false;
+        }
+
+        (string Name, Vector2 Side, Vector2 Size)[] frame = [("Top", new(0f, 1f), new(size * 0.5f, tick * 0.5f)), ("Bottom", new(0f, -1f), new(size * 0.5f, tick * 0.5f)), ("Left", new(-1f, 0f), new(tick * 0.5f, size * 0.5f)), ("Right", new(1f, 0f), new(tick * 0.5f, size * 0.5f))];
+        foreach (var (barName, side, barSize) in bars ? frame : [])
+        {
+            var image = UiFactory.CreateImage(marker.SceneObject, barName + " Bar", color, tick / 4f);
+            image.Layout.Place(new Vector2(0.5f, 0.5f), side * (size / 2f), barSize);
             image.RaycastTarget = false;
         }
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using Outbreak.Game.Content;
 using Outbreak.Game.Input;
 using Outbreak.Game.Progress;
-using Outbreak.Platform.Devices;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
 using Outbreak.Platform.Rendering;
@@ -37,10 +36,10 @@ public static class InventoryLayer
     public static readonly Vector2 ItemQuickSlotAt = new(400f, -110f);
 
     /// <summary>The virtual buttons the on-screen quick-slot buttons hold, read by the quick slots' mobile names.</summary>
-    public const string TouchNextWeapon = "QuickNextWeapon";
-    public const string TouchPreviousWeapon = "QuickPreviousWeapon";
-    public const string TouchUseItem = "QuickUseItem";
-    public const string TouchNextItem = "QuickNextItem";
+    public const string TouchNextWeapon = QuickSlotBindings.TouchNextWeapon;
+    public const string TouchPreviousWeapon = QuickSlotBindings.TouchPreviousWeapon;
+    public const string TouchUseItem = QuickSlotBindings.TouchUseItem;
+    public const string TouchNextItem = QuickSlotBindings.TouchNextItem;
 
     public static readonly Vector3 MedkitPickupAt = new(2.5f, 0f, -4f);
     public static readonly Vector3 AmmoPickupAt = new(-2.5f, 0f, -4f);
@@ -111,6 +110,7 @@ public static class InventoryLayer
         root.Tag = qorInventory.InventoryTag;
         var inventory = root.AddComponent<qorInventory>(i => i.timeScaleWhileIsOpen = 0f);
         root.AddComponent<ItemIconStudio>(s => s.inventory = inventory);
+        root.AddComponent<BindingsFromSettings>();
         var canvas = UiFactory.CreateCanvas(world, "Inventory Canvas", CanvasSortOrder, root).SceneObject;
 
         var action = BuildActionWindow(canvas, inventory);
@@ -257,32 +257,20 @@ public static class InventoryLayer
 
     private static void BuildQuickSlots(SceneObject canvas, qorInventory inventory, EquipSlotGroup weapons, EquipSlotGroup consumables)
     {
-        var weaponView = QuickSlot(canvas, "Weapon Quick Slot", WeaponQuickSlotAt, "1 / 2", "D-pad < >", $"{TouchControls.PreviousWeaponLabel} {TouchControls.NextWeaponLabel}");
-        var itemView = QuickSlot(canvas, "Item Quick Slot", ItemQuickSlotAt, "U use   3 next", "D-pad ^ use   v next", $"{TouchControls.UseItemLabel}   {TouchControls.NextItemLabel}");
-        inventory.changeEquipmentControllers.Add(new QuickSlotControl
-        {
-            // Guns are never used up: the use binding of the weapons slot reads nothing.
-            useItemInput = new ButtonInput("U", "Start", "Start") { useInput = false },
-            previousItemInput = new ButtonInput("Alpha1", "D - Pad Horizontal", TouchPreviousWeapon, controllerIsAxis: true),
-            nextItemInput = new ButtonInput("Alpha2", "D - Pad Horizontal", TouchNextWeapon, controllerIsAxis: true),
-            equipArea = weapons,
-            display = weaponView,
-        });
-        inventory.changeEquipmentControllers.Add(new QuickSlotControl
-        {
-            // On a controller the pad's up uses the item and its down steps to the other one (Start is
-            // taken by the inventory); with two consumables one step binding is all it takes, so the
-            // next binding is off, or the pad's up would use the item and step past it at once.
-            useItemInput = new ButtonInput("U", "D-Pad Vertical", TouchUseItem, controllerIsAxis: true),
-            previousItemInput = new ButtonInput("Alpha3", "D - Pad Vertical", TouchNextItem, controllerIsAxis: true),
-            nextItemInput = new ButtonInput("Alpha4", "D - Pad Vertical", TouchNextItem, controllerIsAxis: true) { useInput = false },
-            equipArea = consumables,
-            display = itemView,
-        });
+        var weaponView = QuickSlot(canvas, "Weapon Quick Slot", WeaponQuickSlotAt, inventory, BindingTargets.WeaponSlot);
+        var itemView = QuickSlot(canvas, "Item Quick Slot", ItemQuickSlotAt, inventory, BindingTargets.ItemSlot);
+        var weaponSlot = QuickSlotBindings.Weapons();
+        weaponSlot.equipArea = weapons;
+        weaponSlot.display = weaponView;
+        inventory.changeEquipmentControllers.Add(weaponSlot);
+        var itemSlot = QuickSlotBindings.Items();
+        itemSlot.equipArea = consumables;
+        itemSlot.display = itemView;
+        inventory.changeEquipmentControllers.Add(itemSlot);
     }
 
     // Top left, clear of the touch joystick at the bottom left and the ammunition at the bottom right.
-    private static EquippedItemView QuickSlot(SceneObject canvas, string name, Vector2 position, string keyboard, string controller, string touch)
+    private static EquippedItemView QuickSlot(SceneObject canvas, string name, Vector2 position, qorInventory inventory, int slot)
     {
         var frame = UiFactory.CreateImage(canvas, name, Shade, 12f);
         frame.Layout.Place(new Vector2(0f, 1f), position, QuickSlotSize);
@@ -295,15 +283,14 @@ public static class InventoryLayer
         amount.Bold = true;
         var number = UiFactory.CreateText(frame.SceneObject, "Slot Number", string.Empty, 22f, Alignment.MiddleLeft);
         number.Layout.Place(new Vector2(0f, 1f), new Vector2(20f, -30f), new Vector2(30f, 30f));
-        var keys = UiFactory.CreateText(frame.SceneObject, "Key Hint", keyboard, 18f);
+        var keys = UiFactory.CreateText(frame.SceneObject, "Key Hint", string.Empty, 18f);
         keys.Layout.Place(new Vector2(0.5f, 0f), new Vector2(0f, 22f), new Vector2(QuickSlotSize.X, 26f));
         keys.Color = HintColor;
         keys.SceneObject.AddComponent<QuickSlotHint>(h =>
         {
-            h.text = keys;
-            h.keyboard = keyboard;
-            h.controller = controller;
-            h.touch = touch;
+            h.label = keys;
+            h.inventory = inventory;
+            h.slot = slot;
         });
         return frame.SceneObject.AddComponent<EquippedItemView>(v =>
         {

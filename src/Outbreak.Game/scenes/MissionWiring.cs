@@ -88,6 +88,7 @@ public static class MissionWiring
         templates.SetActive(false);
 
         var hints = HintTexts(world, hud.Canvas);
+        SubtitleLayer.Build(hud.Canvas, [.. hints.SelectMany(h => h)]);
         var paint = new Material("Objective Made Here", new Rgba(0.3f, 0.85f, 1f, 0.45f)) { Emissive = new Rgba(0.25f, 0.7f, 0.8f), Unlit = true };
         var block = MeshFactory.Box(Vector3.One, "Objective Made Here");
         var made = new Maker(world, paint, block);

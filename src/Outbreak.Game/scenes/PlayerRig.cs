@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Game.Content;
+using Outbreak.Game.Input;
 using Outbreak.Game.Player;
 using Outbreak.Platform.Animation;
 using Outbreak.Platform.Engine;
@@ -41,6 +42,7 @@ public static class PlayerRig
         {
             // The input's physics step (air control, turning with the camera) runs before the motor moves.
             player.AddComponent<vShooterMeleeInput>();
+            player.AddComponent<BindingsFromSettings>();
             var motor = player.AddComponent<CharacterMotor>(Tune);
             player.AddComponent<CharacterCollider>(c =>
             {
@@ -73,6 +75,9 @@ public static class PlayerRig
         camera.AddComponent<Camera>();
         var follow = camera.AddComponent<FollowCamera>();
         camera.AddComponent<FollowCameraFade>();
+
+        // After the follow camera, so the shake lies over the placement of the same frame.
+        camera.AddComponent<CameraShake>();
         return follow;
     }
 

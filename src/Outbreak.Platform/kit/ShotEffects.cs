@@ -45,7 +45,15 @@ public sealed class ShotEffects : Behaviour
             return;
         }
 
+        // Players who find flashes hard to bear turn them down to smaller ones, or off.
+        var strength = World.Services.Settings.Current.Flashes;
+        if (strength <= 0f)
+        {
+            return;
+        }
+
         var flash = flashes!.Get(Vector3.Zero, Quaternion.Identity, muzzle.SceneObject);
+        flash.Transform.LocalScale = new Vector3(strength);
         flash.GetComponent<PooledObject>()!.ReturnAfter(settings.flashSeconds);
     }
 

@@ -4,7 +4,7 @@ using Outbreak.Platform.Storage;
 namespace Outbreak.Platform.Services;
 
 /// <summary>
-/// Puts the player's settings to work in a world: volume, mouse sensitivity and invert Y at once
+/// Puts the player's settings to work in a world: volume, mouse sensitivity, invert Y and text size at once
 /// and on every change; fullscreen and vsync only when the player changes them, since at start the
 /// command line may have chosen the window's mode over the file.
 /// </summary>
@@ -30,6 +30,7 @@ public static class SettingsEffects
         world.Input.Settings.MouseSensitivity = settings.MouseSensitivity;
         world.Input.Settings.InvertY = settings.InvertY;
         world.Audio.MasterVolume = settings.MasterVolume;
+        world.Ui.TextScale = settings.TextScale;
     }
 
     private static void ApplyDisplay(IDisplayModes display, GameSettings before, GameSettings now)

@@ -14,6 +14,10 @@ public sealed record GameSettings
     public const float MaxMasterVolume = 1f;
     public const float MinMouseSensitivity = 0.1f;
     public const float MaxMouseSensitivity = 10f;
+    public const float MinTextScale = 0.8f;
+    public const float MaxTextScale = 1.6f;
+    public const float MinEffectScale = 0f;
+    public const float MaxEffectScale = 1f;
 
     public static GameSettings Defaults { get; } = new();
 
@@ -30,11 +34,35 @@ public sealed record GameSettings
     [JsonPropertyName("vsync")]
     public bool VSync { get; init; } = true;
 
+    /// <summary>The controls the player rebound; everything else keeps the game's own bindings.</summary>
+    public ControlBindings Bindings { get; init; } = ControlBindings.None;
+
+    /// <summary>Multiplies the size of every label of the HUD and the menus.</summary>
+    public float TextScale { get; init; } = 1f;
+
+    /// <summary>Shows story lines, mission hints and notable sounds as a line at the bottom of the screen.</summary>
+    public bool Subtitles { get; init; }
+
+    /// <summary>A press of the aim binding starts aiming and the next press stops it, instead of holding it down.</summary>
+    public bool ToggleAim { get; init; }
+
+    /// <summary>How hard the camera shakes: 1 full, 0 never.</summary>
+    public float CameraShake { get; init; } = 1f;
+
+    /// <summary>How bright muzzle flashes and blasts glow: 1 full, 0 none.</summary>
+    public float Flashes { get; init; } = 1f;
+
     /// <summary>These settings with every number brought into its range; says what it changed.</summary>
     public GameSettings Clamped(List<string> problems) => this with
     {
         MasterVolume = Clamp("masterVolume", MasterVolume, MinMasterVolume, MaxMasterVolume, problems),
         MouseSensitivity = Clamp("mouseSensitivity", MouseSensitivity, MinMouseSensitivity, MaxMouseSensitivity, problems),
+        TextScale = Clamp("textScale", TextScale, MinTextScale, MaxTextScale, problems),
+        CameraShake = Clamp("cameraShake", CameraShake, MinEffectScale, MaxEffectScale, problems),
+        Flashes = Clamp("flashes", Flashes, MinEffectScale, MaxEffectScale, problems),
+
+        // "bindings": null in a hand-edited file means no choices, not a missing set.
+        Bindings = Bindings ?? ControlBindings.None,
     };
 
     private static float Clamp(string name, float value, float min, float max, List<string> problems)

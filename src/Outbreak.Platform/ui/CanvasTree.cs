@@ -33,6 +33,9 @@ internal sealed class CanvasTree
     /// <summary>Forgets the collected graphics, for a canvas that another canvas lays out and draws.</summary>
     public void Clear() => Count = 0;
 
+    /// <summary>Lays the whole canvas out again on the next refresh, as a new window size would.</summary>
+    public void ForceRelayout() => lastScale = float.NaN;
+
     public void Refresh(Vector2 screen)
     {
         Count = 0;

@@ -67,8 +67,9 @@ public sealed class Text : Graphic
     public float PreferredHeight(float width)
     {
         measured ??= new TextLines();
-        measured.Build(value, FontSize, MathF.Max(0f, width), Bold, Wrap, World.Ui.Measurer);
-        return value.Length == 0 ? 0f : measured.Count * FontSize * LineSpacing;
+        var size = FontSize * World.Ui.TextScale;
+        measured.Build(value, size, MathF.Max(0f, width), Bold, Wrap, World.Ui.Measurer);
+        return value.Length == 0 ? 0f : measured.Count * size * LineSpacing;
     }
 
     internal override void ResetEngineState()
@@ -81,7 +82,7 @@ public sealed class Text : Graphic
     internal override void Emit(UiDrawList list, in UiDrawContext context)
     {
         var rect = context.Rect;
-        var fontPx = FontSize * context.PixelScale;
+        var fontPx = FontSize * context.PixelScale * context.TextScale;
         if (value.Length == 0 || fontPx <= 0f)
         {
             return;

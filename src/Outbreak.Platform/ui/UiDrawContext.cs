@@ -25,6 +25,9 @@ internal readonly struct UiDrawContext
 
     public ITextMeasurer Measurer { get; init; }
 
+    /// <summary>The player's text size, on top of <see cref="PixelScale"/> for labels.</summary>
+    public float TextScale { get; init; }
+
     public Rgba Apply(Rgba color) => UiColors.Fade(UiColors.Multiply(color, Tint), Alpha);
 
     /// <summary>Top edge of a y-up rect in the window's top-left frame.</summary>

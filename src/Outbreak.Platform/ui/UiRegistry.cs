@@ -37,6 +37,32 @@ public sealed class UiRegistry
 
     internal ITextMeasurer Measurer => TextMeasurer ?? Estimate;
 
+    /// <summary>
+    /// Multiplies every label's font size, for players who need larger text. Labels wrap inside
+    /// their own boxes, so a larger size takes more lines rather than spilling sideways.
+    /// </summary>
+    public float TextScale
+    {
+        get => textScale;
+        set
+        {
+            if (value.Equals(textScale) || !float.IsFinite(value) || value <= 0f)
+            {
+                return;
+            }
+
+            textScale = value;
+
+            // Texts that size their rows by their lines need the layout redone at the new size.
+            for (var i = 0; i < canvases.Count; i++)
+            {
+                canvases[i].Tree.ForceRelayout();
+            }
+        }
+    }
+
+    private float textScale = 1f;
+
     /// <summary>Lays out every canvas for a window size; only what changed is recomputed.</summary>
     public void UpdateLayout(Vector2 screenSize)
     {
@@ -81,6 +107,7 @@ public sealed class UiRegistry
                     HasClip = entry.HasClip,
                     Clip = entry.Clip,
                     Measurer = measurer,
+                    TextScale = textScale,
                 };
 
                 if (context.Alpha > 0f)

@@ -1,6 +1,8 @@
 using Outbreak.Game.Frontend;
+using Outbreak.Game.Input;
 using Outbreak.Platform.Devices;
 using Outbreak.Platform.Kit;
+using Outbreak.Platform.Storage;
 using Outbreak.Platform.UI;
 
 namespace Outbreak.Tests.Frontend;
@@ -97,6 +99,43 @@ public sealed class GuidePanelTests : IDisposable
         var cells = ui.World.Find("Crouch")!.Children.Select(c => c.GetComponent<Text>()!.Value);
 
         Assert.Equal(["Crouch", "Left Ctrl", "Y", "CROUCH"], cells);
+    }
+
+    [Theory]
+    [InlineData("Open inventory", "I", "Start", "BAG")]
+    [InlineData("Change gun", "1 / 2", "D-pad left / D-pad right", "< / >")]
+    [InlineData("Switch / use item", "3 / U", "D-pad down / D-pad up", "ITEM / USE")]
+    [InlineData("Inventory: back", "Backspace", "B", "")]
+    public void The_guide_has_the_inventory_lines_from_its_bindings(string action, string keyboard, string controller, string touch)
+    {
+        var rows = ControlsGuide.Rows(BindingTargets.Defaults(), InputSettings.CreateDefault());
+
+        Assert.Equal(new GuideRow(action, keyboard, controller, touch), rows.Single(r => r.Action == action));
+    }
+
+    [Fact]
+    public void The_guide_panel_shows_the_controls_rebound_in_the_settings_each_time_it_opens()
+    {
+        var panel = SidePanels.BuildGuide(ui.World, ui.Root);
+        var opener = panel.Opener.GetComponent<guide>()!;
+        opener.onclick();
+        ui.Steps(2);
+        string[] Cells(string line) => [.. ui.World.Find(line)!.Children.Select(c => c.GetComponent<Text>()!.Value)];
+        var before = Cells("Open inventory");
+        opener.onback();
+
+        ui.Settings.Apply(ui.Settings.Current with
+        {
+            Bindings = ControlBindings.None
+                .With("openInventory", new BindingChoice { Keyboard = "Tab", Controller = "Y" })
+                .With("reloadInput", new BindingChoice { Keyboard = "T" }),
+        });
+        opener.onclick();
+        ui.Steps(2);
+
+        Assert.Equal(["Open inventory", "I", "Start", "BAG"], before);
+        Assert.Equal(["Open inventory", "Tab", "Y", "BAG"], Cells("Open inventory"));
+        Assert.Equal(["Reload", "T", "LB", "RELOAD"], Cells("Reload"));
     }
 
     [Fact]

@@ -77,9 +77,9 @@ public class QuickSlotTouchTests
     }
 
     [Theory]
-    [InlineData(InputDevice.MouseKeyboard, "1 / 2", "U use   3 next")]
-    [InlineData(InputDevice.Joystick, "D-pad < >", "D-pad ^ use   v next")]
-    [InlineData(InputDevice.Mobile, "< >", "USE   ITEM")]
+    [InlineData(InputDevice.MouseKeyboard, "1 / 2", "U use   3")]
+    [InlineData(InputDevice.Joystick, "D-pad < >", "D-pad ^ use   D-pad v")]
+    [InlineData(InputDevice.Mobile, "", "")]
     public void The_hints_under_the_quick_slots_name_the_controls_of_the_device_in_use(InputDevice device, string weaponHint, string itemHint)
     {
         var world = Mission(new MemoryLogSink());

@@ -40,6 +40,23 @@ public class ShotEffectsTests
         public ParticleEmitter Emitter(string name) => Test.World.Find(name)!.GetComponent<ParticleEmitter>()!;
     }
 
+    [Theory]
+    [InlineData(1f, 1, 1f)]
+    [InlineData(0.5f, 1, 0.5f)]
+    [InlineData(0f, 0, 0f)]
+    public void The_flash_setting_shrinks_muzzle_flashes_down_to_none(float setting, int flashes, float size)
+    {
+        var range = new Range();
+        var settings = range.Test.World.Services.Settings;
+        settings.Apply(settings.Current with { Flashes = setting });
+
+        range.Effects.MuzzleFlash(range.Muzzle);
+
+        var shown = range.Active("Muzzle Flash");
+        Assert.Equal(flashes, shown.Count);
+        Assert.All(shown, f => Assert.Equal(new Vector3(size), f.Transform.LocalScale));
+    }
+
     [Fact]
     public void A_shot_shows_its_pieces_for_a_moment_then_every_one_is_back_in_its_pool()
     {
