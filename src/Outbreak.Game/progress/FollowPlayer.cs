@@ -88,10 +88,6 @@ public sealed class FollowPlayer : Behaviour
         if (grid is not null)
         {
             direction = Way(grid, here, goal, direction, deltaTime);
-            if (direction == Vector3.Zero)
-            {
-                return 0f;
-            }
         }
 
         var run = distance > Settings.RunDistance;
@@ -107,7 +103,7 @@ public sealed class FollowPlayer : Behaviour
         return run ? RunBlend : WalkBlend;
     }
 
-    /// <summary>Straight at him while he is in plain view over the grid, else down the field toward him; none while the field has no way yet.</summary>
+    /// <summary>Straight at him while he is in plain view over the grid, else down the field toward him.</summary>
     private Vector3 Way(NavGrid grid, Vector3 here, Vector3 goal, Vector3 straight, float deltaTime)
     {
         untilSightCheck -= deltaTime;
@@ -117,12 +113,16 @@ public sealed class FollowPlayer : Behaviour
             seesTarget = grid.LineOfSight(here, goal);
         }
 
-        if (seesTarget || Navigation!.Flow.TargetCell == grid.CellAt(here))
+        // A field made for where he stood a while ago (he ran on, or was put somewhere) would lead her astray:
+        // until the one toward where he is now is worked out, she heads his way and the grid keeps her out of walls.
+        var field = Navigation!.Flow;
+        var fresh = field.HasField && Vector3.DistanceSquared(grid.Center(field.TargetCell) with { Y = goal.Y }, goal) <= Settings.FieldLag * Settings.FieldLag;
+        if (seesTarget || !fresh || field.TargetCell == grid.CellAt(here))
         {
             return straight;
         }
 
-        return Navigation.Flow.TryDirection(here, out var along) ? along : Vector3.Zero;
+        return field.TryDirection(here, out var along) && along != Vector3.Zero ? along : straight;
     }
 
     /// <summary>The point lifted or lowered onto the level's surface under it, when there is one within a step.</summary>
@@ -167,6 +167,9 @@ public sealed class FollowSettings
 
     /// <summary>Seconds between looks at whether the player is in plain view (to walk straight at him).</summary>
     public float SightCheckSeconds = 0.25f;
+
+    /// <summary>Metres the shared field's target may lag behind the player before she stops trusting it.</summary>
+    public float FieldLag = 4f;
 
     /// <summary>How far above and below her feet the ground is looked for: a kerb or a pad, not a roof.</summary>
     public float GroundProbe = 0.5f;
