@@ -19,6 +19,7 @@ internal sealed class MissionRun
     /// <summary>A path corner counts as reached this close; the walk gives up on a corner after this many seconds.</summary>
     private const float CornerReach = 0.8f;
     private const float StuckSeconds = 4f;
+    private const float WayOpensSeconds = 3f;
 
     private readonly NavPath path = new();
 
@@ -78,8 +79,19 @@ internal sealed class MissionRun
     {
         var grid = Navigation.Grid;
         var end = grid.Center(grid.NearestWalkable(grid.CellAt(goal)));
-        Navigation.RequestPath(path, Soldier.Transform.Position, end);
-        Navigation.CompletePaths();
+        // A way that is shut (a door on its swing) may open in a moment.
+        for (var wait = 0f; ; wait += Frame)
+        {
+            Navigation.RequestPath(path, Soldier.Transform.Position, end);
+            Navigation.CompletePaths();
+            if (path.Status == NavPathStatus.Ready || wait >= WayOpensSeconds)
+            {
+                break;
+            }
+
+            Step();
+        }
+
         if (path.Status != NavPathStatus.Ready)
         {
             throw new InvalidOperationException($"no path from {Soldier.Transform.Position} to {goal}: {path.Status}");
