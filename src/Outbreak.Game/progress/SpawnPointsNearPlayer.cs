@@ -9,7 +9,7 @@ namespace Outbreak.Game.Progress;
 /// Keeps the survival spawner's points round the player, so the zombies come out where he will
 /// meet them soon: a few times a second each point moves to one of the level's spawn spots that
 /// lies in a ring a street or two away, that he can walk to, and, where the streets allow, that
-/// is out of his sight, so nobody appears from thin air before his eyes. The spawner itself is
+/// is out of his sight (in the open, behind his back), so nobody appears from thin air before his eyes. The spawner itself is
 /// untouched: it still spawns slot i's zombie at point i's position. In the story missions, which
 /// have no spawning, it switches itself off.
 /// </summary>
@@ -26,8 +26,12 @@ public sealed class SpawnPointsNearPlayer : Behaviour
     /// <summary>The scene's navigation, found when not set.</summary>
     public NavigationSystem? Navigation;
 
+    /// <summary>The follow camera the player looks through: spots behind it are out of the picture. Found when not set; his own facing without one.</summary>
+    public Transform? View;
+
     private int[] hidden = [];
-    private int[] inSight = [];
+    private int[] behind = [];
+    private int[] inFront = [];
     private Transform? player;
     private float untilRefresh;
     private int round;
@@ -57,11 +61,18 @@ public sealed class SpawnPointsNearPlayer : Behaviour
         if (hidden.Length != Spots.Length)
         {
             hidden = new int[Spots.Length];
-            inSight = new int[Spots.Length];
+            behind = new int[Spots.Length];
+            inFront = new int[Spots.Length];
         }
 
-        var (hiddenCount, inSightCount) = Sort(grid, centre, grid.Region(home));
-        var (pick, count) = hiddenCount > 0 ? (hidden, hiddenCount) : (inSight, inSightCount);
+        if (View is not { } seen || !seen.SceneObject.IsAlive)
+        {
+            View = World.FindFirst<FollowCamera>()?.Transform;
+        }
+
+        var facing = Vector3.Transform(-Vector3.UnitZ, (View ?? around).Rotation);
+        var (hiddenCount, behindCount, inFrontCount) = Sort(grid, centre, facing, grid.Region(home));
+        var (pick, count) = hiddenCount > 0 ? (hidden, hiddenCount) : behindCount > 0 ? (behind, behindCount) : (inFront, inFrontCount);
         if (count == 0)
         {
             return;
@@ -100,11 +111,12 @@ public sealed class SpawnPointsNearPlayer : Behaviour
         }
     }
 
-    /// <summary>The spots in the ring that the player can walk to, out of his sight and in it.</summary>
-    private (int Hidden, int InSight) Sort(NavGrid grid, Vector3 centre, int region)
+    /// <summary>The spots in the ring that the player can walk to: out of his sight, in it behind his back, in it before him.</summary>
+    private (int Hidden, int Behind, int InFront) Sort(NavGrid grid, Vector3 centre, Vector3 facing, int region)
     {
         var hiddenCount = 0;
-        var inSightCount = 0;
+        var behindCount = 0;
+        var inFrontCount = 0;
         var eye = new Vector3(0f, Settings.EyeHeight, 0f);
         var min = Settings.MinDistance * Settings.MinDistance;
         var max = Settings.MaxDistance * Settings.MaxDistance;
@@ -123,13 +135,17 @@ public sealed class SpawnPointsNearPlayer : Behaviour
             {
                 hidden[hiddenCount++] = s;
             }
+            else if ((dx * facing.X) + (dz * facing.Z) < 0f)
+            {
+                behind[behindCount++] = s;
+            }
             else
             {
-                inSight[inSightCount++] = s;
+                inFront[inFrontCount++] = s;
             }
         }
 
-        return (hiddenCount, inSightCount);
+        return (hiddenCount, behindCount, inFrontCount);
     }
 
     private Transform? FindPlayer()
