@@ -64,8 +64,8 @@ public sealed class NavigationSystem : Behaviour
 
     /// <summary>
     /// Bakes again only the cells between two corners across the floor (and the clearance round
-    /// them), from the level as it stands now (a door swung open), and starts the shared field
-    /// afresh on the changed grid. Before the first bake this bakes the whole level.
+    /// them), from the level as it stands now (a door swung open), and settles the shared field
+    /// again on the changed grid over the next frames. Before the first bake this bakes the whole level.
     /// </summary>
     public void Rebake(Vector3 corner, Vector3 otherCorner)
     {
@@ -83,8 +83,7 @@ public sealed class NavigationSystem : Behaviour
             Enqueue(searching);
         }
 
-        flow = new NavFlowField(grid);
-        nextRetarget = 0;
+        flow!.Restart();
     }
 
     /// <summary>

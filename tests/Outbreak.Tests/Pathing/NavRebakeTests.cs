@@ -74,6 +74,10 @@ public class NavRebakeTests
         nav.CompletePaths();
         Assert.Equal(NavPathStatus.NoPath, path.Status);
 
+        // The player waits in the room already, so the field toward him was settled while the door was shut.
+        level.Player.Transform.Position = inside;
+        level.Test.StepSeconds(1f);
+
         door.Transform.Position = new Vector3(1f, 1.5f, 1f);
         door.Transform.Rotation = Angles.FromEuler(0f, 90f, 0f);
         nav.Rebake(new Vector3(-1.2f, 0f, -1.2f), new Vector3(2.2f, 0f, 2.2f));
@@ -82,9 +86,8 @@ public class NavRebakeTests
         Assert.Equal(NavPathStatus.Ready, path.Status);
         Assert.Equal(nav.Grid.Region(nav.Grid.CellAt(outside)), nav.Grid.Region(nav.Grid.CellAt(inside)));
 
-        // A chaser outside finds its way in to the player waiting in the room.
-        level.Player.Transform.Position = inside;
-        var agent = level.AddAgent(outside);
+        // A chaser outside, off to the side with the wall between, finds its way in to him down the field.
+        var agent = level.AddAgent(new Vector3(8f, 0f, 6f));
         level.Test.StepSeconds(8f);
         Assert.True(Vector3.Distance(agent.Transform.Position, inside) < 1.5f, $"the agent stayed at {agent.Transform.Position}");
     }
