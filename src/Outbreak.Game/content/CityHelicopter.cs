@@ -21,8 +21,11 @@ public static class CityHelicopter
     /// <summary>Degrees a second the idling rotor turns.</summary>
     public const float RotorSpeed = 240f;
 
-    /// <summary>How far the touch box reaches past the fuselage on every side.</summary>
-    public const float TouchMargin = 1.2f;
+    /// <summary>
+    /// How far the touch box reaches past the fuselage on every side: far enough that the girl,
+    /// who stops a couple of steps behind the soldier, touches it when he walks up to the machine.
+    /// </summary>
+    public const float TouchMargin = 3.5f;
 
     public const float BodyLength = 7f;
     public const float BodyWidth = 2.3f;

@@ -220,8 +220,9 @@ public sealed class CityLayout
     private void AddHelipad(CityRect lot)
     {
         var middle = lot.Center;
+
+        // The lot stays open to the streets round it, unfenced, so the helicopter is seen from each of them and walked up to from any side.
         Helipad = CityRect.Around(middle.X, middle.Y, CitySettings.HelipadSize, CitySettings.HelipadSize);
-        AddFenceWithOpenings(lot, 6f);
     }
 
     private void AddPark(CityRect lot, GameRandom random)

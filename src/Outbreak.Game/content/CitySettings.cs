@@ -76,7 +76,9 @@ public static class CitySettings
     public const float YardGate = 12f;
 
     public const float HelipadSize = 20f;
-    public const float HelipadHeight = 0.2f;
+
+    /// <summary>How far the pad stands proud of its lot: low enough to be walked onto like a kerb, so the girl and the zombies cross it.</summary>
+    public const float HelipadHeight = 0.08f;
 
     public const float CompoundWallHeight = 2.6f;
     public const float CompoundWallThickness = 0.4f;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Game.Content;
+using Outbreak.Game.Progress;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
 using Outbreak.Platform.Physics;
@@ -77,11 +78,21 @@ public static class CityMissionObjects
         }
 
         var spawns = world.CreateObject(SpawnRootName);
-        for (var i = 0; i < CityMissionSpots.ZombieSpawns.Length; i++)
+        var points = new SceneObject?[CityMissionSpots.ZombieSpawns.Length];
+        for (var i = 0; i < points.Length; i++)
         {
             var spot = world.CreateObject($"Zombie Spawn {i}", spawns);
             spot.Transform.Position = CityMissionSpots.ZombieSpawns[i];
+            points[i] = spot;
         }
+
+        // The points stand on their crossings until a survival game moves them round the player.
+        var spots = CityMissionSpots.SpawnSpots(layout);
+        spawns.AddComponent<SpawnPointsNearPlayer>(r =>
+        {
+            r.Points = points;
+            r.Spots = spots;
+        });
     }
 
     /// <summary>The places a story mission's waiting zombies stand, switched on together when the mission lets them loose.</summary>

@@ -56,6 +56,40 @@ public static class CityMissionSpots
         CityLayout.Crossing(4, 4), CityLayout.Crossing(2, 2), CityLayout.Crossing(4, 2), CityLayout.Crossing(3, 5), CityLayout.Crossing(5, 3),
     ];
 
+    /// <summary>Metres between two places survival zombies may come out at, along a street and across the yard.</summary>
+    public const float SpawnSpotSpacing = 6f;
+
+    /// <summary>
+    /// Every place a survival zombie may come out at, near wherever the player stands: down the
+    /// middle of each street and across the yard's ground (walls and range props are left out by
+    /// whoever places them, against the walkable grid).
+    /// </summary>
+    public static Vector3[] SpawnSpots(CityLayout layout)
+    {
+        var spots = new List<Vector3>();
+        foreach (var lane in layout.Lanes)
+        {
+            var alongX = lane.Width > lane.Depth;
+            var length = alongX ? lane.Width : lane.Depth;
+            var middle = lane.Center;
+            for (var d = SpawnSpotSpacing / 2f; d < length; d += SpawnSpotSpacing)
+            {
+                spots.Add(alongX ? new Vector3(lane.MinX + d, 0f, middle.Y) : new Vector3(middle.X, 0f, lane.MinZ + d));
+            }
+        }
+
+        var yard = CitySettings.YardGround - (SpawnSpotSpacing / 2f);
+        for (var x = -yard; x <= yard; x += SpawnSpotSpacing)
+        {
+            for (var z = -yard; z <= yard; z += SpawnSpotSpacing)
+            {
+                spots.Add(new Vector3(x, 0f, z));
+            }
+        }
+
+        return [.. spots];
+    }
+
     /// <summary>
     /// Where the zombies of missions 1 to 4 wait (index = mission - 1), along each mission's way,
     /// at least as many as the mission's best rating asks to be killed.

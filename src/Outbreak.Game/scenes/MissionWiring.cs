@@ -47,6 +47,9 @@ public static class MissionWiring
     /// <summary>The gap between route points made here, in a straight line ahead of the start, clear of the yard's walls.</summary>
     public const float RouteStep = 4.5f;
 
+    /// <summary>Metres past the compound door's leaf that are baked again for walking once it has swung open.</summary>
+    public const float DoorReachMargin = 0.5f;
+
     /// <summary>How the girl's health compares with the soldier's: she cannot take as much.</summary>
     public const float GirlHealth = 60f;
 
@@ -270,6 +273,7 @@ public static class MissionWiring
         }
 
         var swing = hinge.AddComponent<DoorSwing>();
+        swing.Reach = CitySettings.CompoundGate + DoorReachMargin;
         swing.Enabled = false;
         return swing;
     }

@@ -25,6 +25,9 @@ public static class ZombieHorde
     public const string SwitchPrefix = "Zombie Switch ";
     public const string HudName = "Zombie HUD";
 
+    /// <summary>The first objective of missions 1 to 4, whose taking lets the mission's waiting zombies loose.</summary>
+    public static readonly string[] ReleasedBy = ["Star-Cube-Girl", "Bomb_In_Ground", "1_Map", "KeyMissionFour"];
+
     /// <summary>Radius of a zombie's body for bumping into, at an average build.</summary>
     public const float BodyRadius = 0.3f;
 
@@ -54,7 +57,15 @@ public static class ZombieHorde
         if (group is not null)
         {
             FillGroup(world, group, templates);
-            Switch(world, mission, group);
+            var release = Switch(world, mission, group);
+            if (mission >= 1 && mission <= ReleasedBy.Length && world.Find(ReleasedBy[mission - 1], includeInactive: true) is { } first)
+            {
+                release.SceneObject.AddComponent<ZombiesLooseOnObjective>(z =>
+                {
+                    z.Objective = first;
+                    z.Switch = release;
+                });
+            }
         }
 
         return BuildSpawner(world, templates, SpawnPoints(world));

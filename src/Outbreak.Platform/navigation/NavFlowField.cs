@@ -59,6 +59,19 @@ public sealed class NavFlowField
     }
 
     /// <summary>
+    /// The grid changed under the field (a door opened): the field toward the same target is
+    /// settled again, a budget a frame, while agents go on reading the one they have.
+    /// </summary>
+    public void Restart()
+    {
+        var target = wantedTarget >= 0 ? wantedTarget : TargetCell;
+        if (target >= 0)
+        {
+            BeginBuild(target);
+        }
+    }
+
+    /// <summary>
     /// Settles at most <paramref name="budget"/> cells of the field under way, starting the next
     /// one when the target has moved. Without any finished field yet, the first is settled whole.
     /// </summary>

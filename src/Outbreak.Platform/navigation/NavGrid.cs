@@ -32,18 +32,7 @@ public sealed class NavGrid
             moveOffset[move] = NavMoves.X(move) + (NavMoves.Z(move) * width);
         }
 
-        for (var cell = 0; cell < walkable.Length; cell++)
-        {
-            var x = cell % width;
-            var z = cell / width;
-            for (var move = 0; move < NavMoves.Count; move++)
-            {
-                if (walkable[cell] && NavMoves.CanStep(walkable, width, depth, x, z, x + NavMoves.X(move), z + NavMoves.Z(move)))
-                {
-                    moves[cell] |= (byte)(1 << move);
-                }
-            }
-        }
+        FindMoves(0, 0, width - 1, depth - 1);
     }
 
     /// <summary>World X and Z of the grid's lowest corner.</summary>
@@ -192,6 +181,43 @@ public sealed class NavGrid
         }
 
         return true;
+    }
+
+    /// <summary>
+    /// Takes a new bake of some cells: their walkability (<paramref name="baked"/>, the whole grid's),
+    /// the moves in and out of the changed rectangle, and the ways out and areas of the whole grid,
+    /// which an opened door can join or a new wall split.
+    /// </summary>
+    internal void Take(bool[] baked, int x0, int z0, int x1, int z1, int[] newExit, int[] newRegion)
+    {
+        Array.Copy(baked, walkable, walkable.Length);
+        Array.Copy(newExit, exit, exit.Length);
+        Array.Copy(newRegion, region, region.Length);
+        FindMoves(Math.Max(0, x0 - 1), Math.Max(0, z0 - 1), Math.Min(Width - 1, x1 + 1), Math.Min(Depth - 1, z1 + 1));
+    }
+
+    /// <summary>A copy of the walkable flags, for a partial bake to change.</summary>
+    internal bool[] CopyWalkable() => (bool[])walkable.Clone();
+
+    private void FindMoves(int x0, int z0, int x1, int z1)
+    {
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = (z * Width) + x;
+                byte allowed = 0;
+                for (var move = 0; move < NavMoves.Count; move++)
+                {
+                    if (walkable[cell] && NavMoves.CanStep(walkable, Width, Depth, x, z, x + NavMoves.X(move), z + NavMoves.Z(move)))
+                    {
+                        allowed |= (byte)(1 << move);
+                    }
+                }
+
+                moves[cell] = allowed;
+            }
+        }
     }
 
     private bool Open(int x, int z) => Contains(x, z) && walkable[Cell(x, z)];

@@ -38,6 +38,44 @@ public static class NavGridBaker
         return Bake(shapes, settings, min - margin, max + margin);
     }
 
+    /// <summary>
+    /// Bakes again the cells within <paramref name="min"/> to <paramref name="max"/> (across the
+    /// floor, x and z) and the clearance round them, from the level as it stands now: a door that
+    /// swung open, a wall put up. The grid keeps its size and cells; its ways out and areas are
+    /// worked out again whole. Allocates; it runs when the level changes, not every frame.
+    /// </summary>
+    public static void Rebake(NavGrid grid, PhysicsWorld physics, NavigationSettings settings, Vector2 min, Vector2 max)
+    {
+        var cellSize = grid.CellSize;
+        var clearance = settings.AgentRadius + (cellSize * 0.5f);
+        var x0 = Math.Max(0, (int)MathF.Floor((min.X - clearance - grid.Origin.X) / cellSize));
+        var x1 = Math.Min(grid.Width - 1, (int)MathF.Floor((max.X + clearance - grid.Origin.X) / cellSize));
+        var z0 = Math.Max(0, (int)MathF.Floor((min.Y - clearance - grid.Origin.Y) / cellSize));
+        var z1 = Math.Min(grid.Depth - 1, (int)MathF.Floor((max.Y + clearance - grid.Origin.Y) / cellSize));
+        if (x0 > x1 || z0 > z1)
+        {
+            return;
+        }
+
+        var walkable = grid.CopyWalkable();
+        for (var z = z0; z <= z1; z++)
+        {
+            Array.Fill(walkable, true, (z * grid.Width) + x0, x1 - x0 + 1);
+        }
+
+        var shapes = new List<PhysicsShape>();
+        physics.CollectSolidStatics(shapes, settings.LayerMask);
+        var low = settings.FloorHeight + settings.StepHeight;
+        var high = settings.FloorHeight + MathF.Max(settings.AgentHeight, settings.StepHeight + SampleSpacing);
+        var area = new Area(x0, z0, x1, z1);
+        foreach (var shape in shapes)
+        {
+            Block(shape, walkable, grid.Origin, cellSize, grid.Width, area, clearance, low, high);
+        }
+
+        grid.Take(walkable, x0, z0, x1, z1, FindExits(walkable, grid.Width, grid.Depth), LabelRegions(walkable, grid.Width, grid.Depth));
+    }
+
     private static NavGrid Bake(List<PhysicsShape> shapes, NavigationSettings settings, Vector2 min, Vector2 max)
     {
         var cellSize = MathF.Max(settings.CellSize, 0.05f);
@@ -56,9 +94,10 @@ public static class NavGridBaker
         var clearance = settings.AgentRadius + (cellSize * 0.5f);
         var low = settings.FloorHeight + settings.StepHeight;
         var high = settings.FloorHeight + MathF.Max(settings.AgentHeight, settings.StepHeight + SampleSpacing);
+        var whole = new Area(0, 0, width - 1, depth - 1);
         foreach (var shape in shapes)
         {
-            Block(shape, walkable, min, cellSize, width, depth, clearance, low, high);
+            Block(shape, walkable, min, cellSize, width, whole, clearance, low, high);
         }
 
         var exit = FindExits(walkable, width, depth);
@@ -66,7 +105,8 @@ public static class NavGridBaker
         return new NavGrid(min, cellSize, width, depth, settings.FloorHeight, walkable, exit, region);
     }
 
-    private static void Block(PhysicsShape shape, bool[] walkable, Vector2 origin, float cellSize, int width, int depth, float clearance, float low, float high)
+    /// <summary>Blocks the cells of <paramref name="area"/> (inclusive cell numbers) that the shape comes too close to.</summary>
+    private static void Block(PhysicsShape shape, bool[] walkable, Vector2 origin, float cellSize, int width, Area area, float clearance, float low, float high)
     {
         ref readonly var geometry = ref shape.Geometry;
         var bounds = geometry.Bounds();
@@ -75,10 +115,10 @@ public static class NavGridBaker
             return;
         }
 
-        var x0 = Math.Max(0, (int)MathF.Floor((bounds.Min.X - clearance - origin.X) / cellSize));
-        var x1 = Math.Min(width - 1, (int)MathF.Floor((bounds.Max.X + clearance - origin.X) / cellSize));
-        var z0 = Math.Max(0, (int)MathF.Floor((bounds.Min.Z - clearance - origin.Y) / cellSize));
-        var z1 = Math.Min(depth - 1, (int)MathF.Floor((bounds.Max.Z + clearance - origin.Y) / cellSize));
+        var x0 = Math.Max(area.X0, (int)MathF.Floor((bounds.Min.X - clearance - origin.X) / cellSize));
+        var x1 = Math.Min(area.X1, (int)MathF.Floor((bounds.Max.X + clearance - origin.X) / cellSize));
+        var z0 = Math.Max(area.Z0, (int)MathF.Floor((bounds.Min.Z - clearance - origin.Y) / cellSize));
+        var z1 = Math.Min(area.Z1, (int)MathF.Floor((bounds.Max.Z + clearance - origin.Y) / cellSize));
         var bottom = MathF.Max(low, bounds.Min.Y);
         var top = MathF.Min(high, bounds.Max.Y);
         for (var z = z0; z <= z1; z++)
@@ -236,4 +276,7 @@ public static class NavGridBaker
 
         return region;
     }
+
+    /// <summary>A rectangle of cells, first and last column and row included.</summary>
+    private readonly record struct Area(int X0, int Z0, int X1, int Z1);
 }

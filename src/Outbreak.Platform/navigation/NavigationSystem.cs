@@ -63,6 +63,30 @@ public sealed class NavigationSystem : Behaviour
     }
 
     /// <summary>
+    /// Bakes again only the cells between two corners across the floor (and the clearance round
+    /// them), from the level as it stands now (a door swung open), and settles the shared field
+    /// again on the changed grid over the next frames. Before the first bake this bakes the whole level.
+    /// </summary>
+    public void Rebake(Vector3 corner, Vector3 otherCorner)
+    {
+        if (grid is null)
+        {
+            Rebake();
+            return;
+        }
+
+        World.Physics.SyncTransforms();
+        NavGridBaker.Rebake(grid, World.Physics, settings, new Vector2(MathF.Min(corner.X, otherCorner.X), MathF.Min(corner.Z, otherCorner.Z)), new Vector2(MathF.Max(corner.X, otherCorner.X), MathF.Max(corner.Z, otherCorner.Z)));
+        if (pathfinder?.Current is { } searching)
+        {
+            pathfinder.Cancel();
+            Enqueue(searching);
+        }
+
+        flow!.Restart();
+    }
+
+    /// <summary>
     /// Queues a search from <paramref name="from"/> to <paramref name="to"/> whose answer lands in
     /// <paramref name="path"/> (status, corners). Asking again with a queued path moves its ends.
     /// </summary>
