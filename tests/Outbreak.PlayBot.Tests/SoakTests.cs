@@ -3,7 +3,7 @@ using Xunit.Abstractions;
 namespace Outbreak.PlayBot.Tests;
 
 /// <summary>
-/// The short soak: five simulated minutes of the bot playing missions 3 and 4 in turn, from the
+/// The short soak: twelve simulated minutes of the bot playing missions 3 and 4 in turn, from the
 /// title through the menus (and the store, once two wins have paid for a gun) and back. The two-hour run of every game is
 /// the bot's own command (see the README).
 /// </summary>
@@ -15,7 +15,7 @@ public sealed class SoakTests(ITestOutputHelper output)
         var soak = new SoakRun(new SoakOptions
         {
             Seed = 3,
-            Seconds = 5 * 60,
+            Seconds = 12 * 60,
             Plan = [new BotGame(3), new BotGame(4)],
             WarmupGames = 1,
             StartKeys = new Dictionary<string, int> { ["DoneMission"] = 2 },

@@ -39,8 +39,8 @@ public sealed record SoakOptions
     public long HeapSlack { get; init; } = 2L << 20;
 }
 
-/// <summary>One look at the game as a game starts: when, which game, live objects, the managed heap after a full collection.</summary>
-public readonly record struct SoakSample(long Frame, double Seconds, BotGame Game, int Objects, long Heap);
+/// <summary>One look at the game as a game starts: when, which game with which gun, live objects, the managed heap after a full collection.</summary>
+public readonly record struct SoakSample(long Frame, double Seconds, BotGame Game, int Gun, int Objects, long Heap);
 
 /// <summary>
 /// The bot plays round after round of its plan at a fixed step. Every frame is watched for an
@@ -130,7 +130,7 @@ public sealed class SoakRun(SoakOptions options)
                 }
                 else if (game.Frame == sampleFrame)
                 {
-                    samples.Add(new SoakSample(game.Frame, game.Clock, playing, world.Objects.Count, GC.GetTotalMemory(forceFullCollection: true)));
+                    samples.Add(new SoakSample(game.Frame, game.Clock, playing, world.Store.GetInt("UseGun"), world.Objects.Count, GC.GetTotalMemory(forceFullCollection: true)));
                 }
             }
             else
@@ -213,17 +213,18 @@ public sealed class SoakRun(SoakOptions options)
     }
 
     // After warm-up, every start of a game has no more objects than its first start, and a heap within the slack of that start's.
+    // Guns are models of different sizes, so a game is compared only with its starts carrying the same gun.
     private void CheckFlat()
     {
         var warm = samples.Skip(options.WarmupGames ?? options.Plan.Length);
-        foreach (var group in warm.GroupBy(s => s.Game))
+        foreach (var group in warm.GroupBy(s => (s.Game, s.Gun)))
         {
             var first = group.First();
             foreach (var s in group)
             {
                 if (s.Objects > first.Objects + options.ObjectSlack)
                 {
-                    Fault(s.Frame, $"{s.Game} started with {s.Objects} live objects, {first.Objects} at frame {first.Frame}");
+                    Fault(s.Frame, $"{s.Game} with gun {s.Gun} started with {s.Objects} live objects, {first.Objects} at frame {first.Frame}");
                     break;
                 }
             }
@@ -231,7 +232,7 @@ public sealed class SoakRun(SoakOptions options)
             var high = group.MaxBy(s => s.Heap);
             if (high.Heap > first.Heap + options.HeapSlack)
             {
-                Fault(high.Frame, $"{high.Game} started with {Megabytes(high.Heap)} of managed heap, {Megabytes(first.Heap)} at frame {first.Frame}");
+                Fault(high.Frame, $"{high.Game} with gun {high.Gun} started with {Megabytes(high.Heap)} of managed heap, {Megabytes(first.Heap)} at frame {first.Frame}");
             }
         }
     }
