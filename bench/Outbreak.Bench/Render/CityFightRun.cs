@@ -15,17 +15,18 @@ namespace Outbreak.Bench.Render;
 /// <summary>
 /// A firefight in the city's streets as a player has it: mission 5's survival game, the soldier
 /// with the assault rifle at his start pad while the spawner sends zombies hunting him down the
-/// streets. He holds the aim, swings the view onto the nearest living zombie and fires while
-/// the view is on it and it is in range; they reach him, swipe, fall and lie while the next come.
-/// Whole frames through the game's renderer and interface at 1280x720, shadows on. The soldier
-/// never dies and the clip never runs dry, so every measured frame is part of the fight.
+/// streets. He holds the aim, swings the view onto the nearest zombie in plain view (else onto
+/// the nearest behind a wall) and fires while the view is on it and it is in range; they reach
+/// him, swipe, fall and lie while the next come. Whole frames through the game's renderer and
+/// interface at 1280x720, shadows on. The soldier never dies and the clip never runs dry, so
+/// every measured frame is part of the fight.
 /// </summary>
 internal sealed class CityFightRun : IDisposable
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Zombies nearer than this draw fire; the others are only watched.</summary>
-    private const float FireRange = 45f;
+    /// <summary>Zombies nearer than this draw fire, the others are only watched: the assault rifle's reach.</summary>
+    private const float FireRange = 90f;
 
     /// <summary>Mouse movement still wanted below which the view counts as on the zombie, worth a shot.</summary>
     private const float OnTargetMouse = 6f;
@@ -43,6 +44,7 @@ internal sealed class CityFightRun : IDisposable
     private readonly RaylibUiRenderer ui;
     private readonly List<SceneObject> enemies = new(64);
     private ViewSteer? steer;
+    private FollowCamera? camera;
     private WeaponManager? weapons;
     private LivingCharacter? soldier;
     private bool sceneLoaded;
@@ -144,12 +146,16 @@ internal sealed class CityFightRun : IDisposable
         input.SetMouseButton(0, target is not null && distance < FireRange && mouse.Length() < OnTargetMouse);
     }
 
-    /// <summary>The nearest zombie still standing, and how far it is from the soldier.</summary>
+    /// <summary>
+    /// The nearest zombie still standing in plain view of the camera, else the nearest behind a
+    /// wall (the soldier fires at the corner it will come round), and how far it is from him.
+    /// </summary>
     private SceneObject? Nearest(out float distance)
     {
         world.FindAllWithTag(Instantiate_Zombies.EnemyTag, enemies);
         var from = soldier!.Transform.Position;
         SceneObject? nearest = null;
+        var seen = false;
         distance = float.MaxValue;
         Living = 0;
         foreach (var enemy in enemies)
@@ -161,15 +167,20 @@ internal sealed class CityFightRun : IDisposable
 
             Living++;
             var d = Vector3.Distance(from, enemy.Transform.Position);
-            if (d < distance)
+            var inView = InView(enemy);
+            if ((inView && !seen) || (inView == seen && d < distance))
             {
                 distance = d;
                 nearest = enemy;
+                seen = inView;
             }
         }
 
         return nearest;
     }
+
+    private bool InView(SceneObject enemy) =>
+        !world.Physics.Linecast(camera!.Transform.Position, enemy.Transform.Position + new Vector3(0f, ChestHeight, 0f), out _, KitLayers.AimBlocking);
 
     /// <summary>Once the scene has started: finds the soldier, his guns and the camera.</summary>
     private bool Settle()
@@ -182,6 +193,7 @@ internal sealed class CityFightRun : IDisposable
         weapons = player.GetComponent<WeaponManager>();
         soldier = player.GetComponent<LivingCharacter>();
         steer = new ViewSteer(follow);
+        camera = follow;
         return weapons is not null && soldier is not null;
     }
 }
