@@ -12,7 +12,8 @@ namespace Outbreak.Bench;
 /// <summary>
 /// Prints the game's performance figures. With no argument every headless benchmark runs; name
 /// one or more (engine, spawn, effects, physics, animation, ui, game, kit, firefight, ads, menu,
-/// navigation, zombies, inventory, render, startup) to run only those; render and startup need a display.
+/// navigation, zombies, inventory, render, cityfight, startup) to run only those; render, cityfight and
+/// startup need a display. "report" runs them all and prints each figure beside its goal.
 /// </summary>
 public static class Program
 {
@@ -50,7 +51,13 @@ public static class Program
 
         // The render and start-up benchmarks open windows, so they run only when named (under Xvfb on a server).
         benches["render"] = Render.RenderBench.Run;
+        benches["cityfight"] = Render.CityFightBench.Run;
         benches["startup"] = Startup.StartupBench.Run;
+
+        if (args is [Report.BenchReport.Argument])
+        {
+            return Report.BenchReport.Run(benches, Console.Out, Console.Error);
+        }
 
         var selected = args.Length == 0 ? headless : args;
         foreach (var name in selected)

@@ -44,6 +44,27 @@ public sealed class ShooterWindowTests : IDisposable
         Assert.Equal(12, gun.GetProperty("ammoCount").GetInt32());
     }
 
+    [WindowFact]
+    public void A_trigger_held_in_a_script_keeps_an_automatic_gun_firing_until_it_is_let_go()
+    {
+        File.WriteAllText(data.File("progress.json"), "{\"Gun\": 3, \"UseGun\": 3}");
+        var script = data.File("hold.txt");
+        File.WriteAllText(script, string.Join('\n',
+            "1.00 mouse down 1",
+            "1.60 mouse down 0",
+            "2.60 mouse up 0",
+            "3.50 quit"));
+        var dump = data.File("dump.json");
+
+        var run = GameProcess.Run(["--scene", "1", "--fixed-dt", "0.02", "--input-script", script, "--dump", dump, "--data-dir", data.Path, "--seed", "5"], display.Display);
+
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\nout:\n{run.Output}\nerr:\n{run.Errors}");
+
+        // The assault rifle fires 11 rounds a second: a second's hold is about eleven shots, not one.
+        var shots = Component(dump, "Player", "WeaponManager").GetProperty("ShotCount").GetInt32();
+        Assert.InRange(shots, 9, 13);
+    }
+
     /// <summary>A component's dumped fields, found on the first object of that name anywhere in the scene.</summary>
     private static JsonElement Component(string dumpPath, string objectName, string type)
     {

@@ -36,9 +36,6 @@ internal sealed class RangeFireRun : IDisposable
     /// <summary>Where on a covered dummy: low, into the wall in front of it, for sparks and dust.</summary>
     private const float WallHeight = 0.5f;
 
-    /// <summary>Most mouse movement in one frame, so the view swings over like a hand would move it.</summary>
-    private const float MaxMousePerFrame = 40f;
-
     private const int WarmupFrames = 120;
     private const int FramesPerRound = 150;
     private const int Rounds = 6;
@@ -50,16 +47,11 @@ internal sealed class RangeFireRun : IDisposable
     private readonly FontSet fonts = new();
     private readonly RaylibUiRenderer ui;
     private readonly SceneObject[] targets = new SceneObject[Order.Length];
-    private FollowCamera? camera;
+    private ViewSteer? steer;
     private WeaponManager? weapons;
     private bool sceneLoaded;
     private bool measuring;
     private int frame;
-
-    /// <summary>Degrees the view turned per unit of mouse movement (less for more), as last seen; the script steers by it.</summary>
-    private Vector2 degreesPerMouse = new(0.3f, 0.3f);
-    private Vector2 lastMouse;
-    private Vector2 lastAngles;
 
     public RangeFireRun()
     {
@@ -251,7 +243,7 @@ internal sealed class RangeFireRun : IDisposable
     /// <summary>The player's hands: aim and trigger held, the mouse steering the view onto the dummy of the moment.</summary>
     private void Script(Outbreak.Platform.Devices.InputState input)
     {
-        if (camera is null && !Settle())
+        if (steer is null && !Settle())
         {
             return;
         }
@@ -265,24 +257,9 @@ internal sealed class RangeFireRun : IDisposable
             gun.ammoCount = gun.clipSize;
         }
 
-        var angles = new Vector2(camera!.mouseX, camera.mouseY);
-        var turned = new Vector2(Angles.Wrap180(angles.X - lastAngles.X), angles.Y - lastAngles.Y);
-        Learn(ref degreesPerMouse.X, lastMouse.X, turned.X);
-        Learn(ref degreesPerMouse.Y, lastMouse.Y, turned.Y);
-        lastAngles = angles;
-
         var which = frame / FramesPerTarget % targets.Length;
         var height = Order[which].Covered ? WallHeight : ChestHeight;
-        var to = targets[which].Transform.Position + new Vector3(0f, height, 0f) - camera.Transform.Position;
-        var yaw = MathF.Atan2(-to.X, -to.Z) * Angles.RadToDeg;
-        var pitch = -MathF.Atan2(to.Y, new Vector2(to.X, to.Z).Length()) * Angles.RadToDeg;
-
-        // Moving the mouse right lowers the yaw angle and up lowers the pitch, by the rate last seen.
-        var mouse = new Vector2(
-            Math.Clamp(-Angles.Wrap180(yaw - angles.X) / degreesPerMouse.X, -MaxMousePerFrame, MaxMousePerFrame),
-            Math.Clamp(-(pitch - angles.Y) / degreesPerMouse.Y, -MaxMousePerFrame, MaxMousePerFrame));
-        input.MouseDelta = mouse;
-        lastMouse = mouse;
+        input.MouseDelta = steer!.Toward(targets[which].Transform.Position + new Vector3(0f, height, 0f));
     }
 
     /// <summary>Once the scene has started: puts the soldier on the firing line facing down the lane and finds the dummies.</summary>
@@ -301,26 +278,7 @@ internal sealed class RangeFireRun : IDisposable
         player.Transform.Position = ShootingRange.FiringLine;
         player.Transform.Rotation = Quaternion.Identity;
         weapons = player.GetComponent<WeaponManager>();
-        camera = follow;
-        lastAngles = new Vector2(follow.mouseX, follow.mouseY);
+        steer = new ViewSteer(follow);
         return true;
-    }
-
-    /// <summary>
-    /// Takes the turn per unit of mouse from a frame that moved the mouse enough to tell, sign
-    /// and all (the look axes may be inverted); a frame held at the pitch limit tells nothing.
-    /// </summary>
-    private static void Learn(ref float rate, float mouse, float turned)
-    {
-        if (MathF.Abs(mouse) < 1f)
-        {
-            return;
-        }
-
-        var seen = -turned / mouse;
-        if (MathF.Abs(seen) is > 0.01f and < 10f)
-        {
-            rate = seen;
-        }
     }
 }

@@ -31,22 +31,11 @@ public static class RenderBench
     public static void Run(TextWriter output)
     {
         output.WriteLine("render: 500 static props, 20 figures x 15 parts, 200 particles, 1280x720, sun shadows, fog");
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!BenchWindow.Open(output, "Outbreak render bench"))
         {
-            output.WriteLine("  skipped: no display (run it under xvfb-run -a -s \"-screen 0 1280x720x24\")");
             return;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(Width, Height, "Outbreak render bench");
-        if (!Raylib.IsWindowReady())
-        {
-            output.WriteLine("  skipped: the window did not open");
-            return;
-        }
-
-        Raylib.SetTargetFPS(0);
         try
         {
             if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_CROWD_ONLY") != "1")

@@ -94,9 +94,12 @@ public sealed class ScriptedSession : IDisposable
         }
         else
         {
-            // The script's left button is kept here: with --touch it is a finger, not a click.
+            // The script's left button is kept here: with --touch it is a finger, not a click, and
+            // the input's own button is cleared every frame. Taken after every frame, so a button
+            // held by the script stays held until its "up" either way.
             input.SetMouseButton(0, scriptMouseHeld);
             player.Apply(input, clock);
+            scriptMouseHeld = input.GetMouseButton(0);
             if (mouseFinger is not null)
             {
                 MouseAsFinger(input, mouseFinger);
@@ -207,7 +210,6 @@ public sealed class ScriptedSession : IDisposable
     // As on the devices with --touch: the left button held is one finger at the pointer.
     private void MouseAsFinger(InputState input, TouchTracker fingers)
     {
-        scriptMouseHeld = input.GetMouseButton(0);
         input.SetMouseButton(0, false);
         fingers.Begin();
         for (var i = 0; i < input.TouchCount; i++)
