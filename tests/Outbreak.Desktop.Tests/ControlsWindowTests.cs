@@ -20,10 +20,10 @@ public sealed class ControlsWindowTests : IDisposable
         // The page opens on its first line; fifteen lines down is "Open inventory".
         var menu = new List<string>
         {
-            "1.00 mouse move 736 83",
+            "1.00 mouse move 736 50",
             "1.10 mouse down 0",
             "1.20 mouse up 0",
-            "2.00 mouse move 640 488",
+            "2.00 mouse move 640 538",
             "2.10 mouse down 0",
             "2.20 mouse up 0",
             "2.30 mouse move 1200 700",
