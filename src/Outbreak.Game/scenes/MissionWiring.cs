@@ -53,6 +53,9 @@ public static class MissionWiring
     /// <summary>How the girl's health compares with the soldier's: she cannot take as much.</summary>
     public const float GirlHealth = 60f;
 
+    /// <summary>The tag the zombies know someone the soldier escorts by.</summary>
+    public const string EscortTag = "Escort";
+
     /// <summary>The hints of missions 1 to 4, first stage first.</summary>
     public static readonly string[][] Hints =
     [
@@ -193,6 +196,9 @@ public static class MissionWiring
         {
             var health = girl.GetComponent<LivingCharacter>() ?? girl.AddComponent<LivingCharacter>(l => l.maxHealth = GirlHealth);
             health.ResetHealth();
+
+            // Zombies that reach her before the soldier go for her: her death fails the mission.
+            girl.Tag = EscortTag;
             girl.AddComponent<MissionFail>(f =>
             {
                 f.MissionPanel = panels.Failure;

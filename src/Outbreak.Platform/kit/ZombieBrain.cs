@@ -13,8 +13,10 @@ namespace Outbreak.Platform.Kit;
 /// swipes, hurting the player through the player's own <see cref="LivingCharacter"/>. A hit
 /// staggers it for a time that depends on the part struck; when its health runs out it plays its
 /// death, drops its enemy tag (a body is no longer an enemy) and raises <see cref="onDead"/>, to
-/// which the scene binds whatever a death means to the game. Enabling it again (a pooled copy
-/// handed out anew) brings it back whole at its new home.
+/// which the scene binds whatever a death means to the game. Someone the player escorts (tagged
+/// <see cref="escortTag"/>) is in danger too: a hunting zombie nearer to her than to the player
+/// goes for her instead. Enabling it again (a pooled copy handed out anew) brings it back whole at
+/// its new home.
 /// </summary>
 #pragma warning disable IDE1006 // scene-set fields use the kit's lower-case names
 public sealed class ZombieBrain : Behaviour
@@ -56,6 +58,9 @@ public sealed class ZombieBrain : Behaviour
     /// <summary>Who is hunted: the first active object with this tag.</summary>
     public string targetTag = "Player";
 
+    /// <summary>Someone walking with the player: a hunting zombie strikes whichever of the two is nearer. Empty for nobody.</summary>
+    public string escortTag = "Escort";
+
     /// <summary>Comes out hunting (a survival game's zombies) instead of waiting to notice the player, and never gives the hunt up.</summary>
     public bool huntOnEnable;
 
@@ -68,6 +73,9 @@ public sealed class ZombieBrain : Behaviour
     private Collider[] hitBoxes = [];
     private Transform? target;
     private LivingCharacter? targetHealth;
+    private Transform? escort;
+    private LivingCharacter? escortHealth;
+    private double nextEscortSearch;
     private double stateEnds;
     private double nextSense;
     private double nextTargetSearch;
@@ -194,10 +202,10 @@ public sealed class ZombieBrain : Behaviour
 
                 break;
             case ZombieState.Chase:
-                Hunt(now, player);
+                Hunt(now, player, Prey(now, player));
                 break;
             case ZombieState.Lunge:
-                if (player is not null && Distance(player) <= settings.attackRange)
+                if (Prey(now, player) is { } prey && Distance(prey) <= settings.attackRange)
                 {
                     BeginAttack(now);
                 }
@@ -208,7 +216,7 @@ public sealed class ZombieBrain : Behaviour
 
                 break;
             case ZombieState.Attack:
-                Swipe(now, player);
+                Swipe(now, Prey(now, player));
                 break;
             case ZombieState.Stagger:
                 if (now >= stateEnds)
@@ -222,21 +230,22 @@ public sealed class ZombieBrain : Behaviour
         Animate();
     }
 
-    private void Hunt(double now, Transform? player)
+    // The chase follows the player; the lunge and the swipe go for the nearer of him and his escort.
+    private void Hunt(double now, Transform? player, Transform? prey)
     {
-        if (player is null || targetHealth is { isDead: true })
+        if (player is null || prey is null || targetHealth is { isDead: true })
         {
             BeginIdle(now);
             return;
         }
 
-        var distance = Distance(player);
-        if (!huntOnEnable && distance > settings.giveUpDistance && now - lastSeen > settings.senseInterval * 10f)
+        if (!huntOnEnable && Distance(player) > settings.giveUpDistance && now - lastSeen > settings.senseInterval * 10f)
         {
             BeginIdle(now);
             return;
         }
 
+        var distance = Distance(prey);
         if (distance <= settings.attackRange && now >= nextAttack)
         {
             BeginAttack(now);
@@ -247,7 +256,7 @@ public sealed class ZombieBrain : Behaviour
         }
         else if (distance <= settings.attackRange)
         {
-            Face(player, World.Time.DeltaTime);
+            Face(prey, World.Time.DeltaTime);
         }
     }
 
@@ -261,7 +270,8 @@ public sealed class ZombieBrain : Behaviour
         if (!blowLanded && now >= stateEnds - settings.attackSeconds + settings.attackHitDelay)
         {
             blowLanded = true;
-            if (player is not null && targetHealth is { isDead: false } victim && InReach(player))
+            var health = player is not null && player == escort ? escortHealth : targetHealth;
+            if (player is not null && health is { isDead: false } victim && InReach(player))
             {
                 blow.damageValue = settings.attackDamage;
                 blow.sender = SceneObject;
@@ -501,6 +511,42 @@ public sealed class ZombieBrain : Behaviour
         }
 
         return target;
+    }
+
+    /// <summary>The player, or his escort when she lives and stands nearer to the zombie.</summary>
+    private Transform? Prey(double now, Transform? player)
+    {
+        if (player is null || Escort(now) is not { } guarded || escortHealth is { isDead: true })
+        {
+            return player;
+        }
+
+        return Distance(guarded) < Distance(player) ? guarded : player;
+    }
+
+    /// <summary>The escort, looked for by tag at most once a second while there is none.</summary>
+    private Transform? Escort(double now)
+    {
+        if (escort is { } known && known.SceneObject.IsAlive && known.SceneObject.ActiveInHierarchy)
+        {
+            return known;
+        }
+
+        escort = null;
+        escortHealth = null;
+        if (escortTag.Length == 0 || now < nextEscortSearch)
+        {
+            return null;
+        }
+
+        nextEscortSearch = now + TargetSearchSeconds;
+        if (World.FindWithTag(escortTag) is { } found)
+        {
+            escort = found.Transform;
+            escortHealth = found.GetComponent<LivingCharacter>();
+        }
+
+        return escort;
     }
 
     private void SetHitBoxes(bool on)

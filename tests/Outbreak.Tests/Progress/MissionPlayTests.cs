@@ -26,6 +26,25 @@ public class MissionPlayTests
         Assert.True(run.Shows(Success), $"the girl at {girl.Transform.Position} never touched the helicopter at {heli}; the soldier at {run.Soldier.Transform.Position}");
     }
 
+    [Fact]
+    public void Mission_one_is_lost_when_the_zombies_kill_the_girl_the_soldier_leads()
+    {
+        var run = new MissionRun(1);
+        run.Unhurt();
+        Assert.True(run.WalkTo(run.Where("Star-Cube-Girl"), 120f, until: () => !run.Shows("Star-Cube-Girl")), $"never found the girl; at {run.Soldier.Transform.Position}");
+        run.Step();
+        var girl = run.World.Find(MissionWiring.GirlName)!.GetComponent<LivingCharacter>()!;
+
+        // He leads her up to the nearest zombie and stands there without shooting; she stays at his heels.
+        var nearest = Enemies(run.World).MinBy(z => Vector3.Distance(z.Transform.Position, run.Soldier.Transform.Position))!;
+        run.WalkTo(nearest.Transform.Position, 120f, near: 2f, until: () => girl.currentHealth < girl.maxHealth);
+        run.StepFor(90f, () => run.Shows(Failure));
+        Assert.True(girl.isDead, $"the girl still has {girl.currentHealth} after {run.Seconds} s");
+        Assert.False(run.Life.isDead);
+        Assert.True(run.Shows(Failure));
+        Assert.False(run.Shows(Success));
+    }
+
     [Theory]
     [InlineData(2, new[] { "Bomb_In_Ground", "Buliding" })]
     [InlineData(3, new[] { "1_Map", "2_Map", "3_Map", "4_Map" })]

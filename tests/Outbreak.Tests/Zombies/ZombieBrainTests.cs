@@ -109,6 +109,34 @@ public class ZombieBrainTests
         Assert.True(zombie.BlowsLanded > 0);
     }
 
+    [Theory]
+    [InlineData(1.5f, true)]
+    [InlineData(-8f, false)]
+    public void A_hunting_zombie_strikes_the_escort_when_she_stands_nearer_than_the_player(float escortZ, bool escortHurt)
+    {
+        LivingCharacter? escortHealth = null;
+        var level = new ZombieLevel(l =>
+        {
+            var escort = l.World.CreateObject("Escort");
+            escort.Tag = "Escort";
+            escort.Transform.Position = new Vector3(0f, 0f, escortZ);
+            escortHealth = escort.AddComponent<LivingCharacter>();
+        });
+        level.Player.Transform.Position = new Vector3(0f, 0f, 6f);
+        var zombie = level.Zombie(Vector3.Zero, Vector3.UnitZ);
+        level.Test.Step();
+        zombie.Alert();
+
+        for (var frame = 0; frame < 60 * 20 && zombie.BlowsLanded == 0; frame++)
+        {
+            level.Test.Step();
+        }
+
+        Assert.True(zombie.BlowsLanded > 0, $"the zombie struck nobody; it stands at {zombie.Transform.Position} in {zombie.State}");
+        Assert.Equal(escortHurt, escortHealth!.currentHealth < escortHealth.maxHealth);
+        Assert.Equal(!escortHurt, level.PlayerHealth.currentHealth < level.PlayerHealth.maxHealth);
+    }
+
     [Fact]
     public void A_dead_zombie_drops_its_enemy_tag_at_once_counts_and_goes_back_to_its_pool_four_seconds_later()
     {
