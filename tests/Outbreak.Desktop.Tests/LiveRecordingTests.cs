@@ -28,10 +28,12 @@ public sealed class LiveRecordingTests : IDisposable
         var liveDump = data.File("live.json");
         var replayDump = data.File("replay.json");
 
-        // The pointer starts away from the window's centre, so the first frames see it jump.
+        // The run is long enough for the keys to land inside it on a busy machine, where starting
+        // each xdotool takes a while. The pointer starts away from the window's centre, so the
+        // first frames see it jump.
         Xdotool("mousemove", "100", "100");
         using (var game = GameProcess.Start(
-            ["--scene", "1", "--record", recording, "--fixed-dt", "0.02", "--frames", "420", "--no-focus-pause", "--dump", liveDump, "--data-dir", data.Path, "--seed", "8"],
+            ["--scene", "1", "--record", recording, "--fixed-dt", "0.02", "--frames", "900", "--no-focus-pause", "--dump", liveDump, "--data-dir", data.Path, "--seed", "8"],
             display.Display))
         {
             // The scene logs its mission on its first frame: from then on the frames run.
@@ -54,16 +56,16 @@ public sealed class LiveRecordingTests : IDisposable
             Xdotool("keydown", "w");
             Thread.Sleep(1000);
             Xdotool("keyup", "w");
-            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(60)));
+            Assert.Equal(0, game.WaitForExit(TimeSpan.FromSeconds(120)));
         }
 
         var replay = GameProcess.Run(
-            ["--scene", "1", "--input-script", recording, "--fixed-dt", "0.02", "--frames", "420", "--dump", replayDump, "--data-dir", data.Path, "--seed", "8"],
+            ["--scene", "1", "--input-script", recording, "--fixed-dt", "0.02", "--frames", "900", "--dump", replayDump, "--data-dir", data.Path, "--seed", "8"],
             display.Display);
         Assert.True(replay.ExitCode == 0, $"exit {replay.ExitCode}\n{replay.Errors}");
 
         var still = data.File("still.json");
-        var stillRun = GameProcess.Run(["--scene", "1", "--fixed-dt", "0.02", "--frames", "420", "--no-focus-pause", "--dump", still, "--data-dir", data.Path, "--seed", "8"], display.Display);
+        var stillRun = GameProcess.Run(["--scene", "1", "--fixed-dt", "0.02", "--frames", "900", "--no-focus-pause", "--dump", still, "--data-dir", data.Path, "--seed", "8"], display.Display);
         Assert.True(stillRun.ExitCode == 0, stillRun.Errors);
 
         var live = DumpPoses.Of(liveDump);

@@ -18,7 +18,7 @@ public sealed class PlayBot
     private const string GameplayScene = "1";
 
     /// <summary>What guns 1 to 7 cost in the store.</summary>
-    private static readonly int[] GunPrices = Outbreak.Game.Frontend.store.Prices;
+    private static readonly System.Collections.Immutable.ImmutableArray<int> GunPrices = Outbreak.Game.Frontend.store.Prices;
 
     private readonly BotGame[] plan;
     private readonly BotSettings settings;

@@ -1,9 +1,10 @@
+using System.Collections.Immutable;
 namespace Outbreak.Game.Frontend;
 
 /// <summary>What the credits panel says: the game, and the libraries it is built with and tested by.</summary>
 public static class CreditsText
 {
-    public static readonly (string Heading, string Body)[] Sections =
+    public static readonly ImmutableArray<(string Heading, string Body)> Sections =
     [
         ("Outbreak", "A third-person zombie shooter. Every model, animation, sound and street of the city is made in code by this project; no asset comes from outside."),
         (".NET", "The C# language, runtime and libraries the game is written in and runs on."),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Outbreak.Game.Progress;
 using Outbreak.Platform.Engine;
 
@@ -23,7 +24,7 @@ public sealed class MissionSelectionPanel : Behaviour
     public const int TwoStars = 2;
 
     /// <summary>Kills that earn three stars, mission 1 first.</summary>
-    public static readonly int[] ThreeStarKills = [2, 3, 4, 7, 20, 2, 2, 2, 2, 2];
+    public static readonly ImmutableArray<int> ThreeStarKills = [2, 3, 4, 7, 20, 2, 2, 2, 2, 2];
 
     public SceneObject?[] MissionOneStars = [];
     public SceneObject?[] MissionTwoStars = [];

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 namespace Outbreak.Game.Frontend;
 
 /// <summary>What the story panel tells: how the city fell, and the chapters the missions play out.</summary>
@@ -7,7 +8,7 @@ public static class StoryText
         "The outbreak began in the harbour district on a Friday evening. By dusk the streets were full of the dead, " +
         "and the last helicopter was waiting on the roof of the hospital. You stayed behind.";
 
-    public static readonly (string Heading, string Line)[] Chapters =
+    public static readonly ImmutableArray<(string Heading, string Line)> Chapters =
     [
         ("1  The girl", "Find the girl hiding in the yard and take her to the helicopter."),
         ("2  The bomb", "Carry the charge across the street and plant it in the infested building."),

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Outbreak.Game.Progress;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.UI;
@@ -23,7 +24,7 @@ public sealed class store : Behaviour
     public const string EffectPointName = "Parjd";
 
     /// <summary>Prices of guns 1 to 7; the balance must be above the price, not equal to it.</summary>
-    public static readonly int[] Prices = [500, 1000, 1500, 2000, 2500, 3000, 3500];
+    public static readonly ImmutableArray<int> Prices = [500, 1000, 1500, 2000, 2500, 3000, 3500];
 
     public SceneObject? MissionPanel;
     public SceneObject?[] UseButtonGuns = [];

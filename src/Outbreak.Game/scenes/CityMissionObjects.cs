@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Outbreak.Game.Content;
 using Outbreak.Game.Progress;
@@ -30,7 +31,7 @@ public static class CityMissionObjects
     public const string ZombieGroupPrefix = "Zombie Group ";
 
     /// <summary>The route markers of mission 3, in order.</summary>
-    public static readonly string[] RouteNames = ["1_Map", "2_Map", "3_Map", "4_Map"];
+    public static readonly ImmutableArray<string> RouteNames = ["1_Map", "2_Map", "3_Map", "4_Map"];
 
     /// <summary>How large the touch box of an objective is across and up.</summary>
     public const float TouchSize = 2.2f;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Outbreak.Game.Content;
 
@@ -12,7 +13,7 @@ namespace Outbreak.Game.Scenes;
 public static class CityMissionSpots
 {
     /// <summary>The start of each mission 0 to 9.</summary>
-    public static readonly Vector3[] Starts =
+    public static readonly ImmutableArray<Vector3> Starts =
     [
         Vector3.Zero,
         new(CityLayout.StreetX(2), 0f, -20f),
@@ -38,7 +39,7 @@ public static class CityMissionSpots
     public static readonly Vector3 TargetBuilding = new(72f, CitySettings.KerbHeight, -55.5f);
 
     /// <summary>Mission 3: the four map points, each at a crossing farther along the route.</summary>
-    public static readonly Vector3[] Route =
+    public static readonly ImmutableArray<Vector3> Route =
     [
         new(CityLayout.StreetX(2), 0f, -86f),
         CityLayout.Crossing(3, 4),
@@ -50,7 +51,7 @@ public static class CityMissionSpots
     public static readonly Vector3 Key = new(CityLayout.StreetX(0), 0f, -150f);
 
     /// <summary>Ten places zombies come from in the survival games, on crossings round the middle of the city.</summary>
-    public static readonly Vector3[] ZombieSpawns =
+    public static readonly ImmutableArray<Vector3> ZombieSpawns =
     [
         CityLayout.Crossing(2, 3), CityLayout.Crossing(4, 3), CityLayout.Crossing(3, 2), CityLayout.Crossing(3, 4), CityLayout.Crossing(2, 4),
         CityLayout.Crossing(4, 4), CityLayout.Crossing(2, 2), CityLayout.Crossing(4, 2), CityLayout.Crossing(3, 5), CityLayout.Crossing(5, 3),
@@ -94,7 +95,7 @@ public static class CityMissionSpots
     /// Where the zombies of missions 1 to 4 wait (index = mission - 1), along each mission's way,
     /// at least as many as the mission's best rating asks to be killed.
     /// </summary>
-    public static readonly Vector3[][] ZombieGroups =
+    public static readonly ImmutableArray<ImmutableArray<Vector3>> ZombieGroups =
     [
         [new(145f, 0f, -130f), new(142f, 0f, -110f), new(120f, 0f, -48f)],
         [new(66f, 0f, -48f), new(78f, 0f, -46f), new(60f, 0f, -50f), new(144f, 0f, 30f)],

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Outbreak.Game.Frontend;
 using Outbreak.Platform.Engine;
@@ -17,7 +18,7 @@ public static class MainScreenScene
 
     public const string LoaderName = "Loading Screen";
 
-    public static readonly string[] Tips =
+    public static readonly ImmutableArray<string> Tips =
     [
         "Aim for the head: it takes fewer rounds.",
         "Reload behind cover, not in the open.",

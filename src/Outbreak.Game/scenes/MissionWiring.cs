@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Outbreak.Game.Content;
 using Outbreak.Game.Progress;
@@ -34,7 +35,7 @@ public static class MissionWiring
     public const string PointName = "PointMissionFour";
     public const string CompoundDoorName = "Compound Door";
     public const string HeliPointName = "Helicopter Point";
-    public static readonly string[] RouteNames = ["1_Map", "2_Map", "3_Map", "4_Map"];
+    public static readonly ImmutableArray<string> RouteNames = ["1_Map", "2_Map", "3_Map", "4_Map"];
 
     /// <summary>Where the pickup effect and the carried bomb sit on the soldier.</summary>
     public static readonly Vector3 EffectPoint = new(0f, 1.2f, 0f);
@@ -57,7 +58,7 @@ public static class MissionWiring
     public const string EscortTag = "Escort";
 
     /// <summary>The hints of missions 1 to 4, first stage first.</summary>
-    public static readonly string[][] Hints =
+    public static readonly ImmutableArray<ImmutableArray<string>> Hints =
     [
         ["Find the girl", "Take her to the helicopter"],
         ["Pick up the bomb", "Plant the bomb in the building"],
@@ -66,7 +67,7 @@ public static class MissionWiring
     ];
 
     /// <summary>The objectives in the order they come up; the arrow shows the first that is active.</summary>
-    public static readonly string[] ObjectiveOrder =
+    public static readonly ImmutableArray<string> ObjectiveOrder =
     [
         "Star-Cube-Girl", HeliPointName, BombName, BuildingName, "1_Map", "2_Map", "3_Map", "4_Map", KeyName, DoorName, PointName,
     ];

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Outbreak.Game.Content;
 using Outbreak.Game.Progress;
@@ -26,7 +27,7 @@ public static class ZombieHorde
     public const string HudName = "Zombie HUD";
 
     /// <summary>The first objective of missions 1 to 4, whose taking lets the mission's waiting zombies loose.</summary>
-    public static readonly string[] ReleasedBy = ["Star-Cube-Girl", "Bomb_In_Ground", "1_Map", "KeyMissionFour"];
+    public static readonly ImmutableArray<string> ReleasedBy = ["Star-Cube-Girl", "Bomb_In_Ground", "1_Map", "KeyMissionFour"];
 
     /// <summary>Radius of a zombie's body for bumping into, at an average build.</summary>
     public const float BodyRadius = 0.3f;
