@@ -7,8 +7,15 @@ namespace Outbreak.Platform.Navigation;
 /// </summary>
 internal sealed class NavCellHeap
 {
-    private int[] cells = new int[256];
-    private float[] keys = new float[256];
+    private int[] cells;
+    private float[] keys;
+
+    /// <summary>A heap with room for <paramref name="capacity"/> entries before it first grows.</summary>
+    public NavCellHeap(int capacity = 256)
+    {
+        cells = new int[Math.Max(capacity, 16)];
+        keys = new float[cells.Length];
+    }
 
     public int Count { get; private set; }
 

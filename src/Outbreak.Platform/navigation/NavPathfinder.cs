@@ -15,7 +15,7 @@ internal sealed class NavPathfinder
     private readonly int[] parent;
     private readonly int[] seen;
     private readonly int[] closed;
-    private readonly NavCellHeap open = new();
+    private readonly NavCellHeap open;
     private int[] trail = new int[256];
     private int stamp;
     private int start;
@@ -28,6 +28,10 @@ internal sealed class NavPathfinder
         parent = new int[grid.CellCount];
         seen = new int[grid.CellCount];
         closed = new int[grid.CellCount];
+
+        // Room for every cell at once: a search that crosses a big crowd's town opens many cells,
+        // and growing the heap then would allocate in the middle of a frame.
+        open = new NavCellHeap(grid.CellCount);
     }
 
     /// <summary>The search under way, or null between searches.</summary>
