@@ -112,8 +112,19 @@ public sealed class ZombieBrain : Behaviour
         }
     }
 
-    protected internal override void OnFirstActive()
+    protected internal override void OnFirstActive() => FindParts();
+
+    // A pooled zombie finds its parts with the pool, so its first walk out makes no lists or handlers.
+    internal override void PrepareSpare() => FindParts();
+
+    private void FindParts()
     {
+        // Handlers a copy took over from its template point at the template: those are found again.
+        if (ReferenceEquals(hurtHandler?.Target, this))
+        {
+            return;
+        }
+
         health ??= GetComponent<LivingCharacter>();
         agent ??= GetComponent<NavAgent>();
         animator ??= GetComponent<Animator>();
