@@ -119,7 +119,8 @@ public sealed class ZombieBrain : Behaviour
 
     private void FindParts()
     {
-        // Handlers a copy took over from its template point at the template: those are found again.
+        // Found once per zombie, whether by the pool or on its first walk out; handlers bound to
+        // anything but this zombie are made again.
         if (ReferenceEquals(hurtHandler?.Target, this))
         {
             return;
