@@ -89,12 +89,15 @@ public sealed class SceneRenderer : IDisposable
             {
                 meshes.Get(mesh);
             }
+
+            UploadPattern(renderers[i].Material);
         }
 
         var batches = registry.StaticBatches;
         for (var i = 0; i < batches.Count; i++)
         {
             meshes.Get(batches[i].Mesh);
+            UploadPattern(batches[i].Material);
         }
 
         var skinned = registry.SkinnedRenderers;
@@ -162,6 +165,16 @@ public sealed class SceneRenderer : IDisposable
         skinning.Dispose();
         meshes.Dispose();
         patterns.Dispose();
+    }
+
+    // A pattern's texture is made the first time a surface wearing it is drawn; made here, a street
+    // corner first coming into view mid-fight costs no upload and no mip chain.
+    private void UploadPattern(PlatformMaterial? material)
+    {
+        if (material?.Pattern is { } pattern)
+        {
+            patterns.Get(pattern);
+        }
     }
 
     private void TouchSceneMeshes(RenderRegistry registry)

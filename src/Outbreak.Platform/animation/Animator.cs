@@ -133,6 +133,9 @@ public sealed partial class Animator : Behaviour
     /// <summary>Time the level-of-detail schedule has held back since this animator last ran.</summary>
     internal float LodPending { get; set; }
 
+    // A pooled zombie's playback and bone binding are made with the pool, not when it first walks out.
+    internal override void PrepareSpare() => EnsureBound();
+
     internal override void ResetEngineState()
     {
         // A spawned copy shares nothing that runs: it builds its own playback and has no listeners yet.

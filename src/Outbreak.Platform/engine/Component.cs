@@ -25,6 +25,14 @@ public abstract class Component
 
     internal void Attach(SceneObject sceneObject) => owner = sceneObject;
 
+    /// <summary>
+    /// Builds now, while a pool makes its spare copies during the load, what this component would
+    /// otherwise build the first time its copy is handed out mid-play.
+    /// </summary>
+    internal virtual void PrepareSpare()
+    {
+    }
+
     /// <summary>Engine bookkeeping that a copy made from a template must not inherit.</summary>
     internal virtual void ResetEngineState()
     {

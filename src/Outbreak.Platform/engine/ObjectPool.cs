@@ -13,6 +13,7 @@ public sealed class ObjectPool
     private readonly World world;
     private readonly SceneObject template;
     private readonly bool grows;
+    private readonly List<Component> copyParts = [];
     private PooledObject[] entries;
     private PooledObject[] spare;
     private int entryCount;
@@ -162,6 +163,13 @@ public sealed class ObjectPool
     {
         var copy = world.Spawn(template, template.Transform.Position);
         copy.SetActive(false);
+        copy.GetComponentsInChildren(copyParts, includeInactive: true);
+        for (var i = 0; i < copyParts.Count; i++)
+        {
+            copyParts[i].PrepareSpare();
+        }
+
+        copyParts.Clear();
         var entry = copy.GetComponent<PooledObject>() ?? copy.AddComponent<PooledObject>();
         entry.Pool = this;
         if (entryCount == entries.Length)

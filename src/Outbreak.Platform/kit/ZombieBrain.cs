@@ -112,8 +112,20 @@ public sealed class ZombieBrain : Behaviour
         }
     }
 
-    protected internal override void OnFirstActive()
+    protected internal override void OnFirstActive() => FindParts();
+
+    // A pooled zombie finds its parts with the pool, so its first walk out makes no lists or handlers.
+    internal override void PrepareSpare() => FindParts();
+
+    private void FindParts()
     {
+        // Found once per zombie, whether by the pool or on its first walk out; handlers bound to
+        // anything but this zombie are made again.
+        if (ReferenceEquals(hurtHandler?.Target, this))
+        {
+            return;
+        }
+
         health ??= GetComponent<LivingCharacter>();
         agent ??= GetComponent<NavAgent>();
         animator ??= GetComponent<Animator>();

@@ -40,6 +40,9 @@ public abstract class Collider : Behaviour
 
     protected internal sealed override void OnDisable() => World.Physics.Colliders.Unregister(this);
 
+    // A pooled zombie's hit boxes get their shape handles with the pool, not when it first walks out.
+    internal override void PrepareSpare() => spareShape ??= World.Physics.SpareShape();
+
     internal override void ResetEngineState()
     {
         base.ResetEngineState();

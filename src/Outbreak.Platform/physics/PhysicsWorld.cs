@@ -346,6 +346,9 @@ public sealed partial class PhysicsWorld
         SetPose(shape, position, rotation);
     }
 
+    /// <summary>A handle in the removed state, for a collider to be switched on later without allocating then.</summary>
+    internal PhysicsShape SpareShape() => new(this, 0, default, 0, isTrigger: false, isKinematic: false, owner: null) { IsAlive = false };
+
     /// <summary>A new shape; a removed handle of this world passed as <paramref name="reuse"/> becomes it, so switching a collider off and on allocates nothing.</summary>
     internal PhysicsShape Add(ShapeGeometry geometry, Vector3 position, Quaternion rotation, int layer, bool isTrigger, object? owner, bool kinematic, PhysicsShape? reuse = null, ShapeGroup? group = null)
     {
