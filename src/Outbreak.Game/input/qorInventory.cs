@@ -220,7 +220,8 @@ public class qorInventory : Behaviour, IItemInventory
         if (firstWindow is not null && (windows.Count == 0 || windows[^1] == firstWindow))
         {
             var root = firstWindow.SceneObject;
-            if (!root.ActiveSelf && openInventory.GetButtonDown(input) && canEquip)
+            // The pause panel stopped the time first: the bag waits until the game is resumed.
+            if (!root.ActiveSelf && openInventory.GetButtonDown(input) && canEquip && World.FindFirst<IScenePauseMenu>() is not { IsPauseOpen: true })
             {
                 root.SetActive(true);
                 isOpen = true;

@@ -9,7 +9,8 @@ namespace Outbreak.Game.Progress;
 /// Opens the pause panel on Escape, the controller's Back, or the on-screen PAUSE button (Start and
 /// BAG belong to the inventory),
 /// stopping the game's time; the same keys (or the controller's cancel) close it and give the time
-/// back. It stays shut while a result panel shows. The gameplay scene starts with the time running,
+/// back. It stays shut while a result panel shows or the inventory is open (the inventory has
+/// stopped the time itself, and closing it would start the time under the pause panel). The gameplay scene starts with the time running,
 /// so a retry from the pause panel never begins frozen.
 /// </summary>
 public sealed class PauseOpener : Behaviour, IScenePauseMenu
@@ -51,7 +52,7 @@ public sealed class PauseOpener : Behaviour, IScenePauseMenu
                 resume();
             }
         }
-        else if (pressed && !AnyResultShowing())
+        else if (pressed && !AnyResultShowing() && World.FindFirst<IItemInventory>() is not { IsInventoryOpen: true })
         {
             Open();
         }

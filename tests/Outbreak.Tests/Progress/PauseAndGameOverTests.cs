@@ -101,6 +101,20 @@ public class PauseAndGameOverTests
     }
 
     [Theory]
+    [InlineData(Key.Escape, Key.I, "PausePanel", "Root Window")]
+    [InlineData(Key.I, Key.Escape, "Root Window", "PausePanel")]
+    public void The_pause_panel_and_the_inventory_never_open_over_each_other(Key first, Key second, string opened, string refused)
+    {
+        var game = new Game(3, 0);
+        game.Tap(first);
+        game.Tap(second);
+
+        Assert.True(game.Panel(opened).ActiveSelf);
+        Assert.False(game.Panel(refused).ActiveSelf);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+    }
+
+    [Theory]
     [InlineData(3, 0)]
     [InlineData(0, 1)]
     public void Retry_from_the_pause_panel_replays_the_same_game_with_the_time_running(int mission, int quick)
