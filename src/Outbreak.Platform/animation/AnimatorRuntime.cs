@@ -10,14 +10,8 @@ namespace Outbreak.Platform.Animation;
 /// </summary>
 internal sealed class AnimatorRuntime
 {
-    private readonly Transform?[] targets;
-    private readonly Quaternion[] restRotations;
-    private readonly Vector3[] restPositions;
-    private readonly Vector3[] restScales;
-    private readonly float[] positionScales;
-    private readonly Quaternion[] finalRotations;
-    private readonly Vector3[] finalPositions;
-    private readonly Vector3[] finalScales;
+    private readonly ChannelBinding[] bindings;
+    private readonly ChannelValue[] final;
     private HashSet<int>? warnedParameters;
 
     public AnimatorRuntime(CompiledController compiled)
@@ -35,14 +29,8 @@ internal sealed class AnimatorRuntime
             Layers[i] = new LayerPlayback(compiled.Layers[i], channels, compiled.MaxBlendChildren);
         }
 
-        targets = new Transform?[channels];
-        restRotations = new Quaternion[channels];
-        restPositions = new Vector3[channels];
-        restScales = new Vector3[channels];
-        positionScales = new float[channels];
-        finalRotations = new Quaternion[channels];
-        finalPositions = new Vector3[channels];
-        finalScales = new Vector3[channels];
+        bindings = new ChannelBinding[channels];
+        final = new ChannelValue[channels];
     }
 
     public CompiledController Compiled { get; }
@@ -81,17 +69,18 @@ internal sealed class AnimatorRuntime
         for (var c = 0; c < channels.Length; c++)
         {
             var target = channels[c];
-            targets[c] = null;
-            positionScales[c] = 1f;
+            ref var binding = ref bindings[c];
+            binding = default;
+            binding.PositionScale = 1f;
             if (target.IsHumanBone)
             {
                 if (skeleton?.GetBone(target.Bone) is { } bone)
                 {
-                    targets[c] = bone;
-                    restRotations[c] = skeleton.GetBindRotation(target.Bone);
-                    restPositions[c] = skeleton.GetBindPosition(target.Bone);
-                    restScales[c] = skeleton.GetBindScale(target.Bone);
-                    positionScales[c] = skeleton.PositionScale;
+                    binding.Target = bone;
+                    binding.RestRotation = skeleton.GetBindRotation(target.Bone);
+                    binding.RestPosition = skeleton.GetBindPosition(target.Bone);
+                    binding.RestScale = skeleton.GetBindScale(target.Bone);
+                    binding.PositionScale = skeleton.PositionScale;
                 }
             }
             else
@@ -99,14 +88,14 @@ internal sealed class AnimatorRuntime
                 var obj = target.Path!.Length == 0 ? owner : owner.FindChild(target.Path);
                 if (obj is not null)
                 {
-                    targets[c] = obj.Transform;
-                    restRotations[c] = obj.Transform.LocalRotation;
-                    restPositions[c] = obj.Transform.LocalPosition;
-                    restScales[c] = obj.Transform.LocalScale;
+                    binding.Target = obj.Transform;
+                    binding.RestRotation = obj.Transform.LocalRotation;
+                    binding.RestPosition = obj.Transform.LocalPosition;
+                    binding.RestScale = obj.Transform.LocalScale;
                 }
             }
 
-            if (targets[c] is null && !(target.IsHumanBone && HumanBones.IsOptional(target.Bone)))
+            if (binding.Target is null && !(target.IsHumanBone && HumanBones.IsOptional(target.Bone)))
             {
                 log.Warning($"The animator of '{owner.Name}' has nothing to move for {target}.");
             }
@@ -143,9 +132,7 @@ internal sealed class AnimatorRuntime
             Layers[i].Step(dt, Values, this);
         }
 
-        Array.Fill(finalRotations, Quaternion.Identity);
-        Array.Clear(finalPositions);
-        Array.Fill(finalScales, Vector3.One);
+        Array.Fill(final, ChannelValue.Rest);
         for (var i = 0; i < Layers.Length; i++)
         {
             var layer = Layers[i];
@@ -170,7 +157,7 @@ internal sealed class AnimatorRuntime
 
     private void Composite(LayerPlayback layer, float weight)
     {
-        var pose = layer.Pose;
+        var pose = layer.Pose.Channels;
         var mask = layer.Layer.InMask;
         var additive = layer.Layer.Definition.Blending == LayerBlending.Additive;
         for (var c = 0; c < mask.Length; c++)
@@ -180,30 +167,32 @@ internal sealed class AnimatorRuntime
                 continue;
             }
 
-            var rw = weight * pose.RotationCoverage[c];
+            ref readonly var p = ref pose[c];
+            ref var f = ref final[c];
+            var rw = weight * p.RotationCoverage;
             if (rw > 0f)
             {
                 if (additive)
                 {
-                    finalRotations[c] *= rw >= 1f ? pose.Rotations[c] : Quaternion.Slerp(Quaternion.Identity, pose.Rotations[c], rw);
+                    f.Rotation *= rw >= 1f ? p.Rotation : Quaternion.Slerp(Quaternion.Identity, p.Rotation, rw);
                 }
                 else
                 {
-                    finalRotations[c] = rw >= 1f ? pose.Rotations[c] : Quaternion.Slerp(finalRotations[c], pose.Rotations[c], rw);
+                    f.Rotation = rw >= 1f ? p.Rotation : Quaternion.Slerp(f.Rotation, p.Rotation, rw);
                 }
             }
 
-            var pw = weight * pose.PositionCoverage[c];
+            var pw = weight * p.PositionCoverage;
             if (pw > 0f)
             {
-                finalPositions[c] = additive ? finalPositions[c] + (pose.Positions[c] * pw) : Vector3.Lerp(finalPositions[c], pose.Positions[c], pw);
+                f.Position = additive ? f.Position + (p.Position * pw) : Vector3.Lerp(f.Position, p.Position, pw);
             }
 
-            var sw = weight * pose.ScaleCoverage[c];
+            var sw = weight * p.ScaleCoverage;
             if (sw > 0f)
             {
-                var scaled = Vector3.Lerp(Vector3.One, pose.Scales[c], sw);
-                finalScales[c] = additive ? finalScales[c] * scaled : Vector3.Lerp(finalScales[c], pose.Scales[c], sw);
+                var scaled = Vector3.Lerp(Vector3.One, p.Scale, sw);
+                f.Scale = additive ? f.Scale * scaled : Vector3.Lerp(f.Scale, p.Scale, sw);
             }
         }
     }
@@ -213,26 +202,28 @@ internal sealed class AnimatorRuntime
         var rotates = Compiled.ChannelRotates;
         var moves = Compiled.ChannelMoves;
         var scales = Compiled.ChannelScales;
-        for (var c = 0; c < targets.Length; c++)
+        for (var c = 0; c < bindings.Length; c++)
         {
-            if (targets[c] is not { } t)
+            ref readonly var b = ref bindings[c];
+            if (b.Target is not { } t)
             {
                 continue;
             }
 
+            ref readonly var f = ref final[c];
             if (rotates[c])
             {
-                t.LocalRotation = restRotations[c] * finalRotations[c];
+                t.LocalRotation = b.RestRotation * f.Rotation;
             }
 
             if (moves[c])
             {
-                t.LocalPosition = restPositions[c] + (finalPositions[c] * positionScales[c]);
+                t.LocalPosition = b.RestPosition + (f.Position * b.PositionScale);
             }
 
             if (scales[c])
             {
-                t.LocalScale = restScales[c] * finalScales[c];
+                t.LocalScale = b.RestScale * f.Scale;
             }
         }
     }

@@ -11,65 +11,40 @@ internal sealed class PoseBuffer
 {
     private const float Epsilon = 1e-6f;
 
-    public PoseBuffer(int channels)
-    {
-        Rotations = new Quaternion[channels];
-        Positions = new Vector3[channels];
-        Scales = new Vector3[channels];
-        RotationCoverage = new float[channels];
-        PositionCoverage = new float[channels];
-        ScaleCoverage = new float[channels];
-    }
+    public PoseBuffer(int channels) => Channels = new ChannelPose[channels];
 
-    public Quaternion[] Rotations { get; }
-
-    public Vector3[] Positions { get; }
-
-    public Vector3[] Scales { get; }
-
-    public float[] RotationCoverage { get; }
-
-    public float[] PositionCoverage { get; }
-
-    public float[] ScaleCoverage { get; }
+    public ChannelPose[] Channels { get; }
 
     /// <summary>False until the layer has been sampled since it last counted.</summary>
     public bool IsValid { get; set; }
 
-    public void Begin()
-    {
-        Array.Clear(Rotations);
-        Array.Clear(Positions);
-        Array.Clear(Scales);
-        Array.Clear(RotationCoverage);
-        Array.Clear(PositionCoverage);
-        Array.Clear(ScaleCoverage);
-    }
+    public void Begin() => Array.Clear(Channels);
 
     /// <summary>Adds one clip at a clip time (seconds) with a weight.</summary>
     public void Add(ClipBinding binding, float time, float weight)
     {
         var clip = binding.Clip;
         var tracks = clip.TrackArray;
+        var channels = Channels;
         for (var t = 0; t < tracks.Length; t++)
         {
             var track = tracks[t];
-            var c = binding.Channels[t];
+            ref var c = ref channels[binding.Channels[t]];
             if (track.HasRotation)
             {
-                AddRotation(c, clip.SampleRotation(track, time), weight);
+                AddRotation(ref c, clip.SampleRotation(track, time), weight);
             }
 
             if (track.HasPosition)
             {
-                Positions[c] += clip.SamplePosition(track, time) * weight;
-                PositionCoverage[c] += weight;
+                c.Position += clip.SamplePosition(track, time) * weight;
+                c.PositionCoverage += weight;
             }
 
             if (track.HasScale)
             {
-                Scales[c] += clip.SampleScale(track, time) * weight;
-                ScaleCoverage[c] += weight;
+                c.Scale += clip.SampleScale(track, time) * weight;
+                c.ScaleCoverage += weight;
             }
         }
     }
@@ -77,25 +52,29 @@ internal sealed class PoseBuffer
     /// <summary>Adds a finished pose (a frozen snapshot) with a weight.</summary>
     public void Add(PoseBuffer pose, float weight)
     {
-        for (var c = 0; c < Rotations.Length; c++)
+        var channels = Channels;
+        var from = pose.Channels;
+        for (var i = 0; i < channels.Length; i++)
         {
-            if (pose.RotationCoverage[c] > 0f)
+            ref var c = ref channels[i];
+            ref readonly var p = ref from[i];
+            if (p.RotationCoverage > 0f)
             {
-                AddRotation(c, pose.Rotations[c], weight * pose.RotationCoverage[c]);
+                AddRotation(ref c, p.Rotation, weight * p.RotationCoverage);
             }
 
-            if (pose.PositionCoverage[c] > 0f)
+            if (p.PositionCoverage > 0f)
             {
-                var w = weight * pose.PositionCoverage[c];
-                Positions[c] += pose.Positions[c] * w;
-                PositionCoverage[c] += w;
+                var w = weight * p.PositionCoverage;
+                c.Position += p.Position * w;
+                c.PositionCoverage += w;
             }
 
-            if (pose.ScaleCoverage[c] > 0f)
+            if (p.ScaleCoverage > 0f)
             {
-                var w = weight * pose.ScaleCoverage[c];
-                Scales[c] += pose.Scales[c] * w;
-                ScaleCoverage[c] += w;
+                var w = weight * p.ScaleCoverage;
+                c.Scale += p.Scale * w;
+                c.ScaleCoverage += w;
             }
         }
     }
@@ -104,41 +83,43 @@ internal sealed class PoseBuffer
     public void Finish(float totalWeight)
     {
         var inverseTotal = totalWeight > Epsilon ? 1f / totalWeight : 0f;
-        for (var c = 0; c < Rotations.Length; c++)
+        var channels = Channels;
+        for (var i = 0; i < channels.Length; i++)
         {
-            var rw = RotationCoverage[c];
+            ref var c = ref channels[i];
+            var rw = c.RotationCoverage;
             if (rw > Epsilon)
             {
-                Rotations[c] = Quaternion.Normalize(Rotations[c]);
-                RotationCoverage[c] = MathF.Min(1f, rw * inverseTotal);
+                c.Rotation = Quaternion.Normalize(c.Rotation);
+                c.RotationCoverage = MathF.Min(1f, rw * inverseTotal);
             }
             else
             {
-                Rotations[c] = Quaternion.Identity;
-                RotationCoverage[c] = 0f;
+                c.Rotation = Quaternion.Identity;
+                c.RotationCoverage = 0f;
             }
 
-            var pw = PositionCoverage[c];
+            var pw = c.PositionCoverage;
             if (pw > Epsilon)
             {
-                Positions[c] /= pw;
-                PositionCoverage[c] = MathF.Min(1f, pw * inverseTotal);
+                c.Position /= pw;
+                c.PositionCoverage = MathF.Min(1f, pw * inverseTotal);
             }
             else
             {
-                PositionCoverage[c] = 0f;
+                c.PositionCoverage = 0f;
             }
 
-            var sw = ScaleCoverage[c];
+            var sw = c.ScaleCoverage;
             if (sw > Epsilon)
             {
-                Scales[c] /= sw;
-                ScaleCoverage[c] = MathF.Min(1f, sw * inverseTotal);
+                c.Scale /= sw;
+                c.ScaleCoverage = MathF.Min(1f, sw * inverseTotal);
             }
             else
             {
-                Scales[c] = Vector3.One;
-                ScaleCoverage[c] = 0f;
+                c.Scale = Vector3.One;
+                c.ScaleCoverage = 0f;
             }
         }
 
@@ -147,30 +128,29 @@ internal sealed class PoseBuffer
 
     public void CopyFrom(PoseBuffer other)
     {
-        Array.Copy(other.Rotations, Rotations, Rotations.Length);
-        Array.Copy(other.Positions, Positions, Positions.Length);
-        Array.Copy(other.Scales, Scales, Scales.Length);
-        Array.Copy(other.RotationCoverage, RotationCoverage, RotationCoverage.Length);
-        Array.Copy(other.PositionCoverage, PositionCoverage, PositionCoverage.Length);
-        Array.Copy(other.ScaleCoverage, ScaleCoverage, ScaleCoverage.Length);
+        Array.Copy(other.Channels, Channels, Channels.Length);
         IsValid = other.IsValid;
         if (!other.IsValid)
         {
-            Array.Clear(RotationCoverage);
-            Array.Clear(PositionCoverage);
-            Array.Clear(ScaleCoverage);
+            var channels = Channels;
+            for (var i = 0; i < channels.Length; i++)
+            {
+                channels[i].RotationCoverage = 0f;
+                channels[i].PositionCoverage = 0f;
+                channels[i].ScaleCoverage = 0f;
+            }
         }
     }
 
-    private void AddRotation(int c, Quaternion q, float weight)
+    private static void AddRotation(ref ChannelPose c, Quaternion q, float weight)
     {
         // Keep every contribution on the same half of the sphere as the running sum.
-        if (Quaternion.Dot(Rotations[c], q) < 0f)
+        if (Quaternion.Dot(c.Rotation, q) < 0f)
         {
             q = -q;
         }
 
-        Rotations[c] += q * weight;
-        RotationCoverage[c] += weight;
+        c.Rotation += q * weight;
+        c.RotationCoverage += weight;
     }
 }

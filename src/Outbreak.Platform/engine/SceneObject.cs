@@ -17,12 +17,20 @@ public sealed class SceneObject
     private int layer;
     private bool activeSelf = true;
 
-    internal SceneObject(World world, string name, long id)
+    internal SceneObject(World world, string name, long id, Transform? transform = null)
     {
         World = world;
         this.name = name;
         Id = id;
-        Transform = new Transform(this);
+        if (transform is null)
+        {
+            Transform = new Transform(this);
+        }
+        else
+        {
+            transform.Adopt(this);
+            Transform = transform;
+        }
     }
 
     public World World { get; }
@@ -67,7 +75,15 @@ public sealed class SceneObject
     public int Layer
     {
         get => layer;
-        set => layer = Math.Clamp(value, 0, 31);
+        set
+        {
+            var clamped = Math.Clamp(value, 0, 31);
+            if (clamped != layer)
+            {
+                layer = clamped;
+                World.Physics.NoteLayerChange();
+            }
+        }
     }
 
     public bool ActiveSelf => activeSelf;
@@ -353,6 +369,9 @@ public sealed class SceneObject
     }
 
     internal void SetActiveSelfRaw(bool value) => activeSelf = value;
+
+    // A copy being made has no shapes yet, so no group needs to hear about its layer.
+    internal void SetLayerRaw(int value) => layer = value;
 
     /// <summary>
     /// Hangs a new object under its parent without the pose bookkeeping of <see cref="SetParent"/>:

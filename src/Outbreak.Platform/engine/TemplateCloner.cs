@@ -18,13 +18,25 @@ internal sealed class TemplateCloner
     private readonly Dictionary<Type, Func<object, TemplateCloner, object>?> collectionCopiers = [];
     private readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component Original, Component Copy)> copies = [];
+    private readonly List<Transform> transforms = [];
+    private readonly List<SceneObject> originals = [];
+    private int nextTransform;
     private readonly Func<object, object> shallowCopy = MakeShallowCopy();
 
     public SceneObject Clone(World world, SceneObject template)
     {
         map.Clear();
         copies.Clear();
+
+        // The copy's transforms side by side in memory, those with children first (a rig's bones),
+        // each run in the order a walk down the tree meets them: an animator writing the bones and
+        // a move marking them then read neighbouring memory instead of one object here and one
+        // there among everything else the copy owns.
+        transforms.Clear();
+        MakeTransforms(template);
+        nextTransform = 0;
         var root = CopyTree(world, template, null);
+        transforms.Clear();
         for (var i = 0; i < copies.Count; i++)
         {
             var (original, copy) = copies[i];
@@ -67,7 +79,7 @@ internal sealed class TemplateCloner
     {
         var components = original.ComponentList;
         var children = original.ChildList;
-        var copy = world.CreateCopyShell(original, parent, children.Count, components.Count);
+        var copy = world.CreateCopyShell(original, parent, children.Count, components.Count, transforms[nextTransform++]);
         map[original] = copy;
         map[original.Transform] = copy.Transform;
         for (var i = 0; i < components.Count; i++)
@@ -91,6 +103,32 @@ internal sealed class TemplateCloner
         }
 
         return copy;
+    }
+
+    private void MakeTransforms(SceneObject template)
+    {
+        Walk(template);
+        for (var i = 0; i < originals.Count; i++)
+        {
+            transforms.Add(originals[i].ChildList.Count > 0 ? new Transform() : null!);
+        }
+
+        for (var i = 0; i < originals.Count; i++)
+        {
+            transforms[i] ??= new Transform();
+        }
+
+        originals.Clear();
+    }
+
+    private void Walk(SceneObject original)
+    {
+        originals.Add(original);
+        var children = original.ChildList;
+        for (var i = 0; i < children.Count; i++)
+        {
+            Walk(children[i]);
+        }
     }
 
     private object MapValue(object value)

@@ -9,7 +9,7 @@ namespace Outbreak.Platform.Engine;
 /// </summary>
 public sealed class Transform
 {
-    private readonly SceneObject owner;
+    private SceneObject owner;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -19,6 +19,12 @@ public sealed class Transform
     private Quaternion worldRotation = Quaternion.Identity;
 
     internal Transform(SceneObject owner) => this.owner = owner;
+
+    // A copy's transforms are made in one run before its objects (see TemplateCloner), each
+    // handed to its object as the object is made.
+    internal Transform() => owner = null!;
+
+    internal void Adopt(SceneObject newOwner) => owner = newOwner;
 
     public SceneObject SceneObject => owner;
 

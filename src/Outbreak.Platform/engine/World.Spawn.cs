@@ -26,9 +26,9 @@ public sealed partial class World
         }
     }
 
-    internal SceneObject CreateCopyShell(SceneObject original, SceneObject? parent, int childCapacity, int componentCapacity)
+    internal SceneObject CreateCopyShell(SceneObject original, SceneObject? parent, int childCapacity, int componentCapacity, Transform transform)
     {
-        var obj = new SceneObject(this, original.Name, nextObjectId++);
+        var obj = new SceneObject(this, original.Name, nextObjectId++, transform);
         Index.Add(obj, asRoot: parent is null);
         obj.ReserveCapacity(childCapacity, componentCapacity);
         if (parent is not null)
@@ -37,7 +37,7 @@ public sealed partial class World
         }
 
         obj.Tag = original.Tag;
-        obj.Layer = original.Layer;
+        obj.SetLayerRaw(original.Layer);
         obj.SetActiveSelfRaw(original.ActiveSelf);
         obj.SetActiveInHierarchyRaw(original.ActiveSelf && (parent?.ActiveInHierarchy ?? true));
         obj.Transform.CopyLocalFrom(original.Transform);

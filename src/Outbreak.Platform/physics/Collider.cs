@@ -16,8 +16,28 @@ namespace Outbreak.Platform.Physics;
 #pragma warning disable IDE1006 // field names the scenes set
 public abstract class Collider : Behaviour
 {
-    public bool isTrigger;
+    /// <summary>
+    /// Whether this collider only reports contacts. A group member that becomes one tells its
+    /// group, which hands it out of the group at the next step, so the group never has to look
+    /// at every member's flag every step.
+    /// </summary>
+    public bool isTrigger
+    {
+        get => trigger;
+        set
+        {
+            if (trigger == value)
+            {
+                return;
+            }
+
+            trigger = value;
+            Shape?.Group?.FlagsChanged();
+        }
+    }
 #pragma warning restore IDE1006
+
+    private bool trigger;
 
     private int syncedVersion = -1;
 
@@ -29,6 +49,9 @@ public abstract class Collider : Behaviour
 
     /// <summary>Index in the world's collider list, or -1.</summary>
     internal int RegistryIndex { get; set; } = -1;
+
+    /// <summary>Whether the registry keeps this collider among the group members it does not sync every step.</summary>
+    internal bool InGroupList { get; set; }
 
     /// <summary>The last physics sync failed and was reported; cleared by the next one that works.</summary>
     internal bool SyncFailing { get; set; }
@@ -50,6 +73,7 @@ public abstract class Collider : Behaviour
         spareShape = null;
         Body = null;
         RegistryIndex = -1;
+        InGroupList = false;
         SyncFailing = false;
         syncedVersion = -1;
     }

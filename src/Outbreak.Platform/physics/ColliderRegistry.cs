@@ -12,11 +12,16 @@ namespace Outbreak.Platform.Physics;
 internal sealed class ColliderRegistry : ITriggerListener
 {
     private readonly PhysicsWorld physics;
-    private readonly List<Collider> colliders = [];
+
+    // Colliders that follow their objects every step, and the members of groups, which are posed
+    // only when a query reaches their group. A step walks only the first list: a crowd's hit
+    // boxes are never touched by it, which keeps a thousand bodies' worth of them out of the cache.
+    private readonly List<Collider> following = [];
+    private readonly List<Collider> grouped = [];
 
     public ColliderRegistry(PhysicsWorld physics) => this.physics = physics;
 
-    public int Count => colliders.Count;
+    public int Count => following.Count + grouped.Count;
 
     public void Register(Collider collider)
     {
@@ -27,38 +32,36 @@ internal sealed class ColliderRegistry : ITriggerListener
 
         // The shape first: an object that cannot be placed stays out of the list rather than in it without a shape.
         collider.CreateShape(physics);
-        collider.RegistryIndex = colliders.Count;
-        colliders.Add(collider);
+        Enlist(collider, collider.Shape?.Group is not null);
         physics.Log ??= collider.World.Log;
     }
 
     public void Unregister(Collider collider)
     {
-        var index = collider.RegistryIndex;
-        if (index < 0)
+        if (collider.RegistryIndex < 0)
         {
             return;
         }
 
-        var last = colliders[^1];
-        colliders[index] = last;
-        last.RegistryIndex = index;
-        colliders.RemoveAt(colliders.Count - 1);
-        collider.RegistryIndex = -1;
+        Delist(collider);
         collider.RemoveShape(physics);
+    }
+
+    /// <summary>A member left its group (the group was switched off, or the member became a trigger): it follows every step from now on.</summary>
+    public void LeftGroup(Collider collider)
+    {
+        if (collider.RegistryIndex >= 0 && collider.InGroupList)
+        {
+            Delist(collider);
+            Enlist(collider, inGroup: false);
+        }
     }
 
     public void Sync()
     {
-        for (var i = 0; i < colliders.Count; i++)
+        for (var i = 0; i < following.Count; i++)
         {
-            var collider = colliders[i];
-
-            // A group's members are posed when a query reaches their group, not here.
-            if (collider.Shape?.Group is null)
-            {
-                SyncOne(collider);
-            }
+            SyncOne(following[i]);
         }
     }
 
@@ -119,6 +122,26 @@ internal sealed class ColliderRegistry : ITriggerListener
                 ReportListener(listener, nameof(ITriggerListener.OnTriggerEnd), ex);
             }
         }
+    }
+
+    private void Enlist(Collider collider, bool inGroup)
+    {
+        var list = inGroup ? grouped : following;
+        collider.InGroupList = inGroup;
+        collider.RegistryIndex = list.Count;
+        list.Add(collider);
+    }
+
+    private void Delist(Collider collider)
+    {
+        var list = collider.InGroupList ? grouped : following;
+        var index = collider.RegistryIndex;
+        var last = list[^1];
+        list[index] = last;
+        last.RegistryIndex = index;
+        list.RemoveAt(list.Count - 1);
+        collider.RegistryIndex = -1;
+        collider.InGroupList = false;
     }
 
     private void ReportListener(ITriggerListener listener, string handler, Exception ex) =>

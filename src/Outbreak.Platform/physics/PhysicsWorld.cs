@@ -54,6 +54,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Counts steps and syncs: group members posed under an older stamp are posed again when a query reaches them.</summary>
     internal int PoseStamp { get; private set; }
 
+    /// <summary>Grows whenever an object of the world changes layer; groups compare it to know when to look at their members' layers.</summary>
+    internal int LayerChanges { get; private set; }
+
+    internal void NoteLayerChange() => LayerChanges++;
+
     /// <summary>Trigger contacts that held at the last step.</summary>
     public int ContactCount => contacts.Count;
 
@@ -317,6 +322,11 @@ public sealed partial class PhysicsWorld
     private void LeaveGroup(ShapeGroup group, PhysicsShape shape)
     {
         group.Remove(shape);
+        if (shape.Owner is Collider collider)
+        {
+            Colliders.LeftGroup(collider);
+        }
+
         movingTree.Invalidate();
         if (group.Count > 0)
         {

@@ -13,6 +13,8 @@ internal sealed class ShapeGroup
 {
     private readonly List<PhysicsShape> members = [];
     private int posedAt = -1;
+    private int layerChangesSeen = -1;
+    private bool flagsChanged;
     private bool warned;
 
     public ShapeGroup(ColliderGroup owner) => Owner = owner;
@@ -67,13 +69,25 @@ internal sealed class ShapeGroup
         LayerBits = bits;
     }
 
+    /// <summary>A member's collider became a trigger: the next step's catch-up looks at the members.</summary>
+    public void FlagsChanged() => flagsChanged = true;
+
     /// <summary>
-    /// Members whose object changed layer, or whose collider became a trigger, are told so every
-    /// step (no pose is needed for that): a query of the new layer must reach the stand-in, and a
-    /// trigger leaves the group.
+    /// Members whose object changed layer, or whose collider became a trigger, are told so at the
+    /// next step (no pose is needed for that): a query of the new layer must reach the stand-in,
+    /// and a trigger leaves the group. The members are looked at only when some object of the
+    /// world changed layer or a member's trigger flag changed since the last look, so a crowd's
+    /// hit boxes stay untouched in a step nobody changed anything.
     /// </summary>
     public void CatchUpFlags(PhysicsWorld physics)
     {
+        if (!flagsChanged && layerChangesSeen == physics.LayerChanges)
+        {
+            return;
+        }
+
+        flagsChanged = false;
+        layerChangesSeen = physics.LayerChanges;
         for (var i = members.Count - 1; i >= 0; i--)
         {
             var member = members[i];

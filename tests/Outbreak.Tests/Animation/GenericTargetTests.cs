@@ -37,6 +37,24 @@ public sealed class GenericTargetTests
         Assert.False(door.GetComponent<Animator>()!.IsHuman);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void A_bone_s_position_keys_are_stretched_by_the_rig_s_size_from_its_bind_pose(float positionScale)
+    {
+        var sway = new ClipBuilder("Sway", 1f).Looping().At(0f).Move(HumanBone.Hips, 0f, 0.1f, 0.05f).Build();
+        var controller = new AnimatorController("Sway");
+        controller.BaseLayer.AddState("Sway", sway);
+        var rig = new TestRig(controller);
+        rig.Skeleton.PositionScale = positionScale;
+        rig.Animator.Rebind();
+
+        rig.Step(3);
+
+        var expected = new Vector3(0f, 1f, 0f) + (new Vector3(0f, 0.1f, 0.05f) * positionScale);
+        Assert.True(Vector3.Distance(expected, rig.Bone(HumanBone.Hips).LocalPosition) < 1e-5f, $"hips at {rig.Bone(HumanBone.Hips).LocalPosition}");
+    }
+
     [Fact]
     public void A_panel_tween_on_unscaled_time_plays_while_the_game_is_paused()
     {

@@ -181,7 +181,7 @@ public class ColliderGroupTests
     {
         var test = new TestWorld();
         var body = new Body(test.World);
-        test.Step();
+        body.Walk(test, 3);
 
         body.Hand.SceneObject.Layer = 5;
         body.Walk(test, 3);
@@ -191,6 +191,22 @@ public class ColliderGroupTests
         Assert.True(physics.Raycast(from, -Vector3.UnitZ, 10f, out var hit, 1 << 5));
         Assert.Same(body.Hand, hit.shape.Owner);
         Assert.False(physics.Raycast(from, -Vector3.UnitZ, 10f, out _, 1 << 0));
+    }
+
+    [Fact]
+    public void A_limb_made_a_trigger_after_it_joined_leaves_its_group_and_follows_every_step()
+    {
+        var test = new TestWorld();
+        var body = new Body(test.World);
+        body.Walk(test, 3);
+
+        body.Hand.isTrigger = true;
+        body.Walk(test, 10);
+        test.World.Physics.SyncTransforms();
+
+        Assert.Equal(0, body.Group.PosedOnDemand);
+        Assert.True(body.Hand.Shape!.IsTrigger);
+        Assert.Equal(body.HandNow, body.Hand.Shape.Position);
     }
 
     [Fact]
