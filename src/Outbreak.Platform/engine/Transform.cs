@@ -14,6 +14,12 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private bool worldDirty = true;
+
+    // Whether a child may have derived its world pose since this transform last marked its
+    // children: a child only derives through its parent, and says so here as it does. While it is
+    // false every child is marked already, so a move need not visit them (a walking rig's root
+    // moves every frame over bones nobody reads between the animator's writes).
+    private bool childDerived;
     private int version;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
@@ -193,7 +199,8 @@ public sealed class Transform
     /// <summary>
     /// Marks this transform and everything below it as moved. A transform already marked has its
     /// whole subtree marked too (a child is only brought up to date through its parent), so a
-    /// character whose bones are written many times a step walks each subtree once, not per write.
+    /// character whose bones are written many times a step walks each subtree once, not per write;
+    /// and children none of which has derived its pose since the last walk are not visited at all.
     /// </summary>
     internal void MarkDirty()
     {
@@ -203,6 +210,12 @@ public sealed class Transform
         }
 
         worldDirty = true;
+        if (!childDerived)
+        {
+            return;
+        }
+
+        childDerived = false;
         var children = owner.ChildList;
         for (var i = 0; i < children.Count; i++)
         {
@@ -222,6 +235,7 @@ public sealed class Transform
         {
             localToWorld = local * parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+            parent.childDerived = true;
         }
         else
         {
