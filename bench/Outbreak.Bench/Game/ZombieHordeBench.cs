@@ -30,6 +30,7 @@ public static class ZombieHordeBench
     public static void Run(TextWriter output)
     {
         output.WriteLine($"Zombie horde: the player walking round a block, N zombies hunting (mind, flow field, animator), {MeasuredFrames} frames");
+        double? perZombieAt200 = null;
         foreach (var count in Crowds)
         {
             var steady = Measure(count, churn: false);
@@ -37,6 +38,14 @@ public static class ZombieHordeBench
             var goal = count == 6 ? " (goal 0.5 ms)" : count == 200 ? " (goal 4 ms)" : string.Empty;
             output.WriteLine($"  N = {count,3}: median {steady.Median:0.000} ms, mean {steady.Mean:0.000} ms, p99 {steady.P99:0.000} ms{goal}; {steady.Bytes:0.0} bytes a frame (goal 0)");
             output.WriteLine($"           with a kill and a spawn every {ChurnEveryFrames} frames: median {churn.Median:0.000} ms, {churn.Bytes:0.0} bytes a frame (goal 0)");
+            if (count == 200)
+            {
+                perZombieAt200 = steady.Median / count;
+            }
+            else if (count == 1000 && perZombieAt200 is { } baseline)
+            {
+                output.WriteLine($"  growth 200 to 1000: {steady.Median / count / baseline:0.00} times the median cost a zombie (1.00 or less is linear)");
+            }
         }
     }
 
