@@ -27,14 +27,22 @@ public static class ZombieHordeBench
 
     private static readonly int[] Crowds = [6, 50, 200, 1000];
 
+    /// <summary>
+    /// How long a throwaway crowd runs before the first measured one, so every size is measured on
+    /// code the JIT has finished optimising: the 6 and 50 runs' own warm-ups last a few tens of
+    /// milliseconds, less than the JIT waits before it starts its second round.
+    /// </summary>
+    private static readonly TimeSpan CodeWarmUp = TimeSpan.FromSeconds(2);
+
     public static void Run(TextWriter output)
     {
         output.WriteLine($"Zombie horde: the player walking round a block, N zombies hunting (mind, flow field, animator), {MeasuredFrames} frames");
         double? perZombieAt200 = null;
+        _ = Measure(200, churn: true, CodeWarmUp);
         foreach (var count in Crowds)
         {
-            var steady = Measure(count, churn: false);
-            var churn = Measure(count, churn: true);
+            var steady = Measure(count, churn: false, TimeSpan.Zero);
+            var churn = Measure(count, churn: true, TimeSpan.Zero);
             var goal = count == 6 ? " (goal 0.5 ms)" : count == 200 ? " (goal 4 ms)" : string.Empty;
             output.WriteLine($"  N = {count,3}: median {steady.Median:0.000} ms, mean {steady.Mean:0.000} ms, p99 {steady.P99:0.000} ms{goal}; {steady.Bytes:0.0} bytes a frame (goal 0)");
             output.WriteLine($"           with a kill and a spawn every {ChurnEveryFrames} frames: median {churn.Median:0.000} ms, {churn.Bytes:0.0} bytes a frame (goal 0)");
@@ -49,7 +57,7 @@ public static class ZombieHordeBench
         }
     }
 
-    private static (double Median, double Mean, double P99, double Bytes) Measure(int count, bool churn)
+    private static (double Median, double Mean, double P99, double Bytes) Measure(int count, bool churn, TimeSpan warmUpAtLeast)
     {
         var world = new World();
         SceneObject player;
@@ -81,7 +89,8 @@ public static class ZombieHordeBench
 
         var frame = 0;
         var next = 0;
-        for (; frame < WarmUpFrames; frame++)
+        var warmUpStart = Stopwatch.GetTimestamp();
+        for (; frame < WarmUpFrames || Stopwatch.GetElapsedTime(warmUpStart) < warmUpAtLeast; frame++)
         {
             Step(world, player, frame, churn, living, pools, templates, grid, random, span, ref next);
         }
