@@ -142,6 +142,8 @@ public sealed class DesktopHost : IDisposable
 
     private bool OpenWindow()
     {
+        NativeHeap.KeepFreedMemory();
+
         // Raylib reports every step of opening a window; only its warnings matter to a player.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var flags = ConfigFlags.ResizableWindow;
