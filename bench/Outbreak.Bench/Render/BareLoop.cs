@@ -23,7 +23,7 @@ internal sealed class BareLoop : IDisposable
     private readonly GpuMeshCache meshes = new();
     private readonly LitShader lit = new();
     private readonly SkyDome sky;
-    private readonly ShadowMap shadows = new(SceneLook.ShadowMapSize, SceneLook.MovingShadowMapSize);
+    private readonly ShadowMap shadows = new(SceneLook.ShadowMapSize);
     private readonly Texture2D particleTexture;
     private readonly Matrix4x4[] jointWorld;
     private readonly Matrix4x4[] partWorld;
@@ -158,41 +158,27 @@ internal sealed class BareLoop : IDisposable
         }
 
         var search = ShadowMap.SearchVolume(sun.ToSun, BenchContent.CameraPosition + (forward * SceneLook.MovingShadowAhead), SceneLook.MovingShadowWidth);
-        var sunAxes = ShadowMap.SunAxes(sun.ToSun);
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        movingDrawn = false;
         for (var i = 0; i < partWorld.Length; i++)
         {
-            var bounds = content.Joints[i % content.Joints.Count].Mesh.Bounds.Transformed(partWorld[i]);
-            if (search.Intersects(bounds))
+            var mesh = content.Joints[i % content.Joints.Count].Mesh;
+            var bounds = mesh.Bounds.Transformed(partWorld[i]);
+            if (search.Intersects(bounds) && volume.Intersects(bounds))
             {
-                var across = bounds.Transformed(sunAxes);
-                min = Vector3.Min(min, across.Min);
-                max = Vector3.Max(max, across.Max);
-            }
-        }
-
-        movingDrawn = min.X <= max.X;
-        if (movingDrawn)
-        {
-            var fitted = shadows.FitMoving(sun.ToSun, new Aabb(min, max), SceneLook.MovingShadowWidth);
-            shadows.BeginMoving();
-            for (var i = 0; i < partWorld.Length; i++)
-            {
-                var mesh = content.Joints[i % content.Joints.Count].Mesh;
-                var bounds = mesh.Bounds.Transformed(partWorld[i]);
-                if (search.Intersects(bounds) && fitted.Intersects(bounds))
+                if (!movingDrawn)
                 {
-                    shadows.Draw(meshes.Get(mesh), partWorld[i]);
+                    shadows.BeginCasters();
+                    movingDrawn = true;
                 }
+
+                shadows.Draw(meshes.Get(mesh), partWorld[i]);
             }
         }
 
         shadows.End();
         Rlgl.Viewport(0, 0, width, height);
         lit.SetLightMatrix(shadows.LightViewProjection);
-        lit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
-        lit.SetMovingShadows(movingDrawn ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
+        lit.SetShadowMap(movingDrawn ? shadows.DepthWithCasters : shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
     }
 
     private void MoveParticles(float dt)

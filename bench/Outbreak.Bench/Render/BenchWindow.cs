@@ -14,6 +14,12 @@ internal static class BenchWindow
             return false;
         }
 
+        // As the game does: the renderer's draw lists stay in the heap from frame to frame.
+        if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_C_HEAP") != "default")
+        {
+            Outbreak.Desktop.Hosting.NativeHeap.KeepFreedMemory();
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.SetConfigFlags(0);
         Raylib.InitWindow(RenderBench.Width, RenderBench.Height, title);

@@ -24,7 +24,7 @@ internal sealed unsafe class RangeBareLoop : IDisposable
     private readonly List<int> realShadows = new(SceneLook.RealShadowCharacters);
     private readonly List<float> casterDistances = new(256);
     private readonly SkyDome sky;
-    private readonly ShadowMap shadows = new(SceneLook.ShadowMapSize, SceneLook.MovingShadowMapSize);
+    private readonly ShadowMap shadows = new(SceneLook.ShadowMapSize);
     private readonly BatchDrawOrder batchOrder = new();
     private readonly Texture2D particleTexture;
     private int played;
@@ -257,9 +257,7 @@ internal sealed unsafe class RangeBareLoop : IDisposable
         {
             realShadows.Clear();
             lit.SetShadowMap(null, 0f, 0f);
-            lit.SetMovingShadows(null, Matrix4x4.Identity);
             skinnedLit.SetShadowMap(null, 0f, 0f);
-            skinnedLit.SetMovingShadows(null, Matrix4x4.Identity);
             return;
         }
 
@@ -283,61 +281,46 @@ internal sealed unsafe class RangeBareLoop : IDisposable
         }
 
         var search = ShadowMap.SearchVolume(toSun, frame.Position + (ahead * SceneLook.MovingShadowAhead), SceneLook.MovingShadowWidth);
-        var sunAxes = ShadowMap.SunAxes(toSun);
         var casters = frame.Casters;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
+        var moving = false;
         for (var i = 0; i < casters.Count; i++)
         {
             var bounds = casters[i].Mesh.Bounds.Transformed(casters[i].World);
-            if (search.Intersects(bounds))
+            if (search.Intersects(bounds) && volume.Intersects(bounds))
             {
-                var across = bounds.Transformed(sunAxes);
-                min = Vector3.Min(min, across.Min);
-                max = Vector3.Max(max, across.Max);
+                moving = BeginCasters(moving);
+                shadows.Draw(meshes.Get(casters[i].Mesh), casters[i].World);
             }
         }
 
         ChooseRealShadows(frame, search);
         for (var i = 0; i < realShadows.Count; i++)
         {
-            var across = frame.Skinned[realShadows[i]].Bounds.Transformed(sunAxes);
-            min = Vector3.Min(min, across.Min);
-            max = Vector3.Max(max, across.Max);
-        }
-
-        var moving = min.X <= max.X;
-        if (moving)
-        {
-            var fitted = shadows.FitMoving(toSun, new Aabb(min, max), SceneLook.MovingShadowWidth);
-            shadows.BeginMoving();
-            for (var i = 0; i < casters.Count; i++)
+            var body = frame.Skinned[realShadows[i]];
+            if (volume.Intersects(body.Bounds))
             {
-                var bounds = casters[i].Mesh.Bounds.Transformed(casters[i].World);
-                if (search.Intersects(bounds) && fitted.Intersects(bounds))
-                {
-                    shadows.Draw(meshes.Get(casters[i].Mesh), casters[i].World);
-                }
-            }
-
-            for (var i = 0; i < realShadows.Count; i++)
-            {
-                var body = frame.Skinned[realShadows[i]];
-                if (fitted.Intersects(body.Bounds))
-                {
-                    shadows.DrawSkinned(Pose(frame, body));
-                }
+                moving = BeginCasters(moving);
+                shadows.DrawSkinned(Pose(frame, body));
             }
         }
 
         shadows.End();
         Rlgl.Viewport(0, 0, width, height);
+        var map = moving ? shadows.DepthWithCasters : shadows.Depth;
         lit.SetLightMatrix(shadows.LightViewProjection);
-        lit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
-        lit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
+        lit.SetShadowMap(map, SceneLook.ShadowBias, settings.ShadowStrength);
         skinnedLit.SetLightMatrix(shadows.LightViewProjection);
-        skinnedLit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
-        skinnedLit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
+        skinnedLit.SetShadowMap(map, SceneLook.ShadowBias, settings.ShadowStrength);
+    }
+
+    private bool BeginCasters(bool begun)
+    {
+        if (!begun)
+        {
+            shadows.BeginCasters();
+        }
+
+        return true;
     }
 
     private void DrawParticles(RangeDrawRecord.Frame frame, RenderSettings settings)

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Outbreak.Desktop.Hosting;
 using Outbreak.Desktop.Rendering;
 using Outbreak.Game.Content;
 using Outbreak.Platform.Engine;
@@ -38,7 +39,8 @@ public static class RenderBench
 
         try
         {
-            if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_CROWD_ONLY") != "1")
+            // "1" skips to the crowds, "city" to the crowd in the street alone.
+            if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_CROWD_ONLY") is not ("1" or "city"))
             {
                 Measure(output);
                 MeasureSceneOne(output);
@@ -50,7 +52,11 @@ public static class RenderBench
                 MenuRun.Measure(output);
             }
 
-            MeasureCrowds(output);
+            MeasureCityCrowd(output);
+            if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_CROWD_ONLY") != "city")
+            {
+                MeasureCrowds(output);
+            }
         }
         finally
         {
@@ -204,8 +210,49 @@ public static class RenderBench
         }
     }
 
+    /// <summary>
+    /// The game's own zombies, 50 of them, let loose in a street of scene "1" ahead of the soldier:
+    /// whole frames drawn at full scale, at the scale the game picks on this machine's renderer,
+    /// and at full scale without shadows, rounds alternating.
+    /// </summary>
+    private static void MeasureCityCrowd(TextWriter output)
+    {
+        const int zombies = 50;
+        using var run = new CityCrowdRun(zombies);
+        using var full = new SceneRenderer();
+        using var scaled = new SceneRenderer { RenderScale = RenderScales.For(GraphicsProbe.RendererName(), null) };
+        using var unshadowed = new SceneRenderer(shadowsAllowed: false);
+        var fullRun = () => run.Frame(full);
+        var scaledRun = () => run.Frame(scaled);
+        var unshadowedRun = () => run.Frame(unshadowed);
+        Frames(fullRun, WarmupFrames, null);
+        Frames(scaledRun, WarmupFrames / 4, null);
+        Frames(unshadowedRun, WarmupFrames / 4, null);
+        var fullTimes = new List<double>(Rounds * FramesPerRound);
+        var scaledTimes = new List<double>(Rounds * FramesPerRound);
+        var unshadowedTimes = new List<double>(Rounds * FramesPerRound);
+        for (var round = 0; round < Rounds * 2; round++)
+        {
+            Frames(fullRun, FramesPerRound / 2, fullTimes);
+            Frames(scaledRun, FramesPerRound / 2, scaledTimes);
+            Frames(unshadowedRun, FramesPerRound / 2, unshadowedTimes);
+        }
+
+        if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_SHOTS") is { Length: > 0 } shots)
+        {
+            run.Frame(full, Path.Combine(shots, "city-crowd-50.png"));
+            run.Frame(scaled, Path.Combine(shots, "city-crowd-50-scaled.png"));
+        }
+
+        run.Frame(full);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"crowd of {run.Placed} zombies hunting the soldier in a street of scene \"1\", 1280x720, sun shadows, whole frames (world, renderer, HUD):"));
+        Report(output, "full scale", fullTimes, full.Stats);
+        Report(output, string.Create(CultureInfo.InvariantCulture, $"render scale {scaled.RenderScale:0.00} (this renderer's default)"), scaledTimes, scaled.Stats);
+        Report(output, "full scale, no shadows", unshadowedTimes, unshadowed.Stats);
+    }
+
     private static void Report(TextWriter output, string label, List<double> times, RenderStats stats) =>
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {label}: median {Percentile(times, 0.5):0.00} ms ({1000.0 / Percentile(times, 0.5):0} fps), 99th percentile {Percentile(times, 0.99):0.00} ms; {stats.DrawCalls} draws ({stats.SkinnedDraws} skinned), {stats.ShadowCasters} shadow draws, {stats.BlobShadows} blob shadows, {stats.Culled} culled"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {label}: median {Percentile(times, 0.5):0.00} ms ({1000.0 / Percentile(times, 0.5):0} fps), 99th percentile {Percentile(times, 0.99):0.00} ms; {stats.DrawCalls} draws ({stats.SkinnedDraws} skinned), {stats.ShadowCasters} shadow draws, {stats.BlobShadows} blob shadows, {stats.Culled} culled, {stats.Triangles} triangles"));
 
     private static void EngineFrame(World world, SceneRenderer renderer)
     {

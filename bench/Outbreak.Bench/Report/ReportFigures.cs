@@ -35,7 +35,9 @@ internal static class ReportFigures
         ReportFigure.Read("Rendering", "range fire, engine / bare loop", "render", $@"ratio engine/bare \(median, no HUD\): {N}", "x", ReportGoal.Max(1.15)),
         ReportFigure.Read("Rendering", "scene \"1\" walk, median frame", "render", $@"with shadows: +median {N} ms", "ms", ReportGoal.Max(16.7)),
         ReportFigure.Read("Rendering", "scene \"1\" walk, 99th percentile", "render", $@"with shadows: +median [0-9.]+ ms, 99th percentile {N} ms", "ms", ReportGoal.Max(20)),
-        ReportFigure.Read("Rendering", "50 zombies in view, median frame", "render", $@"crowd of 50 zombies.*\n\s+one skinned mesh each: median {N} ms", "ms", ReportGoal.Max(16.7)),
+        ReportFigure.Read("Rendering", "50 zombies in a street, game's scale", "render", $@"in a street of scene.*\n.*\n\s+render scale [0-9.]+ \(this renderer's default\): median {N} ms", "ms", ReportGoal.Max(16.7)),
+        ReportFigure.Read("Rendering", "50 zombies in a street, full scale", "render", $@"in a street of scene.*\n\s+full scale: median {N} ms", "ms", ReportGoal.None),
+        ReportFigure.Read("Rendering", "50 zombies on open ground", "render", $@"crowd of 50 zombies in view.*\n\s+one skinned mesh each: median {N} ms", "ms", ReportGoal.None),
 
         // Physics queries on one thread, against the physics library's own tree.
         ReportFigure.Read("Ray casts", "nearest-hit rays", "physics", $@"  nearest-hit rays: {N} million/s \([^;]*; [0-9.]+ m, all layers", "M/s", ReportGoal.NotBelow("library tree, nearest-hit rays")),

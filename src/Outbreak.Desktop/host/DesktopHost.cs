@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Outbreak.Desktop.Audio;
 using Outbreak.Desktop.Input;
@@ -41,6 +42,7 @@ public sealed class DesktopHost : IDisposable
     private readonly QuitSignals quit;
     private readonly FrameStageGuard stages;
     private SceneRenderer? renderer;
+    private string? rendererName;
     private FontSet? fonts;
     private Overlays? overlays;
     private RaylibUiRenderer? ui;
@@ -140,6 +142,8 @@ public sealed class DesktopHost : IDisposable
 
     private bool OpenWindow()
     {
+        NativeHeap.KeepFreedMemory();
+
         // Raylib reports every step of opening a window; only its warnings matter to a player.
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         var flags = ConfigFlags.ResizableWindow;
@@ -158,6 +162,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         var rendererName = GraphicsProbe.RendererName();
+        this.rendererName = rendererName;
         var msaa = options.Msaa && !GraphicsProbe.IsSoftware(rendererName);
         if (msaa)
         {
@@ -170,7 +175,8 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
-        world.Log.Info($"Graphics: {rendererName ?? "unknown renderer"}, {(msaa ? "4x multisampling" : "no multisampling")}");
+        var scale = RenderScales.For(rendererName, world.Services.Settings.Current.RenderScale);
+        world.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Graphics: {rendererName ?? "unknown renderer"}, {(msaa ? "4x multisampling" : "no multisampling")}, world drawn at {scale * 100f:0}% of the window"));
         windowOpen = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 
@@ -259,6 +265,7 @@ public sealed class DesktopHost : IDisposable
 
         var width = Raylib.GetRenderWidth();
         var height = Raylib.GetRenderHeight();
+        renderer!.RenderScale = RenderScales.For(rendererName, world.Services.Settings.Current.RenderScale);
         Raylib.BeginDrawing();
         fonts!.EnsureFor(height);
 

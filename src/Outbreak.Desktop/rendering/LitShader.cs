@@ -32,8 +32,6 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int fogParamsLoc;
     private readonly int shadowParamsLoc;
     private readonly int lightMatrixLoc;
-    private readonly int movingMatrixLoc;
-    private readonly int movingParamsLoc;
     private readonly Texture2D whiteTexture;
     private Raylib_cs.Material material;
     private PlatformMaterial? current;
@@ -69,12 +67,9 @@ internal sealed unsafe class LitShader : IDisposable
         fogParamsLoc = Raylib.GetShaderLocation(shader, "fogParams");
         shadowParamsLoc = Raylib.GetShaderLocation(shader, "shadowParams");
         lightMatrixLoc = Raylib.GetShaderLocation(shader, "lightViewProjection");
-        movingMatrixLoc = Raylib.GetShaderLocation(shader, "movingViewProjection");
-        movingParamsLoc = Raylib.GetShaderLocation(shader, "movingShadowParams");
 
-        // The shadow maps ride in the material's second and third texture slots; Raylib binds them on every draw.
+        // The shadow map rides in the material's second texture slot; Raylib binds it on every draw.
         shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(shader, "shadowMap");
-        shader.Locs[(int)ShaderLocationIndex.MapNormal] = Raylib.GetShaderLocation(shader, "movingShadowMap");
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Diffuse].Texture;
@@ -82,7 +77,6 @@ internal sealed unsafe class LitShader : IDisposable
         Set(texturedLoc, 0, ShaderUniformDataType.Int);
         SetLightMatrix(Matrix4x4.Identity);
         SetShadowMap(null, 0f, 0f);
-        SetMovingShadows(null, Matrix4x4.Identity);
     }
 
     public bool IsValid { get; }
@@ -120,17 +114,6 @@ internal sealed unsafe class LitShader : IDisposable
     {
         material.Maps[(int)MaterialMapIndex.Specular].Texture = depth ?? default;
         Set(shadowParamsLoc, new Vector4(depth is null ? 0f : 1f, depth?.Width ?? 0, bias, strength), ShaderUniformDataType.Vec4);
-    }
-
-    /// <summary>Binds the moving casters' depth texture and its sun view, or switches their shadows off.</summary>
-    public void SetMovingShadows(Texture2D? depth, Matrix4x4 lightViewProjection)
-    {
-        material.Maps[(int)MaterialMapIndex.Normal].Texture = depth ?? default;
-        Set(movingParamsLoc, new Vector2(depth is null ? 0f : 1f, depth?.Width ?? 0), ShaderUniformDataType.Vec2);
-        if (movingMatrixLoc >= 0)
-        {
-            Raylib.SetShaderValueMatrix(shader, movingMatrixLoc, RaylibMath.ToRaylib(lightViewProjection));
-        }
     }
 
     /// <summary>

@@ -15,15 +15,12 @@ internal static class SceneLook
     /// </summary>
     public const float ShadowStep = 0.125f;
 
-    /// <summary>Side in texels of the moving casters' shadow map, which is fitted round them: 1 cm a texel round a lone soldier.</summary>
-    public const int MovingShadowMapSize = 768;
-
     /// <summary>Width in metres of the square ahead of the camera in which moving things (the soldier, zombies at hand) cast shadows.</summary>
     public const float MovingShadowWidth = 24f;
 
     /// <summary>
     /// At most this many merged characters, the nearest the camera, cast real shadows (each is
-    /// drawn once more into the moving map); the others in reach get a blob under their feet.
+    /// drawn once more into the shadow map); the others in reach get a blob under their feet.
     /// </summary>
     public const int RealShadowCharacters = 10;
 
@@ -38,12 +35,6 @@ internal static class SceneLook
 
     /// <summary>Metres a blob floats above the feet, so the ground does not hide it.</summary>
     public const float BlobShadowLift = 0.03f;
-
-    /// <summary>Metres of room round the moving casters inside their fitted square, for the filter's reach.</summary>
-    public const float MovingShadowMargin = 0.25f;
-
-    /// <summary>The fitted square's width is a whole number of these metres.</summary>
-    public const float MovingShadowQuantum = 2f;
 
     /// <summary>How far ahead of the camera that square's centre sits, in metres: the soldier stands a few metres in front.</summary>
     public const float MovingShadowAhead = 8f;

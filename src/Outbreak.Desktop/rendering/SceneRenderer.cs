@@ -28,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SkyDome sky;
     private readonly ShadowMap? shadows;
     private readonly ParticleRenderer particles = new();
+    private readonly ScaledView scaledView = new();
     private Camera[] order = new Camera[8];
     private readonly BatchDrawOrder batchOrder = new();
     private int orderCount;
@@ -36,6 +37,8 @@ public sealed class SceneRenderer : IDisposable
     private bool[] realShadow = new bool[64];
     private float[] casterDistances = new float[64];
     private float[] sortedDistances = new float[64];
+    private int[] skinnedOrder = new int[64];
+    private float[] skinnedDistances = new float[64];
     private int framesSinceLoad = int.MaxValue;
 
     /// <summary>Changes whenever the merged level changes, so its shadow map is drawn again.</summary>
@@ -49,7 +52,7 @@ public sealed class SceneRenderer : IDisposable
         sky = new SkyDome(meshes);
         if (shadowsAllowed)
         {
-            var map = new ShadowMap(shadowMapSize, SceneLook.MovingShadowMapSize);
+            var map = new ShadowMap(shadowMapSize);
             if (map.IsValid)
             {
                 shadows = map;
@@ -69,6 +72,13 @@ public sealed class SceneRenderer : IDisposable
     public bool HasShadows => shadows is not null;
 
     public RenderTargets Targets { get; } = new();
+
+    /// <summary>
+    /// The share of the window's width and height the world is drawn at, 0.5 to 1, stretched to
+    /// the window after; the interface is always drawn sharp at full size. Below 1 a software
+    /// renderer shades far fewer pixels.
+    /// </summary>
+    public float RenderScale { get; set; } = 1f;
 
     public RenderStats Stats { get; } = new();
 
@@ -129,10 +139,11 @@ public sealed class SceneRenderer : IDisposable
         }
         else
         {
-            RenderShadows(registry, width, height);
+            var (drawWidth, drawHeight) = scaledView.Resize(width, height, RenderScale);
+            RenderShadows(registry, drawWidth, drawHeight);
             for (var i = 0; i < orderCount; i++)
             {
-                RenderCamera(order[i], registry, width, height);
+                RenderCamera(order[i], registry, drawWidth, drawHeight);
             }
         }
 
@@ -141,6 +152,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
         Rlgl.DisableDepthTest();
+        scaledView.Present(width, height);
         Array.Clear(order, 0, orderCount);
 
         if (framesSinceLoad != int.MaxValue && ++framesSinceLoad >= UnusedFramesAfterLoad)
@@ -157,6 +169,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         Targets.Dispose();
+        scaledView.Dispose();
         particles.Dispose();
         shadows?.Dispose();
         sky.Dispose();
@@ -263,9 +276,7 @@ public sealed class SceneRenderer : IDisposable
         if (shadows is null || !settings.Shadows || sun is null || main is null)
         {
             lit.SetShadowMap(null, 0f, 0f);
-            lit.SetMovingShadows(null, Matrix4x4.Identity);
             skinnedLit.SetShadowMap(null, 0f, 0f);
-            skinnedLit.SetMovingShadows(null, Matrix4x4.Identity);
             Array.Clear(realShadow);
             return;
         }
@@ -295,68 +306,53 @@ public sealed class SceneRenderer : IDisposable
         }
 
         // Moving casters only near the camera, where their shadows are seen: far ones cast none.
+        // They go over a copy of the level's map, drawn in the same sun view.
         var search = ShadowMap.SearchVolume(toSun, camera.Position + (ahead * SceneLook.MovingShadowAhead), SceneLook.MovingShadowWidth);
-        var sunAxes = ShadowMap.SunAxes(toSun);
         var renderers = registry.MeshRenderers;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (var i = 0; i < renderers.Count; i++)
-        {
-            if (IsMovingCaster(renderers[i], out var bounds) && search.Intersects(bounds))
-            {
-                var across = bounds.Transformed(sunAxes);
-                min = Vector3.Min(min, across.Min);
-                max = Vector3.Max(max, across.Max);
-            }
-        }
-
         var skinned = registry.SkinnedRenderers;
         ChooseRealShadows(skinned, search, camera.Position);
-        for (var i = 0; i < skinned.Count; i++)
+        var moving = false;
+        for (var i = 0; i < renderers.Count; i++)
         {
-            if (realShadow[i] && IsMovingCaster(skinned[i], out var bounds))
+            var r = renderers[i];
+            if (IsMovingCaster(r, out var bounds) && search.Intersects(bounds) && volume.Intersects(bounds))
             {
-                var across = bounds.Transformed(sunAxes);
-                min = Vector3.Min(min, across.Min);
-                max = Vector3.Max(max, across.Max);
+                moving = BeginCasters(moving);
+                shadows.Draw(meshes.Get(r.Mesh!), r.Transform.LocalToWorld);
+                casters++;
             }
         }
 
-        var moving = min.X <= max.X;
-        if (moving)
+        for (var i = 0; i < skinned.Count; i++)
         {
-            var fitted = shadows.FitMoving(toSun, new Aabb(min, max), SceneLook.MovingShadowWidth);
-            shadows.BeginMoving();
-            for (var i = 0; i < renderers.Count; i++)
+            var r = skinned[i];
+            if (realShadow[i] && IsMovingCaster(r, out var bounds) && volume.Intersects(bounds))
             {
-                var r = renderers[i];
-                if (IsMovingCaster(r, out var bounds) && search.Intersects(bounds) && fitted.Intersects(bounds))
-                {
-                    shadows.Draw(meshes.Get(r.Mesh!), r.Transform.LocalToWorld);
-                    casters++;
-                }
-            }
-
-            for (var i = 0; i < skinned.Count; i++)
-            {
-                var r = skinned[i];
-                if (realShadow[i] && IsMovingCaster(r, out var bounds) && fitted.Intersects(bounds))
-                {
-                    shadows.DrawSkinned(skinning.Pose(meshes.Get(r.Mesh!), r));
-                    casters++;
-                }
+                moving = BeginCasters(moving);
+                shadows.DrawSkinned(skinning.Pose(meshes.Get(r.Mesh!), r));
+                casters++;
             }
         }
 
         shadows.End();
         Rlgl.Viewport(0, 0, width, height);
+        var map = moving ? shadows.DepthWithCasters : shadows.Depth;
         lit.SetLightMatrix(shadows.LightViewProjection);
-        lit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
-        lit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
+        lit.SetShadowMap(map, SceneLook.ShadowBias, settings.ShadowStrength);
         skinnedLit.SetLightMatrix(shadows.LightViewProjection);
-        skinnedLit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
-        skinnedLit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
+        skinnedLit.SetShadowMap(map, SceneLook.ShadowBias, settings.ShadowStrength);
         Stats.ShadowCasters = casters;
+    }
+
+    /// <summary>Readies the casters' map before the first moving caster of the frame; true from then on.</summary>
+    private bool BeginCasters(bool begun)
+    {
+        if (!begun)
+        {
+            shadows!.BeginCasters();
+        }
+
+        return true;
     }
 
     /// <summary>True for a renderer that casts a shadow and is not part of the merged level, with its world bounds.</summary>
@@ -474,12 +470,21 @@ public sealed class SceneRenderer : IDisposable
         var targetWidth = screenWidth;
         var targetHeight = screenHeight;
         Rlgl.DrawRenderBatchActive();
+        var framebuffer = scaledView.Framebuffer;
         if (camera.TargetTexture is { } texture)
         {
-            var target = Targets.Get(texture);
-            Rlgl.EnableFramebuffer(target.Id);
+            framebuffer = Targets.Get(texture).Id;
             targetWidth = texture.Width;
             targetHeight = texture.Height;
+        }
+        else
+        {
+            scaledView.MarkDrawn();
+        }
+
+        if (framebuffer != 0)
+        {
+            Rlgl.EnableFramebuffer(framebuffer);
         }
 
         var (x, y, w, h) = camera.Viewport.ToPixels(targetWidth, targetHeight);
@@ -510,7 +515,7 @@ public sealed class SceneRenderer : IDisposable
         Stats.Particles += particles.DrawnLastFrame;
 
         Rlgl.DrawRenderBatchActive();
-        if (camera.TargetTexture is not null)
+        if (framebuffer != 0)
         {
             Rlgl.DisableFramebuffer();
         }
@@ -603,12 +608,30 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>The merged characters the view sees, one draw each; a faded one joins the blended pass.</summary>
+    /// <summary>
+    /// The merged characters the view sees, one draw each, nearest first: in a crowd the near
+    /// bodies hide the far ones, and a pixel already covered costs no shading. A faded one joins
+    /// the blended pass, farthest first.
+    /// </summary>
     private void DrawSkinned(List<SkinnedMeshRenderer> renderers, in CameraView view, bool translucent)
     {
-        for (var i = 0; i < renderers.Count; i++)
+        var count = renderers.Count;
+        if (skinnedOrder.Length < count)
         {
-            var r = renderers[i];
+            skinnedOrder = new int[count * 2];
+            skinnedDistances = new float[count * 2];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            skinnedOrder[i] = i;
+            skinnedDistances[i] = Vector3.DistanceSquared(renderers[i].Transform.Position, view.Position);
+        }
+
+        Array.Sort(skinnedDistances, skinnedOrder, 0, count);
+        for (var k = 0; k < count; k++)
+        {
+            var r = renderers[skinnedOrder[translucent ? count - 1 - k : k]];
             if (r.Material is not { } material || (r.Opacity < OpaqueAlpha) != translucent || r.Opacity <= 0f
                 || !view.Sees(r.SceneObject.Layer) || !r.TryGetBounds(out var bounds))
             {

@@ -18,13 +18,11 @@ internal static class ShaderSources
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform mat4 lightViewProjection;
-        uniform mat4 movingViewProjection;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec3 fragShadow;
-        out vec3 fragMovingShadow;
         out vec4 fragTint;
 
         void main()
@@ -36,8 +34,6 @@ internal static class ShaderSources
             fragNormal = mat3(matNormal) * vertexNormal;
             vec4 light = lightViewProjection * world;
             fragShadow = light.xyz / light.w * 0.5 + 0.5;
-            vec4 movingLight = movingViewProjection * world;
-            fragMovingShadow = movingLight.xyz / movingLight.w * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -57,13 +53,11 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 boneMatrices[32];
         uniform mat4 lightViewProjection;
-        uniform mat4 movingViewProjection;
 
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec3 fragShadow;
-        out vec3 fragMovingShadow;
         out vec4 fragTint;
 
         void main()
@@ -76,8 +70,6 @@ internal static class ShaderSources
             fragTint = vertexColor;
             vec4 light = lightViewProjection * world;
             fragShadow = light.xyz / light.w * 0.5 + 0.5;
-            vec4 movingLight = movingViewProjection * world;
-            fragMovingShadow = movingLight.xyz / movingLight.w * 0.5 + 0.5;
             gl_Position = mvp * world;
         }
         """;
@@ -97,12 +89,10 @@ internal static class ShaderSources
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragShadow;
-        in vec3 fragMovingShadow;
         in vec4 fragTint;
 
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
-        uniform sampler2D movingShadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 emissive;
         uniform int flatShading;
@@ -123,7 +113,6 @@ internal static class ShaderSources
         uniform vec3 fogSunColor;
         uniform vec4 fogParams;
         uniform vec4 shadowParams;
-        uniform vec2 movingShadowParams;
 
         out vec4 finalColor;
 
@@ -145,7 +134,7 @@ internal static class ShaderSources
             return 1.0 - exp(-x * x);
         }
 
-        float levelVisibility(float facing)
+        float sunVisibility(float facing)
         {
             if (shadowParams.x < 0.5) return 1.0;
             vec3 p = fragShadow;
@@ -175,33 +164,6 @@ internal static class ShaderSources
             return mix(mix(1.0, lit, shadowParams.w), 1.0, fade);
         }
 
-        // The moving casters' map, fitted round them: one bilinear comparison (four reads). Its
-        // square holds every moving caster whole, so nothing needs fading at its edges, and the
-        // pixels outside it (nearly all) leave at the first test.
-        float movingVisibility(float facing)
-        {
-            if (movingShadowParams.x < 0.5) return 1.0;
-            vec3 p = fragMovingShadow;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float depth = p.z - shadowParams.z * (1.0 + 3.0 * (1.0 - facing));
-            vec2 texels = p.xy * movingShadowParams.y - 0.5;
-            ivec2 cell = ivec2(floor(texels));
-            vec2 g = fract(texels);
-            vec4 stored = vec4(
-                texelFetch(movingShadowMap, cell, 0).r,
-                texelFetch(movingShadowMap, cell + ivec2(1, 0), 0).r,
-                texelFetch(movingShadowMap, cell + ivec2(0, 1), 0).r,
-                texelFetch(movingShadowMap, cell + ivec2(1, 1), 0).r);
-            vec4 lit = step(vec4(depth), stored);
-            float visible = mix(mix(lit.x, lit.y, g.x), mix(lit.z, lit.w, g.x), g.y);
-            return mix(1.0, visible, shadowParams.w);
-        }
-
-        float sunVisibility(float facing)
-        {
-            return min(levelVisibility(facing), movingVisibility(facing));
-        }
-
         void main()
         {
             // A character's vertex colour glows by its alpha; the merged level's by one less its
@@ -213,6 +175,7 @@ internal static class ShaderSources
         #else
             vec3 glow = emissive + fragTint.rgb * (1.0 - fragTint.a);
         #endif
+        #ifndef SKINNED
             if (textured == 1)
             {
                 base = texture(texture0, fragTexCoord) * colDiffuse;
@@ -232,6 +195,9 @@ internal static class ShaderSources
             }
 
             vec3 n = flatShading == 1 ? normalize(cross(dFdx(fragPosition), dFdy(fragPosition))) : normalize(fragNormal);
+        #else
+            vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+        #endif
             float facing = dot(n, sunDirection);
             float diffuse = max((facing + sunWrap) / (1.0 + sunWrap), 0.0);
             float visible = facing > 0.0 ? sunVisibility(facing) : 1.0;

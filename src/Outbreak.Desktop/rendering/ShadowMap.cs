@@ -1,55 +1,61 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Outbreak.Platform.Rendering;
 using Raylib_cs;
 
 namespace Outbreak.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth passes, each an orthographic view along the sunlight drawn into a depth texture
+/// The sun's depth passes, an orthographic view along the sunlight drawn into a depth texture
 /// that the lit shader samples. The level goes into a map over a wide square round the camera,
 /// drawn again only when the sun, the level or the square changes; the square moves in large
-/// steps, so most frames draw no level at all. The moving casters (the soldier, the zombies near
-/// the camera) go every frame into a small, finer map over the ground just ahead of the camera.
+/// steps, so most frames draw no level at all. Each frame with moving casters (the soldier, the
+/// zombies near the camera), a copy of the level's map takes them on top, so the lit shader
+/// reads one map for both: on a software renderer every pixel pays for every map it reads.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed partial class ShadowMap : IDisposable
 {
+    /// <summary>The depth bit of a framebuffer blit's mask.</summary>
+    private const int DepthBufferBit = 0x100;
+
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+
     private readonly DepthTarget level;
-    private readonly DepthTarget moving;
+    private readonly DepthTarget withCasters;
     private readonly Shader shader;
     private readonly Shader skinnedShader;
     private Raylib_cs.Material material;
     private Raylib_cs.Material skinnedMaterial;
     private SunView levelView;
-    private SunView movingView;
     private Vector3 levelToSun;
     private Vector3 levelCenter;
     private float levelWidth;
     private int levelVersion = -1;
 
-    public ShadowMap(int size, int movingSize)
+    public ShadowMap(int size)
     {
         level = new DepthTarget(size);
-        moving = new DepthTarget(movingSize);
+        withCasters = new DepthTarget(size);
         shader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         skinnedShader = Raylib.LoadShaderFromMemory(ShaderSources.SkinnedDepthVertex, ShaderSources.DepthFragment);
         skinnedMaterial = Raylib.LoadMaterialDefault();
         skinnedMaterial.Shader = skinnedShader;
-        IsValid = level.IsValid && moving.IsValid && Raylib.IsShaderValid(shader) && Raylib.IsShaderValid(skinnedShader);
+        IsValid = level.IsValid && withCasters.IsValid && Raylib.IsShaderValid(shader) && Raylib.IsShaderValid(skinnedShader);
     }
 
     public bool IsValid { get; }
 
+    /// <summary>The level's map alone.</summary>
     public Texture2D Depth => level.Depth;
 
-    public Texture2D MovingDepth => moving.Depth;
+    /// <summary>The level's map with this frame's moving casters drawn over it (after <see cref="BeginCasters"/>).</summary>
+    public Texture2D DepthWithCasters => withCasters.Depth;
 
-    /// <summary>World to the sun's clip space for the level's map.</summary>
+    /// <summary>World to the sun's clip space, for both maps.</summary>
     public Matrix4x4 LightViewProjection => levelView.ViewProjection;
-
-    /// <summary>World to the sun's clip space for the moving casters' map.</summary>
-    public Matrix4x4 MovingLightViewProjection => movingView.ViewProjection;
 
     /// <summary>True when the level's map must be drawn again before it is used this frame.</summary>
     public bool LevelStale { get; private set; }
@@ -82,30 +88,19 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>World to the sun's own axes (x and y across the sunlight), in which the moving casters' square is fitted.</summary>
     public static Matrix4x4 SunAxes(Vector3 toSun) => Matrix4x4.CreateLookAt(Vector3.Zero, -toSun, SunView.UpFor(toSun));
 
-    /// <summary>
-    /// Fits the moving casters' square round their bounds in <see cref="SunAxes"/>: their shadows
-    /// fall only there, so only the pixels there sample the map. The width grows in steps of
-    /// <see cref="SceneLook.MovingShadowQuantum"/> (a walk does not change the texel size every
-    /// frame) up to <paramref name="maxWidth"/>, and the centre moves a whole texel at a time.
-    /// Returns the volume that casts into the square.
-    /// </summary>
-    public Frustum FitMoving(Vector3 toSun, Aabb sunSpaceBounds, float maxWidth)
-    {
-        var size = sunSpaceBounds.Size;
-        var extent = MathF.Max(size.X, size.Y) + (2f * SceneLook.MovingShadowMargin);
-        var quantum = SceneLook.MovingShadowQuantum;
-        var width = Math.Clamp(MathF.Ceiling(extent / quantum) * quantum, quantum, MathF.Max(quantum, maxWidth));
-        Matrix4x4.Invert(SunAxes(toSun), out var toWorld);
-        var center = Vector3.Transform(sunSpaceBounds.Center, toWorld);
-        movingView = new SunView(toSun, Snap(toSun, center, width, moving.Size, 0f), width);
-        return Frustum.FromViewProjection(movingView.ViewProjection);
-    }
-
     /// <summary>Clears the level's map and binds it for drawing the level into.</summary>
     public void BeginLevel() => Bind(level, levelView);
 
-    /// <summary>Clears the moving casters' map and binds it.</summary>
-    public void BeginMoving() => Bind(moving, movingView);
+    /// <summary>Copies the level's map into the casters' one and binds that, for the moving casters to go on top.</summary>
+    public void BeginCasters()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var size = level.Size;
+        Rlgl.BindFramebuffer(ReadFramebuffer, level.Framebuffer);
+        Rlgl.BindFramebuffer(DrawFramebuffer, withCasters.Framebuffer);
+        BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit);
+        Bind(withCasters, levelView, clear: false);
+    }
 
     public void Draw(Raylib_cs.Mesh mesh, Matrix4x4 world) => Raylib.DrawMesh(mesh, material, RaylibMath.ToRaylib(world));
 
@@ -122,7 +117,7 @@ internal sealed class ShadowMap : IDisposable
     public void Dispose()
     {
         level.Dispose();
-        moving.Dispose();
+        withCasters.Dispose();
         Raylib.UnloadShader(shader);
         Raylib.UnloadShader(skinnedShader);
         unsafe
@@ -162,12 +157,16 @@ internal sealed class ShadowMap : IDisposable
         return MathF.Abs(offset.X) > reach || MathF.Abs(offset.Y) > reach || MathF.Abs(offset.Z) > SceneLook.ShadowDepthRange * 0.25f;
     }
 
-    private static void Bind(DepthTarget target, in SunView view)
+    private static void Bind(DepthTarget target, in SunView view, bool clear = true)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(target.Framebuffer);
         Rlgl.Viewport(0, 0, target.Size, target.Size);
-        Rlgl.ClearScreenBuffers();
+        if (clear)
+        {
+            Rlgl.ClearScreenBuffers();
+        }
+
         Rlgl.SetMatrixProjection(RaylibMath.ToRaylib(view.Projection));
         Rlgl.SetMatrixModelView(RaylibMath.ToRaylib(view.View));
         Rlgl.EnableDepthTest();
@@ -175,6 +174,10 @@ internal sealed class ShadowMap : IDisposable
         // Drawing back faces into the map keeps lit faces from shadowing themselves.
         Rlgl.SetCullFace(0);
     }
+
+    // The binding's own blit takes no arguments; the library's takes the two rectangles and the mask.
+    [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    private static partial void BlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth, int dstHeight, int bufferMask);
 
     /// <summary>The sun's view of one square: looking down the sunlight at its centre from the far end of the depth range.</summary>
     private readonly struct SunView

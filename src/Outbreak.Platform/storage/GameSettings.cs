@@ -18,6 +18,8 @@ public sealed record GameSettings
     public const float MaxTextScale = 1.6f;
     public const float MinEffectScale = 0f;
     public const float MaxEffectScale = 1f;
+    public const float MinRenderScale = 0.5f;
+    public const float MaxRenderScale = 1f;
 
     public static GameSettings Defaults { get; } = new();
 
@@ -52,6 +54,12 @@ public sealed record GameSettings
     /// <summary>How bright muzzle flashes and blasts glow: 1 full, 0 none.</summary>
     public float Flashes { get; init; } = 1f;
 
+    /// <summary>
+    /// The share of the window's width and height the world is drawn at, 0.5 to 1 (the interface
+    /// stays sharp); null lets the game pick: lower on a software renderer, full on a card.
+    /// </summary>
+    public float? RenderScale { get; init; }
+
     /// <summary>These settings with every number brought into its range; says what it changed.</summary>
     public GameSettings Clamped(List<string> problems) => this with
     {
@@ -60,6 +68,7 @@ public sealed record GameSettings
         TextScale = Clamp("textScale", TextScale, MinTextScale, MaxTextScale, problems),
         CameraShake = Clamp("cameraShake", CameraShake, MinEffectScale, MaxEffectScale, problems),
         Flashes = Clamp("flashes", Flashes, MinEffectScale, MaxEffectScale, problems),
+        RenderScale = RenderScale is { } scale ? Clamp("renderScale", scale, MinRenderScale, MaxRenderScale, problems) : null,
 
         // "bindings": null in a hand-edited file means no choices, not a missing set.
         Bindings = Bindings ?? ControlBindings.None,

@@ -123,6 +123,23 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Empty(folder.FilesStartingWith(SettingsStore.FileName + ".bad"));
     }
 
+    // -1 stands for no choice in the file: the game then picks the scale itself.
+    [Theory]
+    [InlineData("{}", -1f, 0)]
+    [InlineData("{\"renderScale\": null}", -1f, 0)]
+    [InlineData("{\"renderScale\": 0.8}", 0.8f, 0)]
+    [InlineData("{\"renderScale\": 3}", GameSettings.MaxRenderScale, 1)]
+    [InlineData("{\"renderScale\": 0.1}", GameSettings.MinRenderScale, 1)]
+    public void A_render_scale_is_kept_in_range_and_none_leaves_the_choice_to_the_game(string content, float scale, int warnings)
+    {
+        File.WriteAllText(SettingsPath, content);
+
+        var store = SettingsStore.Open(folder.Path, log);
+
+        Assert.Equal(scale < 0f ? null : scale, store.Current.RenderScale);
+        Assert.Equal(warnings, lines.Lines.Count(line => line.StartsWith("warning: ", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_change_the_disk_refuses_keeps_the_old_file_and_a_failed_last_write_is_reported()
     {
