@@ -189,13 +189,22 @@ internal sealed class GameProcess : IDisposable
         }
     }
 
-    /// <summary>The apphost when it was built, else the dll through dotnet; built with the same configuration as these tests.</summary>
+    /// <summary>The desktop project's output folder, built with the same configuration as these tests.</summary>
+    public static string Folder
+    {
+        get
+        {
+            var here = AppContext.BaseDirectory;
+            var configuration = new DirectoryInfo(here).Parent!.Name;
+            var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
+            return Path.Combine(root, "src", "Outbreak.Desktop", "bin", configuration, "net10.0");
+        }
+    }
+
+    /// <summary>The apphost when it was built, else the dll through dotnet.</summary>
     private static (string Program, string[] Prefix) Executable()
     {
-        var here = AppContext.BaseDirectory;
-        var configuration = new DirectoryInfo(here).Parent!.Name;
-        var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
-        var folder = Path.Combine(root, "src", "Outbreak.Desktop", "bin", configuration, "net10.0");
+        var folder = Folder;
         var apphost = Path.Combine(folder, OperatingSystem.IsWindows() ? "Outbreak.exe" : "Outbreak");
         if (File.Exists(apphost))
         {

@@ -4,8 +4,9 @@ using System.Globalization;
 namespace Outbreak.Bench.Startup;
 
 /// <summary>
-/// Start-up to the first drawn frame: the real executable (a plain start into the title scene, and
-/// a start straight into the gameplay scene "1"; one frame, then exit)
+/// Start-up to the first drawn frame: the real executable as a run from source starts it, from the
+/// game project's own output folder where its code is compiled ahead of time (a plain start into
+/// the title scene, and a start straight into the gameplay scene "1"; one frame, then exit)
 /// against a bare Raylib-cs window that opens 1280x720 and draws one frame, in wall time and peak
 /// memory. The game runs with a sound cache filled by one earlier session, as every start after the
 /// first finds it; one first start (empty caches, its own and the driver's) is shown beside. Runs alternate so a busy machine
@@ -38,7 +39,13 @@ public static class StartupBench
             return;
         }
 
-        var game = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "Outbreak.exe" : "Outbreak");
+        var game = GameExecutable();
+        if (!File.Exists(game))
+        {
+            output.WriteLine($"  skipped: the game is not built at {game}");
+            return;
+        }
+
         var scratch = Directory.CreateTempSubdirectory("outbreak-startup-");
         try
         {
@@ -79,6 +86,18 @@ public static class StartupBench
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {scene,-10} game: {gameWall:0} ms, peak {gamePeak / 1024:0} MiB (first start, with empty sound and shader caches: {cold.Wall:0} ms, {cold.Peak / 1024.0:0} MiB)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {scene,-10} bare window: {bareWall:0} ms, peak {barePeak / 1024:0} MiB"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {scene,-10} ratio wall time: {gameWall / bareWall:0.00} (goal <= 2), peak memory: {gamePeak / barePeak:0.00} (goal <= 2.5)"));
+    }
+
+    /// <summary>
+    /// The game project's own build in this bench's configuration. The bench's folder takes the
+    /// engine's and the game's libraries from their own projects, without the compiled code.
+    /// </summary>
+    private static string GameExecutable()
+    {
+        var here = AppContext.BaseDirectory;
+        var configuration = new DirectoryInfo(here).Parent!.Name;
+        var root = Path.GetFullPath(Path.Combine(here, "..", "..", "..", "..", ".."));
+        return Path.Combine(root, "src", "Outbreak.Desktop", "bin", configuration, "net10.0", OperatingSystem.IsWindows() ? "Outbreak.exe" : "Outbreak");
     }
 
     /// <summary>Wall time in ms and peak memory in KiB of one run, through a measuring process of its own.</summary>

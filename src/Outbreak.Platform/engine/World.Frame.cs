@@ -9,10 +9,12 @@ public sealed partial class World
     private bool frameOpen;
     private bool reportedFallingBehind;
 
-    // A scene's first frames compile code and upload meshes: a stall there is the load's, not a
-    // machine falling behind, so it is counted but not said.
+    // A load step and a scene's first frames compile code and upload meshes: a stall there is the
+    // load's, not a machine falling behind, so it is counted but not said. A frame's physics pays
+    // for the frame before it, so the quiet lasts from the load's first step until a few frames
+    // after its last, however many frames a staged load takes.
     private const long LoadHitchFrames = 3;
-    private long sceneReadyFrame = long.MinValue / 2;
+    private long lastLoadFrame = long.MinValue / 2;
 
     /// <summary>Runs a whole frame without a renderer: the headless form of the loop.</summary>
     public void Step(float realDeltaTime)
@@ -42,7 +44,7 @@ public sealed partial class World
             Time.EndFixedStep();
         }
 
-        if (Time.DroppedThisFrame > 0 && !reportedFallingBehind && Time.Frame - sceneReadyFrame > LoadHitchFrames)
+        if (Time.DroppedThisFrame > 0 && !reportedFallingBehind && Time.Frame - lastLoadFrame > LoadHitchFrames)
         {
             ReportFallingBehind();
         }

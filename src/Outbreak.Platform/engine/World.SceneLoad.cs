@@ -49,6 +49,7 @@ public sealed partial class World
 
         if (Loading.IsRunning)
         {
+            lastLoadFrame = Time.Frame;
             RunLoadStep();
         }
     }
@@ -153,7 +154,6 @@ public sealed partial class World
         }
 
         heldForScene.Clear();
-        sceneReadyFrame = Time.Frame;
         RaiseSceneLoaded(name);
     }
 

@@ -89,6 +89,35 @@ public class TimingTests
         Assert.Single(t.LogLines.Lines, l => l.Contains("fell behind", StringComparison.Ordinal));
     }
 
+    // The load below begins in the first frame after the request and ends in the seventh (six
+    // steps, then the stage's end); the frame given a quarter-second stall pays for the one before.
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(4, false)]
+    [InlineData(7, false)]
+    [InlineData(10, false)]
+    [InlineData(11, true)]
+    [InlineData(40, true)]
+    public void A_stall_is_quiet_through_a_staged_load_and_its_first_frames_and_said_in_play(int stalledFrame, bool said)
+    {
+        var t = new TestWorld();
+        t.World.Scenes.RegisterStaged("staged", _ => new SceneStages().Stage("content", () => Enumerable.Range(1, 6).Select(i => i / 6f)));
+        t.Step(10);
+        t.World.LoadScene("staged");
+        for (var frame = 1; frame <= stalledFrame; frame++)
+        {
+            t.Step(1, frame == stalledFrame ? 0.25f : TestWorld.FrameTime);
+            if (frame == 6 || frame == 7)
+            {
+                Assert.Equal(frame == 6, t.World.Loading.IsLoading);
+            }
+        }
+
+        // Twelve or thirteen steps fall due, by what the frames before left over; five run.
+        Assert.InRange(t.World.Time.DroppedFixedSteps, 7, 8);
+        Assert.Equal(said, t.LogLines.Lines.Any(l => l.Contains("fell behind", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Delayed_call_runs_after_its_scaled_delay_and_waits_while_time_is_stopped()
     {
