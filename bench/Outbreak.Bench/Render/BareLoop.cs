@@ -24,6 +24,7 @@ internal sealed class BareLoop : IDisposable
     private readonly LitShader lit = new();
     private readonly SkyDome sky;
     private readonly ShadowMap shadows = new(SceneLook.ShadowMapSize);
+    private readonly RasterStart rasterStart = new();
     private readonly Texture2D particleTexture;
     private readonly Matrix4x4[] jointWorld;
     private readonly Matrix4x4[] partWorld;
@@ -94,6 +95,8 @@ internal sealed class BareLoop : IDisposable
             }
         }
 
+        // The figures go to the rasteriser before the level, as the engine does.
+        rasterStart.Now();
         foreach (var (mesh, material) in batches)
         {
             if (frustum.Intersects(mesh.Bounds))

@@ -25,6 +25,7 @@ internal sealed unsafe class RangeBareLoop : IDisposable
     private readonly List<float> casterDistances = new(256);
     private readonly SkyDome sky;
     private readonly ShadowMap shadows = new(SceneLook.ShadowMapSize);
+    private readonly RasterStart rasterStart = new();
     private readonly BatchDrawOrder batchOrder = new();
     private readonly Texture2D particleTexture;
     private int played;
@@ -79,10 +80,12 @@ internal sealed unsafe class RangeBareLoop : IDisposable
         skinnedLit.Invalidate();
         batchOrder.Sort(batches, frame.Position);
 
-        // Characters and opaque moving meshes, then the level nearest first; blobs; the sky;
-        // blended level farthest first, then blended movers and faded characters.
+        // Characters and opaque moving meshes, handed to the rasteriser at once as the engine
+        // does, then the level nearest first; blobs; the sky; blended level farthest first, then
+        // blended movers and faded characters.
         DrawBodies(frame, frustum, translucent: false);
         DrawList(frame.Opaque, frustum);
+        rasterStart.Now();
         DrawBatches(frame, batches, frustum, translucent: false);
         DrawBlobs(frame, settings, frustum);
         if (frame.Sky)

@@ -29,6 +29,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowMap? shadows;
     private readonly ParticleRenderer particles = new();
     private readonly ScaledView scaledView = new();
+    private readonly RasterStart rasterStart = new();
     private Camera[] order = new Camera[8];
     private readonly BatchDrawOrder batchOrder = new();
     private int orderCount;
@@ -551,12 +552,13 @@ public sealed class SceneRenderer : IDisposable
         }
 
         // Opaque: moving things first, as they are mostly near the camera (the player, the zombies
-        // at hand), then the merged meshes nearest first. Translucent: blended over what lies
+        // at hand), handed to the rasteriser at once, then the merged meshes nearest first. Translucent: blended over what lies
         // behind, so the merged meshes go farthest first and the near moving things last.
         if (!translucent)
         {
             DrawSkinned(registry.SkinnedRenderers, view, translucent);
             DrawRenderers(registry.MeshRenderers, view, translucent);
+            rasterStart.Now();
         }
 
         var batches = registry.StaticBatches;
