@@ -15,6 +15,24 @@ internal static class SceneLook
     /// </summary>
     public const float ShadowStep = 0.125f;
 
+    /// <summary>
+    /// Steps the view's focus may stray from the level's shadow square before the next square's
+    /// map is begun; the margin over half a step keeps a camera swinging about a grid line from
+    /// redrawing the level every other frame.
+    /// </summary>
+    public const float ShadowRedrawReach = 0.75f;
+
+    /// <summary>Steps of stray at which the next square's map, still being drawn in shares, is finished in one frame.</summary>
+    public const float ShadowRedrawDeadline = 1.25f;
+
+    /// <summary>
+    /// Triangles of the level drawn into the next square's shadow map a frame (the batch that
+    /// crosses the budget is drawn whole): a walk spreads a redraw over a few frames instead of
+    /// putting the whole level's depth pass on one (in the city a redraw is some 5,000 to 15,000
+    /// triangles, so two to four frames).
+    /// </summary>
+    public const int LevelShadowShareTriangles = 4000;
+
     /// <summary>Side in texels of the moving casters' shadow map, which is fitted round them: 1 cm a texel round a lone soldier.</summary>
     public const int MovingShadowMapSize = 768;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Rendering;
@@ -117,6 +118,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Stats.Reset();
         meshes.BeginFrame();
+        var uploads = meshes.Uploads;
         var registry = world.Rendering;
         RefreshBatches(registry);
         SortCameras(registry.Cameras);
@@ -152,6 +154,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Stats.UploadedMeshes = meshes.Count;
+        Stats.MeshUploads = (int)(meshes.Uploads - uploads);
     }
 
     public void Dispose()
@@ -277,22 +280,32 @@ public sealed class SceneRenderer : IDisposable
         var focus = camera.Position + (ahead * (settings.ShadowDistance * SceneLook.ShadowLookAhead));
         var volume = shadows.Place(toSun, focus, settings.ShadowDistance, settings.ShadowDistance * SceneLook.ShadowStep, levelVersion);
         var casters = 0;
-        if (shadows.LevelStale)
+        var started = Stopwatch.GetTimestamp();
+        if (shadows.LevelWork != LevelShadowWork.None)
         {
+            // A share of the level's triangles a frame while the next square's map is made; all at once otherwise.
+            var budget = shadows.LevelWork == LevelShadowWork.Share ? SceneLook.LevelShadowShareTriangles : int.MaxValue;
             shadows.BeginLevel();
             var batches = registry.StaticBatches;
-            for (var i = 0; i < batches.Count; i++)
+            var next = shadows.LevelNextBatch;
+            for (; next < batches.Count && budget > 0; next++)
             {
-                var batch = batches[i];
+                var batch = batches[next];
                 if (batch.CastShadows && batch.Mesh.TriangleCount > 0 && volume.Intersects(batch.Mesh.Bounds))
                 {
                     shadows.Draw(meshes.Get(batch.Mesh), Matrix4x4.Identity);
+                    budget -= batch.Mesh.TriangleCount;
+                    Stats.ShadowLevelTriangles += batch.Mesh.TriangleCount;
                     casters++;
                 }
             }
 
+            shadows.LevelDrawn(next, batches.Count);
             Stats.ShadowLevelRedrawn = true;
         }
+
+        var levelDone = Stopwatch.GetTimestamp();
+        Stats.LevelShadowTicks += levelDone - started;
 
         // Moving casters only near the camera, where their shadows are seen: far ones cast none.
         var search = ShadowMap.SearchVolume(toSun, camera.Position + (ahead * SceneLook.MovingShadowAhead), SceneLook.MovingShadowWidth);
@@ -357,6 +370,7 @@ public sealed class SceneRenderer : IDisposable
         skinnedLit.SetShadowMap(shadows.Depth, SceneLook.ShadowBias, settings.ShadowStrength);
         skinnedLit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
         Stats.ShadowCasters = casters;
+        Stats.MovingShadowTicks += Stopwatch.GetTimestamp() - levelDone;
     }
 
     /// <summary>True for a renderer that casts a shadow and is not part of the merged level, with its world bounds.</summary>
@@ -497,17 +511,23 @@ public sealed class SceneRenderer : IDisposable
         lit.Invalidate();
         skinnedLit.SetScene(sun, settings, view.Position);
         skinnedLit.Invalidate();
+        var started = Stopwatch.GetTimestamp();
         batchOrder.Sort(registry.StaticBatches, view.Position);
         DrawSurfaces(registry, view, translucent: false);
         DrawBlobShadows(registry, view);
+        var opaqueDone = Stopwatch.GetTimestamp();
         if (camera.Clear == CameraClear.Sky)
         {
             sky.Draw(view.Position, MathF.Max(camera.FarClip * SceneLook.SkyDomeScale, camera.NearClip * 4f), settings, sun);
         }
 
         DrawSurfaces(registry, view, translucent: true);
+        var translucentDone = Stopwatch.GetTimestamp();
         particles.Draw(registry.ParticleEmitters, view, settings);
         Stats.Particles += particles.DrawnLastFrame;
+        Stats.OpaqueTicks += opaqueDone - started;
+        Stats.TranslucentTicks += translucentDone - opaqueDone;
+        Stats.ParticleTicks += Stopwatch.GetTimestamp() - translucentDone;
 
         Rlgl.DrawRenderBatchActive();
         if (camera.TargetTexture is not null)
