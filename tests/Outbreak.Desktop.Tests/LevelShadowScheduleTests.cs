@@ -70,6 +70,21 @@ public sealed class LevelShadowScheduleTests
         Assert.False(schedule.Making);
     }
 
+    [Fact]
+    public void A_view_that_jumps_while_a_map_is_being_made_has_it_made_afresh_where_it_landed_in_one_frame()
+    {
+        var schedule = new LevelShadowSchedule(MapSize);
+        schedule.Place(ToSun, Vector3.Zero, Width, Step, 1);
+        schedule.Place(ToSun, Across * (0.8f * Step), Width, Step, 1);
+        schedule.Drawn(4, Batches);
+
+        var landed = Across * (-6f * Step);
+        Assert.Equal(LevelShadowWork.Rest, schedule.Place(ToSun, landed, Width, Step, 1));
+        Assert.Equal(0, schedule.NextBatch);
+        schedule.Drawn(Batches, Batches);
+        Assert.True(Vector3.Distance(landed, schedule.Center) <= Step, $"the square in use is {Vector3.Distance(landed, schedule.Center):0.0} m from the view");
+    }
+
     [Theory]
     [InlineData("sun")]
     [InlineData("width")]

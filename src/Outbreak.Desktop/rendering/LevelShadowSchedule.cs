@@ -82,15 +82,15 @@ public sealed class LevelShadowSchedule
         }
 
         var stray = Stray(toSun, focus, Center, step);
-        if (!Making && stray > SceneLook.ShadowRedrawReach)
+
+        // A view that jumped (a cut to another camera) past even the square being made starts that one again where it is now.
+        var jumped = Making && Stray(toSun, focus, NextCenter, step) > SceneLook.ShadowRedrawDeadline;
+        if ((!Making && stray > SceneLook.ShadowRedrawReach) || jumped)
         {
             var next = Snap(toSun, focus, width, mapSize, step);
-            if (next != Center)
-            {
-                NextCenter = next;
-                Making = true;
-                NextBatch = 0;
-            }
+            Making = next != Center;
+            NextCenter = next;
+            NextBatch = 0;
         }
 
         if (!Making)
