@@ -43,6 +43,10 @@ public sealed class SceneRenderer : IDisposable
     private int levelVersion;
     private int levelBatchCount;
 
+    /// <summary>True when this frame draws a share of the next level shadow map, into <see cref="levelShareVolume"/>, after its cameras.</summary>
+    private bool levelShare;
+    private Frustum levelShareVolume;
+
     public SceneRenderer(bool shadowsAllowed = true, int shadowMapSize = SceneLook.ShadowMapSize)
     {
         lit = new LitShader();
@@ -136,6 +140,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 RenderCamera(order[i], registry, width, height);
             }
+
+            DrawLevelShare(registry);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -279,31 +285,15 @@ public sealed class SceneRenderer : IDisposable
         ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
         var focus = camera.Position + (ahead * (settings.ShadowDistance * SceneLook.ShadowLookAhead));
         var volume = shadows.Place(toSun, focus, settings.ShadowDistance, settings.ShadowDistance * SceneLook.ShadowStep, levelVersion);
-        var casters = 0;
         var started = Stopwatch.GetTimestamp();
-        if (shadows.LevelWork != LevelShadowWork.None)
+        levelShare = shadows.LevelWork == LevelShadowWork.Share;
+        levelShareVolume = volume;
+        if (shadows.LevelWork is LevelShadowWork.Whole or LevelShadowWork.Rest)
         {
-            // A share of the level's triangles a frame while the next square's map is made; all at once otherwise.
-            var budget = shadows.LevelWork == LevelShadowWork.Share ? SceneLook.LevelShadowShareTriangles : int.MaxValue;
-            shadows.BeginLevel();
-            var batches = registry.StaticBatches;
-            var next = shadows.LevelNextBatch;
-            for (; next < batches.Count && budget > 0; next++)
-            {
-                var batch = batches[next];
-                if (batch.CastShadows && batch.Mesh.TriangleCount > 0 && volume.Intersects(batch.Mesh.Bounds))
-                {
-                    shadows.Draw(meshes.Get(batch.Mesh), Matrix4x4.Identity);
-                    budget -= batch.Mesh.TriangleCount;
-                    Stats.ShadowLevelTriangles += batch.Mesh.TriangleCount;
-                    casters++;
-                }
-            }
-
-            shadows.LevelDrawn(next, batches.Count);
-            Stats.ShadowLevelRedrawn = true;
+            DrawLevelShadows(registry, volume, int.MaxValue);
         }
 
+        var casters = Stats.ShadowCasters;
         var levelDone = Stopwatch.GetTimestamp();
         Stats.LevelShadowTicks += levelDone - started;
 
@@ -371,6 +361,50 @@ public sealed class SceneRenderer : IDisposable
         skinnedLit.SetMovingShadows(moving ? shadows.MovingDepth : null, shadows.MovingLightViewProjection);
         Stats.ShadowCasters = casters;
         Stats.MovingShadowTicks += Stopwatch.GetTimestamp() - levelDone;
+    }
+
+    /// <summary>
+    /// The level's batches from where the last share stopped into the map being drawn, until
+    /// <paramref name="budget"/> triangles are spent; the batch that crosses it is drawn whole.
+    /// </summary>
+    private void DrawLevelShadows(RenderRegistry registry, in Frustum volume, int budget)
+    {
+        shadows!.BeginLevel();
+        var batches = registry.StaticBatches;
+        var next = shadows.LevelNextBatch;
+        for (; next < batches.Count && budget > 0; next++)
+        {
+            var batch = batches[next];
+            if (batch.CastShadows && batch.Mesh.TriangleCount > 0 && volume.Intersects(batch.Mesh.Bounds))
+            {
+                shadows.Draw(meshes.Get(batch.Mesh), Matrix4x4.Identity);
+                budget -= batch.Mesh.TriangleCount;
+                Stats.ShadowLevelTriangles += batch.Mesh.TriangleCount;
+                Stats.ShadowCasters++;
+            }
+        }
+
+        shadows.LevelDrawn(next, batches.Count);
+        Stats.ShadowLevelRedrawn = true;
+    }
+
+    /// <summary>
+    /// This frame's share of the next square's map, after the cameras: nothing samples that map
+    /// until it is whole, so drawn last the software rasteriser fills it while the frame is
+    /// presented instead of the opaque pass waiting for it.
+    /// </summary>
+    private void DrawLevelShare(RenderRegistry registry)
+    {
+        if (!levelShare)
+        {
+            return;
+        }
+
+        levelShare = false;
+        var started = Stopwatch.GetTimestamp();
+        DrawLevelShadows(registry, levelShareVolume, SceneLook.LevelShadowShareTriangles);
+        shadows!.End();
+        Stats.LevelShadowTicks += Stopwatch.GetTimestamp() - started;
     }
 
     /// <summary>True for a renderer that casts a shadow and is not part of the merged level, with its world bounds.</summary>
