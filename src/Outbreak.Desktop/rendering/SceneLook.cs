@@ -28,10 +28,11 @@ internal static class SceneLook
     /// <summary>
     /// Triangles of the level drawn into the next square's shadow map a frame (the batch that
     /// crosses the budget is drawn whole): a walk spreads a redraw over a few frames instead of
-    /// putting the whole level's depth pass on one (in the city a redraw is some 5,000 to 15,000
-    /// triangles, so two to four frames).
+    /// putting the whole level's depth pass on one. In the city a redraw is some 5,000 to 15,000
+    /// triangles in batches of one to three thousand, so this is about a batch a frame: a share
+    /// costs its frame about a millisecond of fill, against three or four for the whole map.
     /// </summary>
-    public const int LevelShadowShareTriangles = 4000;
+    public const int LevelShadowShareTriangles = 1500;
 
     /// <summary>Side in texels of the moving casters' shadow map, which is fitted round them: 1 cm a texel round a lone soldier.</summary>
     public const int MovingShadowMapSize = 768;
