@@ -30,7 +30,7 @@ internal static class SceneLook
     /// crosses the budget is drawn whole): a walk spreads a redraw over a few frames instead of
     /// putting the whole level's depth pass on one. In the city a redraw is some 5,000 to 15,000
     /// triangles in batches of one to three thousand, so this is about a batch a frame: a share
-    /// costs its frame about a millisecond of fill, against three or four for the whole map.
+    /// costs its frame one to one and a half milliseconds of fill, against three or four for the whole map.
     /// </summary>
     public const int LevelShadowShareTriangles = 1500;
 
