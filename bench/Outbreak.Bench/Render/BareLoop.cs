@@ -148,8 +148,9 @@ internal sealed class BareLoop : IDisposable
         var forward = Vector3.Normalize((BenchContent.CameraTarget - BenchContent.CameraPosition) with { Y = 0f });
         var focus = BenchContent.CameraPosition + (forward * (settings.ShadowDistance * SceneLook.ShadowLookAhead));
         var volume = shadows.Place(sun.ToSun, focus, settings.ShadowDistance, settings.ShadowDistance * SceneLook.ShadowStep, version: 0);
-        if (shadows.LevelStale)
+        if (shadows.LevelWork != LevelShadowWork.None)
         {
+            // The view stands still: the level's map is drawn whole once.
             shadows.BeginLevel();
             foreach (var (mesh, _) in batches)
             {
@@ -158,6 +159,8 @@ internal sealed class BareLoop : IDisposable
                     shadows.Draw(meshes.Get(mesh), Matrix4x4.Identity);
                 }
             }
+
+            shadows.LevelDrawn(batches.Length, batches.Length);
         }
 
         var search = ShadowMap.SearchVolume(sun.ToSun, BenchContent.CameraPosition + (forward * SceneLook.MovingShadowAhead), SceneLook.MovingShadowWidth);

@@ -86,11 +86,12 @@ internal sealed class CityFightRun : IDisposable
         var hits = run.HitCount;
         var kills = run.Kills;
         var living = 0;
+        var stages = new FrameStages(MeasuredFrames);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < MeasuredFrames; i++)
         {
             var start = Stopwatch.GetTimestamp();
-            run.Frame(renderer);
+            run.Frame(renderer, stages);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             living += run.Living;
         }
@@ -100,16 +101,19 @@ internal sealed class CityFightRun : IDisposable
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame time: median {RenderBench.Percentile(times, 0.5):0.00} ms, 99th percentile {RenderBench.Percentile(times, 0.99):0.00} ms (goal <= 16.7 and <= 20)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated per frame: {(double)allocated / MeasuredFrames:0.0} bytes (goal 0)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {run.ShotCount - shots} shots, {run.HitCount - hits} hits, {run.Kills - kills} kills; {(double)living / MeasuredFrames:0.0} zombies standing on average; last frame {renderer.Stats.DrawCalls} draws, {renderer.Stats.ShadowCasters} shadow casters"));
+        stages.Report(output);
     }
 
     /// <summary>One whole frame of the fight.</summary>
-    public void Frame(SceneRenderer renderer)
+    public void Frame(SceneRenderer renderer, FrameStages? stages = null)
     {
+        stages?.Begin();
         var input = world.Input;
         input.BeginFrame();
         input.ScreenSize = new Vector2(RenderBench.Width, RenderBench.Height);
         Script(input);
         world.Update(FrameTime);
+        stages?.Updated();
         if (sceneLoaded)
         {
             sceneLoaded = false;
@@ -118,9 +122,13 @@ internal sealed class CityFightRun : IDisposable
 
         Raylib.BeginDrawing();
         renderer.Render(world, RenderBench.Width, RenderBench.Height);
+        stages?.Rendered(renderer.Stats);
         ui.Draw(world);
+        stages?.HudDrawn();
         world.FinishFrame();
+        stages?.Finished();
         Raylib.EndDrawing();
+        stages?.Presented(world);
     }
 
     public void Dispose() => fonts.Dispose();

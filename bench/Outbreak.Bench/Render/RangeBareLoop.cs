@@ -269,18 +269,24 @@ internal sealed unsafe class RangeBareLoop : IDisposable
         ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
         var focus = frame.Position + (ahead * (settings.ShadowDistance * SceneLook.ShadowLookAhead));
         var volume = shadows.Place(toSun, focus, settings.ShadowDistance, settings.ShadowDistance * SceneLook.ShadowStep, version: 0);
-        if (shadows.LevelStale)
+        if (shadows.LevelWork != LevelShadowWork.None)
         {
+            // As the game's renderer does: a share of the level a frame while the next square's map is made.
             LevelRedraws++;
+            var budget = shadows.LevelWork == LevelShadowWork.Share ? SceneLook.LevelShadowShareTriangles : int.MaxValue;
             shadows.BeginLevel();
-            for (var i = 0; i < batches.Count; i++)
+            var next = shadows.LevelNextBatch;
+            for (; next < batches.Count && budget > 0; next++)
             {
-                var batch = batches[i];
+                var batch = batches[next];
                 if (batch.CastShadows && batch.Mesh.TriangleCount > 0 && volume.Intersects(batch.Mesh.Bounds))
                 {
                     shadows.Draw(meshes.Get(batch.Mesh), Matrix4x4.Identity);
+                    budget -= batch.Mesh.TriangleCount;
                 }
             }
+
+            shadows.LevelDrawn(next, batches.Count);
         }
 
         var search = ShadowMap.SearchVolume(toSun, frame.Position + (ahead * SceneLook.MovingShadowAhead), SceneLook.MovingShadowWidth);

@@ -39,6 +39,12 @@ public static class RenderBench
 
         try
         {
+            if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_WALK_ONLY") == "1")
+            {
+                MeasureSceneOne(output);
+                return;
+            }
+
             // "1" skips to the crowds, "city" to the crowd in the street alone.
             if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_CROWD_ONLY") is not ("1" or "city"))
             {
@@ -135,12 +141,13 @@ public static class RenderBench
         var shadowedTimes = new List<double>(SceneOneRounds * FramesPerRound);
         var unshadowedTimes = new List<double>(SceneOneRounds * FramesPerRound);
         var levelRedraws = 0;
+        var stages = new FrameStages(SceneOneRounds * FramesPerRound);
         for (var round = 0; round < SceneOneRounds; round++)
         {
             for (var i = 0; i < FramesPerRound; i++)
             {
                 var start = Stopwatch.GetTimestamp();
-                shadowedRun();
+                run.Frame(shadowed, stages);
                 shadowedTimes.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
                 levelRedraws += shadowed.Stats.ShadowLevelRedrawn ? 1 : 0;
             }
@@ -149,7 +156,7 @@ public static class RenderBench
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"scene \"1\", soldier walking (scripted), 1280x720, whole frames:"));
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with shadows:    median {Percentile(shadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(shadowedTimes, 0.99):0.00} ms (goal <= 16.7 and <= 20); level shadow map redrawn in {levelRedraws} of {shadowedTimes.Count} frames"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  with shadows:    median {Percentile(shadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(shadowedTimes, 0.99):0.00} ms (goal <= 16.7 and <= 20); level drawn into its shadow maps in {levelRedraws} of {shadowedTimes.Count} frames"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  without shadows: median {Percentile(unshadowedTimes, 0.5):0.00} ms, 99th percentile {Percentile(unshadowedTimes, 0.99):0.00} ms"));
         var batches = run.World.Rendering.StaticBatches;
         var looks = new HashSet<Outbreak.Platform.Rendering.Material>(ReferenceEqualityComparer.Instance);
@@ -159,6 +166,7 @@ public static class RenderBench
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level: {batches.Count} static batches in {looks.Count} looks; last frame {shadowed.Stats.DrawCalls} draws, {shadowed.Stats.Triangles} triangles, {shadowed.Stats.Culled} culled"));
+        stages.Report(output);
     }
 
     /// <summary>

@@ -36,8 +36,9 @@ internal sealed class SceneOneRun : IDisposable
     public World World => world;
 
     /// <summary>One frame of play drawn by <paramref name="renderer"/>; the walk goes on from the last frame, whoever drew it.</summary>
-    public void Frame(SceneRenderer renderer)
+    public void Frame(SceneRenderer renderer, FrameStages? stages = null)
     {
+        stages?.Begin();
         var input = world.Input;
         input.BeginFrame();
         input.ScreenSize = new Vector2(RenderBench.Width, RenderBench.Height);
@@ -46,6 +47,7 @@ internal sealed class SceneOneRun : IDisposable
         input.SetKey(Key.LeftShift, phase is > 300 and < 400);
         input.MouseDelta = new Vector2(phase < 240 ? 3f : -3f, 0f);
         world.Update(FrameTime);
+        stages?.Updated();
         if (sceneLoaded)
         {
             // The other renderer puts the meshes on its card as it first draws them (in the warm-up).
@@ -55,9 +57,13 @@ internal sealed class SceneOneRun : IDisposable
 
         Raylib.BeginDrawing();
         renderer.Render(world, RenderBench.Width, RenderBench.Height);
+        stages?.Rendered(renderer.Stats);
         ui.Draw(world);
+        stages?.HudDrawn();
         world.FinishFrame();
+        stages?.Finished();
         Raylib.EndDrawing();
+        stages?.Presented(world);
     }
 
     public void Dispose() => fonts.Dispose();

@@ -18,6 +18,9 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     public int Count => meshes.Count;
 
+    /// <summary>Meshes put on the card since the cache was made.</summary>
+    public long Uploads { get; private set; }
+
     /// <summary>Starts a frame; meshes asked for from now on count as in use.</summary>
     public void BeginFrame() => frame++;
 
@@ -32,6 +35,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         var gpu = Upload(skinned.Mesh, skinned);
+        Uploads++;
         meshes.Add(skinned.Mesh, new Entry(gpu, frame));
         return gpu;
     }
@@ -46,6 +50,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         }
 
         var gpu = Upload(mesh);
+        Uploads++;
         meshes.Add(mesh, new Entry(gpu, frame));
         return gpu;
     }

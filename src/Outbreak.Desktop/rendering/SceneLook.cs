@@ -15,6 +15,25 @@ internal static class SceneLook
     /// </summary>
     public const float ShadowStep = 0.125f;
 
+    /// <summary>
+    /// Steps the view's focus may stray from the level's shadow square before the next square's
+    /// map is begun; the margin over half a step keeps a camera swinging about a grid line from
+    /// redrawing the level every other frame.
+    /// </summary>
+    public const float ShadowRedrawReach = 0.75f;
+
+    /// <summary>Steps of stray at which the next square's map, still being drawn in shares, is finished in one frame.</summary>
+    public const float ShadowRedrawDeadline = 1.25f;
+
+    /// <summary>
+    /// Triangles of the level drawn into the next square's shadow map a frame (the batch that
+    /// crosses the budget is drawn whole): a walk spreads a redraw over a few frames instead of
+    /// putting the whole level's depth pass on one. In the city a redraw is some 5,000 to 15,000
+    /// triangles in batches of one to three thousand, so this is about a batch a frame: a share
+    /// costs its frame one to one and a half milliseconds of fill, against three or four for the whole map.
+    /// </summary>
+    public const int LevelShadowShareTriangles = 1500;
+
     /// <summary>Width in metres of the square ahead of the camera in which moving things (the soldier, zombies at hand) cast shadows.</summary>
     public const float MovingShadowWidth = 24f;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Rendering;
@@ -45,6 +46,10 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Changes whenever the merged level changes, so its shadow map is drawn again.</summary>
     private int levelVersion;
     private int levelBatchCount;
+
+    /// <summary>True when this frame draws a share of the next level shadow map, into <see cref="levelShareVolume"/>, after its cameras.</summary>
+    private bool levelShare;
+    private Frustum levelShareVolume;
 
     public SceneRenderer(bool shadowsAllowed = true, int shadowMapSize = SceneLook.ShadowMapSize)
     {
@@ -128,6 +133,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Stats.Reset();
         meshes.BeginFrame();
+        var uploads = meshes.Uploads;
         var registry = world.Rendering;
         RefreshBatches(registry);
         SortCameras(registry.Cameras);
@@ -146,6 +152,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 RenderCamera(order[i], registry, drawWidth, drawHeight);
             }
+
+            DrawLevelShare(registry);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -165,6 +173,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Stats.UploadedMeshes = meshes.Count;
+        Stats.MeshUploads = (int)(meshes.Uploads - uploads);
     }
 
     public void Dispose()
@@ -288,27 +297,22 @@ public sealed class SceneRenderer : IDisposable
         ahead = ahead.LengthSquared() > 1e-6f ? Vector3.Normalize(ahead) : Vector3.Zero;
         var focus = camera.Position + (ahead * (settings.ShadowDistance * SceneLook.ShadowLookAhead));
         var volume = shadows.Place(toSun, focus, settings.ShadowDistance, settings.ShadowDistance * SceneLook.ShadowStep, levelVersion);
-        var casters = 0;
-        if (shadows.LevelStale)
+        var started = Stopwatch.GetTimestamp();
+        levelShare = shadows.LevelWork == LevelShadowWork.Share;
+        levelShareVolume = volume;
+        if (shadows.LevelWork is LevelShadowWork.Whole or LevelShadowWork.Rest)
         {
-            shadows.BeginLevel();
-            var batches = registry.StaticBatches;
-            for (var i = 0; i < batches.Count; i++)
-            {
-                var batch = batches[i];
-                if (batch.CastShadows && batch.Mesh.TriangleCount > 0 && volume.Intersects(batch.Mesh.Bounds))
-                {
-                    shadows.Draw(meshes.Get(batch.Mesh), Matrix4x4.Identity);
-                    casters++;
-                }
-            }
-
-            Stats.ShadowLevelRedrawn = true;
+            DrawLevelShadows(registry, volume, int.MaxValue);
         }
 
+        var casters = Stats.ShadowCasters;
+        var levelDone = Stopwatch.GetTimestamp();
+        Stats.LevelShadowTicks += levelDone - started;
+
         // Moving casters only near the camera, where their shadows are seen: far ones cast none.
-        // They go over a copy of the level's map, drawn in the same sun view.
+        // They go over a copy of the level's map in use, drawn in its sun view.
         var search = ShadowMap.SearchVolume(toSun, camera.Position + (ahead * SceneLook.MovingShadowAhead), SceneLook.MovingShadowWidth);
+        var inUse = shadows.InUseVolume;
         var renderers = registry.MeshRenderers;
         var skinned = registry.SkinnedRenderers;
         ChooseRealShadows(skinned, search, camera.Position);
@@ -316,7 +320,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (IsMovingCaster(r, out var bounds) && search.Intersects(bounds) && volume.Intersects(bounds))
+            if (IsMovingCaster(r, out var bounds) && search.Intersects(bounds) && inUse.Intersects(bounds))
             {
                 moving = BeginCasters(moving);
                 shadows.Draw(meshes.Get(r.Mesh!), r.Transform.LocalToWorld);
@@ -327,7 +331,7 @@ public sealed class SceneRenderer : IDisposable
         for (var i = 0; i < skinned.Count; i++)
         {
             var r = skinned[i];
-            if (realShadow[i] && IsMovingCaster(r, out var bounds) && volume.Intersects(bounds))
+            if (realShadow[i] && IsMovingCaster(r, out var bounds) && inUse.Intersects(bounds))
             {
                 moving = BeginCasters(moving);
                 shadows.DrawSkinned(skinning.Pose(meshes.Get(r.Mesh!), r));
@@ -343,6 +347,52 @@ public sealed class SceneRenderer : IDisposable
         skinnedLit.SetLightMatrix(shadows.LightViewProjection);
         skinnedLit.SetShadowMap(map, SceneLook.ShadowBias, settings.ShadowStrength);
         Stats.ShadowCasters = casters;
+        Stats.MovingShadowTicks += Stopwatch.GetTimestamp() - levelDone;
+        Stats.MovingShadowTicks += Stopwatch.GetTimestamp() - levelDone;
+    }
+
+    /// <summary>
+    /// The level's batches from where the last share stopped into the map being drawn, until
+    /// <paramref name="budget"/> triangles are spent; the batch that crosses it is drawn whole.
+    /// </summary>
+    private void DrawLevelShadows(RenderRegistry registry, in Frustum volume, int budget)
+    {
+        shadows!.BeginLevel();
+        var batches = registry.StaticBatches;
+        var next = shadows.LevelNextBatch;
+        for (; next < batches.Count && budget > 0; next++)
+        {
+            var batch = batches[next];
+            if (batch.CastShadows && batch.Mesh.TriangleCount > 0 && volume.Intersects(batch.Mesh.Bounds))
+            {
+                shadows.Draw(meshes.Get(batch.Mesh), Matrix4x4.Identity);
+                budget -= batch.Mesh.TriangleCount;
+                Stats.ShadowLevelTriangles += batch.Mesh.TriangleCount;
+                Stats.ShadowCasters++;
+            }
+        }
+
+        shadows.LevelDrawn(next, batches.Count);
+        Stats.ShadowLevelRedrawn = true;
+    }
+
+    /// <summary>
+    /// This frame's share of the next square's map, after the cameras: nothing samples that map
+    /// until it is whole, so drawn last the software rasteriser fills it while the frame is
+    /// presented instead of the opaque pass waiting for it.
+    /// </summary>
+    private void DrawLevelShare(RenderRegistry registry)
+    {
+        if (!levelShare)
+        {
+            return;
+        }
+
+        levelShare = false;
+        var started = Stopwatch.GetTimestamp();
+        DrawLevelShadows(registry, levelShareVolume, SceneLook.LevelShadowShareTriangles);
+        shadows!.End();
+        Stats.LevelShadowTicks += Stopwatch.GetTimestamp() - started;
     }
 
     /// <summary>Readies the casters' map before the first moving caster of the frame; true from then on.</summary>
@@ -503,17 +553,23 @@ public sealed class SceneRenderer : IDisposable
         lit.Invalidate();
         skinnedLit.SetScene(sun, settings, view.Position);
         skinnedLit.Invalidate();
+        var started = Stopwatch.GetTimestamp();
         batchOrder.Sort(registry.StaticBatches, view.Position);
         DrawSurfaces(registry, view, translucent: false);
         DrawBlobShadows(registry, view);
+        var opaqueDone = Stopwatch.GetTimestamp();
         if (camera.Clear == CameraClear.Sky)
         {
             sky.Draw(view.Position, MathF.Max(camera.FarClip * SceneLook.SkyDomeScale, camera.NearClip * 4f), settings, sun);
         }
 
         DrawSurfaces(registry, view, translucent: true);
+        var translucentDone = Stopwatch.GetTimestamp();
         particles.Draw(registry.ParticleEmitters, view, settings);
         Stats.Particles += particles.DrawnLastFrame;
+        Stats.OpaqueTicks += opaqueDone - started;
+        Stats.TranslucentTicks += translucentDone - opaqueDone;
+        Stats.ParticleTicks += Stopwatch.GetTimestamp() - translucentDone;
 
         Rlgl.DrawRenderBatchActive();
         if (framebuffer != 0)

@@ -6,12 +6,14 @@ using Raylib_cs;
 namespace Outbreak.Desktop.Rendering;
 
 /// <summary>
-/// The sun's depth passes, an orthographic view along the sunlight drawn into a depth texture
+/// The sun's depth passes, each an orthographic view along the sunlight drawn into a depth texture
 /// that the lit shader samples. The level goes into a map over a wide square round the camera,
 /// drawn again only when the sun, the level or the square changes; the square moves in large
-/// steps, so most frames draw no level at all. Each frame with moving casters (the soldier, the
-/// zombies near the camera), a copy of the level's map takes them on top, so the lit shader
-/// reads one map for both: on a software renderer every pixel pays for every map it reads.
+/// steps, and the next square's map is drawn a share at a time into a second map while the first
+/// stays in use (<see cref="LevelShadowSchedule"/>), so most frames draw no level at all and none
+/// draws all of it on a walk. Each frame with moving casters (the soldier, the zombies near the
+/// camera), a copy of the map in use takes them on top, so the lit shader reads one map for
+/// both: on a software renderer every pixel pays for every map it reads.
 /// </summary>
 internal sealed partial class ShadowMap : IDisposable
 {
@@ -21,64 +23,67 @@ internal sealed partial class ShadowMap : IDisposable
     private const int ReadFramebuffer = 0x8CA8;
     private const int DrawFramebuffer = 0x8CA9;
 
-    private readonly DepthTarget level;
+    private readonly DepthTarget[] levels;
     private readonly DepthTarget withCasters;
     private readonly Shader shader;
     private readonly Shader skinnedShader;
+    private readonly LevelShadowSchedule schedule;
     private Raylib_cs.Material material;
     private Raylib_cs.Material skinnedMaterial;
     private SunView levelView;
-    private Vector3 levelToSun;
-    private Vector3 levelCenter;
-    private float levelWidth;
-    private int levelVersion = -1;
+    private SunView targetView;
 
     public ShadowMap(int size)
     {
-        level = new DepthTarget(size);
+        levels = [new DepthTarget(size), new DepthTarget(size)];
         withCasters = new DepthTarget(size);
+        schedule = new LevelShadowSchedule(size);
         shader = Raylib.LoadShaderFromMemory(ShaderSources.DepthVertex, ShaderSources.DepthFragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         skinnedShader = Raylib.LoadShaderFromMemory(ShaderSources.SkinnedDepthVertex, ShaderSources.DepthFragment);
         skinnedMaterial = Raylib.LoadMaterialDefault();
         skinnedMaterial.Shader = skinnedShader;
-        IsValid = level.IsValid && withCasters.IsValid && Raylib.IsShaderValid(shader) && Raylib.IsShaderValid(skinnedShader);
+        IsValid = levels[0].IsValid && levels[1].IsValid && withCasters.IsValid && Raylib.IsShaderValid(shader) && Raylib.IsShaderValid(skinnedShader);
     }
 
     public bool IsValid { get; }
 
-    /// <summary>The level's map alone.</summary>
-    public Texture2D Depth => level.Depth;
+    /// <summary>The level's map in use.</summary>
+    public Texture2D Depth => levels[schedule.InUse].Depth;
 
-    /// <summary>The level's map with this frame's moving casters drawn over it (after <see cref="BeginCasters"/>).</summary>
+    /// <summary>The level's map in use with this frame's moving casters drawn over it (after <see cref="BeginCasters"/>).</summary>
     public Texture2D DepthWithCasters => withCasters.Depth;
 
-    /// <summary>World to the sun's clip space, for both maps.</summary>
+    /// <summary>World to the sun's clip space for the level's map in use, and for its copy with the casters.</summary>
     public Matrix4x4 LightViewProjection => levelView.ViewProjection;
 
-    /// <summary>True when the level's map must be drawn again before it is used this frame.</summary>
-    public bool LevelStale { get; private set; }
+    /// <summary>The volume that casts into the level's map in use: where the moving casters' shadows can fall.</summary>
+    public Frustum InUseVolume => Frustum.FromViewProjection(levelView.ViewProjection);
+
+    /// <summary>What the level's maps need drawn this frame.</summary>
+    public LevelShadowWork LevelWork => schedule.Work;
+
+    /// <summary>The first of the level's batches to draw this frame (a share goes on where the last stopped).</summary>
+    public int LevelNextBatch => schedule.NextBatch;
 
     /// <summary>
-    /// Places the level's square for this frame: its centre snaps to a grid of <paramref name="step"/>
-    /// metres (in whole texels, so edges do not crawl), and the level's map is stale when that
-    /// centre, the sun or the level (<paramref name="version"/>) changed. Returns the volume that
-    /// can cast into the square.
+    /// Places the level's square for this frame (see <see cref="LevelShadowSchedule.Place"/>).
+    /// Returns the volume that can cast into the map drawn this frame, if any is.
     /// </summary>
     public Frustum Place(Vector3 toSun, Vector3 focus, float width, float step, int version)
     {
-        LevelStale = version != levelVersion || toSun != levelToSun || width != levelWidth || Strayed(toSun, focus, step);
-        if (LevelStale)
-        {
-            levelVersion = version;
-            levelToSun = toSun;
-            levelWidth = width;
-            levelCenter = Snap(toSun, focus, width, level.Size, step);
-        }
+        schedule.Place(toSun, focus, width, step, version);
+        levelView = new SunView(schedule.ToSun, schedule.Center, schedule.Width);
+        targetView = new SunView(schedule.ToSun, schedule.TargetCenter, schedule.Width);
+        return Frustum.FromViewProjection(targetView.ViewProjection);
+    }
 
-        levelView = new SunView(levelToSun, levelCenter, levelWidth);
-        return Frustum.FromViewProjection(levelView.ViewProjection);
+    /// <summary>The level's batches drawn this frame reached <paramref name="next"/> of <paramref name="batches"/>; a finished map goes into use.</summary>
+    public void LevelDrawn(int next, int batches)
+    {
+        schedule.Drawn(next, batches);
+        levelView = new SunView(schedule.ToSun, schedule.Center, schedule.Width);
     }
 
     /// <summary>The volume along the sunlight over a square of <paramref name="width"/> round <paramref name="focus"/>: where moving casters are looked for.</summary>
@@ -86,17 +91,18 @@ internal sealed partial class ShadowMap : IDisposable
         Frustum.FromViewProjection(new SunView(toSun, focus, width).ViewProjection);
 
     /// <summary>World to the sun's own axes (x and y across the sunlight), in which the moving casters' square is fitted.</summary>
-    public static Matrix4x4 SunAxes(Vector3 toSun) => Matrix4x4.CreateLookAt(Vector3.Zero, -toSun, SunView.UpFor(toSun));
+    public static Matrix4x4 SunAxes(Vector3 toSun) => LevelShadowSchedule.SunAxes(toSun);
 
-    /// <summary>Clears the level's map and binds it for drawing the level into.</summary>
-    public void BeginLevel() => Bind(level, levelView);
+    /// <summary>Binds the level's map this frame draws into, cleared when its drawing starts afresh.</summary>
+    public void BeginLevel() => Bind(levels[schedule.Target], targetView, clear: schedule.Work == LevelShadowWork.Whole || schedule.NextBatch == 0);
 
-    /// <summary>Copies the level's map into the casters' one and binds that, for the moving casters to go on top.</summary>
+    /// <summary>Copies the level's map in use into the casters' one and binds that, for the moving casters to go on top.</summary>
     public void BeginCasters()
     {
         Rlgl.DrawRenderBatchActive();
-        var size = level.Size;
-        Rlgl.BindFramebuffer(ReadFramebuffer, level.Framebuffer);
+        var inUse = levels[schedule.InUse];
+        var size = inUse.Size;
+        Rlgl.BindFramebuffer(ReadFramebuffer, inUse.Framebuffer);
         Rlgl.BindFramebuffer(DrawFramebuffer, withCasters.Framebuffer);
         BlitFramebuffer(0, 0, size, size, 0, 0, size, size, DepthBufferBit);
         Bind(withCasters, levelView, clear: false);
@@ -116,7 +122,8 @@ internal sealed partial class ShadowMap : IDisposable
 
     public void Dispose()
     {
-        level.Dispose();
+        levels[0].Dispose();
+        levels[1].Dispose();
         withCasters.Dispose();
         Raylib.UnloadShader(shader);
         Raylib.UnloadShader(skinnedShader);
@@ -127,37 +134,7 @@ internal sealed partial class ShadowMap : IDisposable
         }
     }
 
-    /// <summary>The focus moved to the nearest point of a grid across and along the sunlight.</summary>
-    private static Vector3 Snap(Vector3 toSun, Vector3 focus, float width, int size, float step)
-    {
-        var rotation = SunAxes(toSun);
-        Matrix4x4.Invert(rotation, out var inverse);
-        var texel = width / size;
-        var grid = MathF.Max(texel, MathF.Round(step / texel) * texel);
-        var local = Vector3.Transform(focus, rotation);
-        local.X = MathF.Round(local.X / grid) * grid;
-        local.Y = MathF.Round(local.Y / grid) * grid;
-
-        // Along the sunlight in much coarser steps: the depth range reaches far either side.
-        var depthGrid = SceneLook.ShadowDepthRange * 0.5f;
-        local.Z = MathF.Round(local.Z / depthGrid) * depthGrid;
-        return Vector3.Transform(local, inverse);
-    }
-
-    /// <summary>
-    /// True once the focus has left the level's square by more than three quarters of a step
-    /// across the sunlight (or a quarter of the depth range along it). The margin keeps a camera
-    /// swinging about a grid line from redrawing the level every other frame.
-    /// </summary>
-    private bool Strayed(Vector3 toSun, Vector3 focus, float step)
-    {
-        var rotation = SunAxes(toSun);
-        var offset = Vector3.Transform(focus, rotation) - Vector3.Transform(levelCenter, rotation);
-        var reach = step * 0.75f;
-        return MathF.Abs(offset.X) > reach || MathF.Abs(offset.Y) > reach || MathF.Abs(offset.Z) > SceneLook.ShadowDepthRange * 0.25f;
-    }
-
-    private static void Bind(DepthTarget target, in SunView view, bool clear = true)
+    private static void Bind(DepthTarget target, in SunView view, bool clear)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(target.Framebuffer);
@@ -185,7 +162,7 @@ internal sealed partial class ShadowMap : IDisposable
         public SunView(Vector3 toSun, Vector3 center, float width)
         {
             var range = SceneLook.ShadowDepthRange;
-            View = Matrix4x4.CreateLookAt(center + (toSun * range), center, UpFor(toSun));
+            View = Matrix4x4.CreateLookAt(center + (toSun * range), center, LevelShadowSchedule.UpFor(toSun));
             Projection = RaylibMath.Orthographic(width, width, 0.1f, range * 2f);
             ViewProjection = View * Projection;
         }
@@ -195,8 +172,6 @@ internal sealed partial class ShadowMap : IDisposable
         public Matrix4x4 Projection { get; }
 
         public Matrix4x4 ViewProjection { get; }
-
-        public static Vector3 UpFor(Vector3 toSun) => MathF.Abs(toSun.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
     }
 
     /// <summary>A framebuffer with only a depth texture, sampled without filtering and clamped at its edges.</summary>

@@ -65,6 +65,18 @@ public sealed class ColliderGroup : Behaviour
         }
     }
 
+    // A pooled character's group is made with the pool, its stand-in and room for every collider
+    // below it included: the first time the copy walked out mid-fight, its capsule made the group
+    // and its hit boxes grew the member list twice.
+    internal override void PrepareSpare()
+    {
+        var group = Shapes;
+        group.Proxy ??= World.Physics.SpareShape();
+        var colliders = new List<Collider>();
+        SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        group.Reserve(colliders.Count);
+    }
+
     internal override void ResetEngineState()
     {
         base.ResetEngineState();

@@ -37,6 +37,9 @@ internal sealed class ShapeGroup
 
     public PhysicsShape Member(int index) => members[index];
 
+    /// <summary>Room for <paramref name="count"/> members, so joining up to that many allocates nothing.</summary>
+    public void Reserve(int count) => members.EnsureCapacity(count);
+
     public void Add(PhysicsShape shape)
     {
         shape.Group = this;
