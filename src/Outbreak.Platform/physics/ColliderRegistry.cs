@@ -11,13 +11,20 @@ namespace Outbreak.Platform.Physics;
 /// </summary>
 internal sealed class ColliderRegistry : ITriggerListener
 {
+    /// <summary>
+    /// Room each list starts with: a city's props and a few dozen zombies' hit boxes. A pooled
+    /// zombie registers its colliders when it first walks out, mid-fight; a list grown then would
+    /// put its copy on that frame.
+    /// </summary>
+    public const int InitialCapacity = 1024;
+
     private readonly PhysicsWorld physics;
 
     // Colliders that follow their objects every step, and the members of groups, which are posed
     // only when a query reaches their group. A step walks only the first list: a crowd's hit
     // boxes are never touched by it, which keeps a thousand bodies' worth of them out of the cache.
-    private readonly List<Collider> following = [];
-    private readonly List<Collider> grouped = [];
+    private readonly List<Collider> following = new(InitialCapacity);
+    private readonly List<Collider> grouped = new(InitialCapacity);
 
     public ColliderRegistry(PhysicsWorld physics) => this.physics = physics;
 
