@@ -57,8 +57,9 @@ internal sealed class CityCrowdRun : IDisposable
     public int Placed { get; private set; }
 
     /// <summary>One whole frame; with a <paramref name="screenshot"/> path the picture is also saved there as a PNG.</summary>
-    public void Frame(SceneRenderer renderer, string? screenshot = null)
+    public void Frame(SceneRenderer renderer, string? screenshot = null, FrameStages? stages = null)
     {
+        stages?.Begin();
         var input = world.Input;
         input.BeginFrame();
         input.ScreenSize = new Vector2(RenderBench.Width, RenderBench.Height);
@@ -72,6 +73,7 @@ internal sealed class CityCrowdRun : IDisposable
         }
 
         world.Update(FrameTime);
+        stages?.Updated();
         if (sceneLoaded)
         {
             sceneLoaded = false;
@@ -80,8 +82,11 @@ internal sealed class CityCrowdRun : IDisposable
 
         Raylib.BeginDrawing();
         renderer.Render(world, RenderBench.Width, RenderBench.Height);
+        stages?.Rendered(renderer.Stats);
         ui.Draw(world);
+        stages?.HudDrawn();
         world.FinishFrame();
+        stages?.Finished();
         if (screenshot is not null)
         {
             var image = Raylib.LoadImageFromScreen();
@@ -90,6 +95,7 @@ internal sealed class CityCrowdRun : IDisposable
         }
 
         Raylib.EndDrawing();
+        stages?.Presented(world);
     }
 
     public void Dispose() => fonts.Dispose();

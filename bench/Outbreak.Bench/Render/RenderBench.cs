@@ -231,7 +231,8 @@ public static class RenderBench
         using var scaled = new SceneRenderer { RenderScale = RenderScales.For(GraphicsProbe.RendererName(), null) };
         using var unshadowed = new SceneRenderer(shadowsAllowed: false);
         var fullRun = () => run.Frame(full);
-        var scaledRun = () => run.Frame(scaled);
+        var stages = new FrameStages(Rounds * FramesPerRound);
+        var scaledRun = () => run.Frame(scaled, stages: stages);
         var unshadowedRun = () => run.Frame(unshadowed);
         Frames(fullRun, WarmupFrames, null);
         Frames(scaledRun, WarmupFrames / 4, null);
@@ -257,6 +258,8 @@ public static class RenderBench
         Report(output, "full scale", fullTimes, full.Stats);
         Report(output, string.Create(CultureInfo.InvariantCulture, $"render scale {scaled.RenderScale:0.00} (this renderer's default)"), scaledTimes, scaled.Stats);
         Report(output, "full scale, no shadows", unshadowedTimes, unshadowed.Stats);
+        output.WriteLine("  at the renderer's default scale:");
+        stages.Report(output);
     }
 
     private static void Report(TextWriter output, string label, List<double> times, RenderStats stats) =>
