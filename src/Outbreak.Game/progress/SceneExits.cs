@@ -40,7 +40,10 @@ public static class SceneExits
         world.LoadScene(scene);
     }
 
-    /// <summary>Spawns a switched-on copy of a template at a place, with no turn; a missing template spawns nothing.</summary>
+    /// <summary>
+    /// Spawns a switched-on copy of a template at a place, with no turn, from the template's pool
+    /// when the scene made one; a missing template spawns nothing.
+    /// </summary>
     public static SceneObject? SpawnCopy(World world, SceneObject? template, Vector3 position)
     {
         if (template is not { IsAlive: true })
@@ -48,7 +51,7 @@ public static class SceneExits
             return null;
         }
 
-        var copy = world.Spawn(template, position);
+        var copy = TemplatePools.Of(world).Spawn(world, template, position);
         copy.SetActive(true);
         return copy;
     }

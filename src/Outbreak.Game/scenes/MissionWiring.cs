@@ -94,6 +94,10 @@ public static class MissionWiring
         var death = Template(world, templates, "Death Sound", sounds, SoundLibrary.MissionFailure, null);
         templates.SetActive(false);
 
+        // A crowd strikes the soldier several times a second and each blow's cry lasts two seconds:
+        // the cries come from a pool, so a beating allocates nothing.
+        TemplatePools.Of(world).Prewarm(world, hurt, HurtCries);
+
         var hints = HintTexts(world, hud.Canvas);
         SubtitleLayer.Build(hud.Canvas, [.. hints.SelectMany(h => h)]);
         var paint = new Material("Objective Made Here", new Rgba(0.3f, 0.85f, 1f, 0.45f)) { Emissive = new Rgba(0.25f, 0.7f, 0.8f), Unlit = true };
@@ -337,6 +341,9 @@ public static class MissionWiring
     }
 
     /// <summary>A template: a sound and, when given, a particle effect, gone again two seconds after it is spawned.</summary>
+    /// <summary>Copies of the hurt cry made with the scene (a dozen zombies striking for two seconds); more are made if the blows outrun them.</summary>
+    private const int HurtCries = 24;
+
     private static SceneObject Template(World world, SceneObject parent, string name, SoundLibrary? sounds, string sound, ParticleSettings? particles)
     {
         var template = world.CreateObject(name, parent);

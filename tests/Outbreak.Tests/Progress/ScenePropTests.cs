@@ -28,6 +28,27 @@ public class ScenePropTests
     }
 
     [Fact]
+    public void A_sound_from_a_pool_goes_back_to_it_after_two_seconds_and_plays_again_from_there()
+    {
+        var t = new TestWorld();
+        var template = t.World.CreateObject("Hurt Sound");
+        template.SetActive(false);
+        template.AddComponent<DestroySOund>();
+        var pool = TemplatePools.Of(t.World).Prewarm(t.World, template, 1);
+
+        var first = SceneExits.SpawnCopy(t.World, template, Vector3.One)!;
+        t.StepSeconds(2.05f);
+
+        Assert.True(first.IsAlive);
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(1, pool.SpareCount);
+        var second = SceneExits.SpawnCopy(t.World, template, Vector3.Zero)!;
+        Assert.Same(first, second);
+        Assert.True(second.ActiveInHierarchy);
+        Assert.Equal(1, pool.Count);
+    }
+
+    [Fact]
     public void Hud_switch_hides_only_what_shows_when_it_is_enabled()
     {
         var t = new TestWorld();
