@@ -28,6 +28,8 @@ internal sealed class ScaledView : IDisposable
         drawn = false;
         if (!active)
         {
+            // Back at full scale the target is let go, not kept on the card unused.
+            Release();
             return (width, height);
         }
 

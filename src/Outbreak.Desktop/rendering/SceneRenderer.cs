@@ -348,7 +348,6 @@ public sealed class SceneRenderer : IDisposable
         skinnedLit.SetShadowMap(map, SceneLook.ShadowBias, settings.ShadowStrength);
         Stats.ShadowCasters = casters;
         Stats.MovingShadowTicks += Stopwatch.GetTimestamp() - levelDone;
-        Stats.MovingShadowTicks += Stopwatch.GetTimestamp() - levelDone;
     }
 
     /// <summary>

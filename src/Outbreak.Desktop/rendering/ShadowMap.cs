@@ -90,9 +90,6 @@ internal sealed partial class ShadowMap : IDisposable
     public static Frustum SearchVolume(Vector3 toSun, Vector3 focus, float width) =>
         Frustum.FromViewProjection(new SunView(toSun, focus, width).ViewProjection);
 
-    /// <summary>World to the sun's own axes (x and y across the sunlight), in which the moving casters' square is fitted.</summary>
-    public static Matrix4x4 SunAxes(Vector3 toSun) => LevelShadowSchedule.SunAxes(toSun);
-
     /// <summary>Binds the level's map this frame draws into, cleared when its drawing starts afresh.</summary>
     public void BeginLevel() => Bind(levels[schedule.Target], targetView, clear: schedule.Work == LevelShadowWork.Whole || schedule.NextBatch == 0);
 
