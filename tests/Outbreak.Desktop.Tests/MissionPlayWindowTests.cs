@@ -18,6 +18,13 @@ public sealed class MissionPlayWindowTests : IDisposable
 
     private static readonly TimeSpan LongRun = TimeSpan.FromMinutes(6);
 
+    /// <summary>
+    /// The game's seed, fixed: where the zombies wander and what the spawner draws come from it, and
+    /// on an unlucky draw a zombie stands on the scripted route and holds the soldier short of a
+    /// map point. With a fixed seed and a fixed frame time the run is the same every time.
+    /// </summary>
+    private const string Seed = "5";
+
     private readonly DisplayFixture display;
     private readonly TempFolder data = new();
 
@@ -65,7 +72,7 @@ public sealed class MissionPlayWindowTests : IDisposable
         File.WriteAllLines(script, lines);
         var dump = data.File("dump.json");
         var fixedDt = FrameSeconds.ToString(CultureInfo.InvariantCulture);
-        using var game = GameProcess.Start(["--scene", "1", "--fixed-dt", fixedDt, "--no-shadows", "--input-script", script, "--data-dir", data.Path, "--dump", dump], display.Display);
+        using var game = GameProcess.Start(["--scene", "1", "--fixed-dt", fixedDt, "--no-shadows", "--input-script", script, "--data-dir", data.Path, "--dump", dump, "--seed", Seed], display.Display);
         var code = game.WaitForExit(LongRun);
         var run = (code, game.Output, game.Errors);
         Assert.True(code == 0, $"exit {code}\nout:\n{game.Output}\nerr:\n{game.Errors}");
