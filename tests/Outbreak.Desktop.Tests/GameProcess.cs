@@ -9,6 +9,12 @@ internal sealed class GameProcess : IDisposable
 {
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
 
+    /// <summary>
+    /// The seed a run plays on when its test names none. Zombies' wandering and the spawner's draws
+    /// come from the game's seed, and a run on a fresh seed each time passes or fails by chance.
+    /// </summary>
+    private const string DefaultSeed = "1";
+
     private readonly Process process;
     private readonly StringBuilder output = new();
     private readonly StringBuilder errors = new();
@@ -37,7 +43,13 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var arg in prefix.Concat(args))
+        var given = args.ToList();
+        if (!given.Contains("--seed"))
+        {
+            given.AddRange(["--seed", DefaultSeed]);
+        }
+
+        foreach (var arg in prefix.Concat(given))
         {
             start.ArgumentList.Add(arg);
         }
