@@ -39,8 +39,12 @@ public sealed class FontSet : IDisposable
         }
     }
 
-    /// <summary>Sizes in pixels at the reference height that get their own rasterisation.</summary>
-    public static ReadOnlySpan<int> ReferenceSizes => [18, 28, 44, 72];
+    /// <summary>
+    /// Sizes in pixels at the reference height that get their own rasterisation. The two largest are
+    /// for headings and the title screen's name: a title drawn from a smaller size is stretched
+    /// and comes out soft.
+    /// </summary>
+    public static ReadOnlySpan<int> ReferenceSizes => [18, 28, 44, 72, 120, 180];
 
     public bool UsesSystemFont => regularPath is not null;
 
