@@ -128,7 +128,8 @@ internal static class LayoutMainMenu
 
         var hand = UiFactory.CreateImage(hint.SceneObject, "Hand", MenuPieces.Gold, 30f);
         hand.RaycastTarget = false;
-        hand.Layout.Place(new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(56f, 56f));
+        // The hand ends a little short of where the arrow's text starts, so it never covers a letter.
+        hand.Layout.Place(new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(56f, 56f));
         var arrow = UiFactory.CreateText(hint.SceneObject, "Arrow", target is null ? "^ MORE UP HERE ^" : "TAP >>", 30f);
         arrow.Bold = true;
         arrow.Color = MenuPieces.Gold;
