@@ -132,6 +132,21 @@ internal sealed class AnimatorRuntime
             Layers[i].Step(dt, Values, this);
         }
 
+        if (BaseLayerAlone())
+        {
+            // Nothing to blend the base layer with (a zombie's controller has no other layer):
+            // its pose goes straight to the bones, without a pass through the blended pose.
+            var baseLayer = Layers[0];
+            baseLayer.Sample(ref rootDelta);
+            if (raiseEvent is not null)
+            {
+                baseLayer.RaiseEvents(raiseEvent);
+            }
+
+            ApplyAlone(baseLayer);
+            return rootDelta;
+        }
+
         Array.Fill(final, ChannelValue.Rest);
         for (var i = 0; i < Layers.Length; i++)
         {
@@ -155,6 +170,29 @@ internal sealed class AnimatorRuntime
         return rootDelta;
     }
 
+    /// <summary>True when no layer above the base one weighs in (those are marked unsampled).</summary>
+    private bool BaseLayerAlone()
+    {
+        var alone = true;
+        for (var i = 1; i < Layers.Length; i++)
+        {
+            if (Layers[i].Weight > 0f)
+            {
+                alone = false;
+            }
+        }
+
+        if (alone)
+        {
+            for (var i = 1; i < Layers.Length; i++)
+            {
+                Layers[i].Pose.IsValid = false;
+            }
+        }
+
+        return alone;
+    }
+
     private void Composite(LayerPlayback layer, float weight)
     {
         var pose = layer.Pose.Channels;
@@ -162,38 +200,40 @@ internal sealed class AnimatorRuntime
         var additive = layer.Layer.Definition.Blending == LayerBlending.Additive;
         for (var c = 0; c < mask.Length; c++)
         {
-            if (!mask[c])
+            if (mask[c])
             {
-                continue;
+                Blend(ref final[c], in pose[c], weight, additive);
             }
+        }
+    }
 
-            ref readonly var p = ref pose[c];
-            ref var f = ref final[c];
-            var rw = weight * p.RotationCoverage;
-            if (rw > 0f)
+    /// <summary>Lays one layer's channel over the blend so far, by the layer's weight and the channel's coverage.</summary>
+    private static void Blend(ref ChannelValue f, in ChannelPose p, float weight, bool additive)
+    {
+        var rw = weight * p.RotationCoverage;
+        if (rw > 0f)
+        {
+            if (additive)
             {
-                if (additive)
-                {
-                    f.Rotation *= rw >= 1f ? p.Rotation : Quaternion.Slerp(Quaternion.Identity, p.Rotation, rw);
-                }
-                else
-                {
-                    f.Rotation = rw >= 1f ? p.Rotation : Quaternion.Slerp(f.Rotation, p.Rotation, rw);
-                }
+                f.Rotation *= rw >= 1f ? p.Rotation : Quaternion.Slerp(Quaternion.Identity, p.Rotation, rw);
             }
+            else
+            {
+                f.Rotation = rw >= 1f ? p.Rotation : Quaternion.Slerp(f.Rotation, p.Rotation, rw);
+            }
+        }
 
-            var pw = weight * p.PositionCoverage;
-            if (pw > 0f)
-            {
-                f.Position = additive ? f.Position + (p.Position * pw) : Vector3.Lerp(f.Position, p.Position, pw);
-            }
+        var pw = weight * p.PositionCoverage;
+        if (pw > 0f)
+        {
+            f.Position = additive ? f.Position + (p.Position * pw) : Vector3.Lerp(f.Position, p.Position, pw);
+        }
 
-            var sw = weight * p.ScaleCoverage;
-            if (sw > 0f)
-            {
-                var scaled = Vector3.Lerp(Vector3.One, p.Scale, sw);
-                f.Scale = additive ? f.Scale * scaled : Vector3.Lerp(f.Scale, p.Scale, sw);
-            }
+        var sw = weight * p.ScaleCoverage;
+        if (sw > 0f)
+        {
+            var scaled = Vector3.Lerp(Vector3.One, p.Scale, sw);
+            f.Scale = additive ? f.Scale * scaled : Vector3.Lerp(f.Scale, p.Scale, sw);
         }
     }
 
@@ -205,26 +245,55 @@ internal sealed class AnimatorRuntime
         for (var c = 0; c < bindings.Length; c++)
         {
             ref readonly var b = ref bindings[c];
+            if (b.Target is { } t)
+            {
+                Write(t, in b, in final[c], rotates[c], moves[c], scales[c]);
+            }
+        }
+    }
+
+    /// <summary>Writes the base layer's pose, laid over the rest pose, as <see cref="Apply"/> writes a blend.</summary>
+    private void ApplyAlone(LayerPlayback layer)
+    {
+        var rotates = Compiled.ChannelRotates;
+        var moves = Compiled.ChannelMoves;
+        var scales = Compiled.ChannelScales;
+        var pose = layer.Pose.Channels;
+        var mask = layer.Layer.InMask;
+        var additive = layer.Layer.Definition.Blending == LayerBlending.Additive;
+        for (var c = 0; c < bindings.Length; c++)
+        {
+            ref readonly var b = ref bindings[c];
             if (b.Target is not { } t)
             {
                 continue;
             }
 
-            ref readonly var f = ref final[c];
-            if (rotates[c])
+            var f = ChannelValue.Rest;
+            if (mask[c])
             {
-                t.LocalRotation = b.RestRotation * f.Rotation;
+                Blend(ref f, in pose[c], 1f, additive);
             }
 
-            if (moves[c])
-            {
-                t.LocalPosition = b.RestPosition + (f.Position * b.PositionScale);
-            }
+            Write(t, in b, in f, rotates[c], moves[c], scales[c]);
+        }
+    }
 
-            if (scales[c])
-            {
-                t.LocalScale = b.RestScale * f.Scale;
-            }
+    private static void Write(Transform t, in ChannelBinding b, in ChannelValue f, bool rotates, bool moves, bool scales)
+    {
+        if (rotates)
+        {
+            t.LocalRotation = b.RestRotation * f.Rotation;
+        }
+
+        if (moves)
+        {
+            t.LocalPosition = b.RestPosition + (f.Position * b.PositionScale);
+        }
+
+        if (scales)
+        {
+            t.LocalScale = b.RestScale * f.Scale;
         }
     }
 
