@@ -11,6 +11,7 @@ namespace Outbreak.Platform.Animation;
 internal sealed class AnimatorRuntime
 {
     private readonly ChannelBinding[] bindings;
+    private readonly ChannelPlacement[] placements;
     private readonly ChannelValue[] final;
     private HashSet<int>? warnedParameters;
 
@@ -30,6 +31,7 @@ internal sealed class AnimatorRuntime
         }
 
         bindings = new ChannelBinding[channels];
+        placements = new ChannelPlacement[channels];
         final = new ChannelValue[channels];
     }
 
@@ -70,17 +72,19 @@ internal sealed class AnimatorRuntime
         {
             var target = channels[c];
             ref var binding = ref bindings[c];
+            ref var placement = ref placements[c];
             binding = default;
-            binding.PositionScale = 1f;
+            placement = default;
+            placement.PositionScale = 1f;
             if (target.IsHumanBone)
             {
                 if (skeleton?.GetBone(target.Bone) is { } bone)
                 {
                     binding.Target = bone;
                     binding.RestRotation = skeleton.GetBindRotation(target.Bone);
-                    binding.RestPosition = skeleton.GetBindPosition(target.Bone);
-                    binding.RestScale = skeleton.GetBindScale(target.Bone);
-                    binding.PositionScale = skeleton.PositionScale;
+                    placement.RestPosition = skeleton.GetBindPosition(target.Bone);
+                    placement.RestScale = skeleton.GetBindScale(target.Bone);
+                    placement.PositionScale = skeleton.PositionScale;
                 }
             }
             else
@@ -90,8 +94,8 @@ internal sealed class AnimatorRuntime
                 {
                     binding.Target = obj.Transform;
                     binding.RestRotation = obj.Transform.LocalRotation;
-                    binding.RestPosition = obj.Transform.LocalPosition;
-                    binding.RestScale = obj.Transform.LocalScale;
+                    placement.RestPosition = obj.Transform.LocalPosition;
+                    placement.RestScale = obj.Transform.LocalScale;
                 }
             }
 
@@ -244,10 +248,9 @@ internal sealed class AnimatorRuntime
         var scales = Compiled.ChannelScales;
         for (var c = 0; c < bindings.Length; c++)
         {
-            ref readonly var b = ref bindings[c];
-            if (b.Target is { } t)
+            if (bindings[c].Target is { } t)
             {
-                Write(t, in b, in final[c], rotates[c], moves[c], scales[c]);
+                Write(c, t, in final[c], rotates[c], moves[c], scales[c]);
             }
         }
     }
@@ -263,8 +266,7 @@ internal sealed class AnimatorRuntime
         var additive = layer.Layer.Definition.Blending == LayerBlending.Additive;
         for (var c = 0; c < bindings.Length; c++)
         {
-            ref readonly var b = ref bindings[c];
-            if (b.Target is not { } t)
+            if (bindings[c].Target is not { } t)
             {
                 continue;
             }
@@ -275,25 +277,26 @@ internal sealed class AnimatorRuntime
                 Blend(ref f, in pose[c], 1f, additive);
             }
 
-            Write(t, in b, in f, rotates[c], moves[c], scales[c]);
+            Write(c, t, in f, rotates[c], moves[c], scales[c]);
         }
     }
 
-    private static void Write(Transform t, in ChannelBinding b, in ChannelValue f, bool rotates, bool moves, bool scales)
+    private void Write(int channel, Transform t, in ChannelValue f, bool rotates, bool moves, bool scales)
     {
         if (rotates)
         {
-            t.LocalRotation = b.RestRotation * f.Rotation;
+            t.LocalRotation = bindings[channel].RestRotation * f.Rotation;
         }
 
         if (moves)
         {
-            t.LocalPosition = b.RestPosition + (f.Position * b.PositionScale);
+            ref readonly var p = ref placements[channel];
+            t.LocalPosition = p.RestPosition + (f.Position * p.PositionScale);
         }
 
         if (scales)
         {
-            t.LocalScale = b.RestScale * f.Scale;
+            t.LocalScale = placements[channel].RestScale * f.Scale;
         }
     }
 
