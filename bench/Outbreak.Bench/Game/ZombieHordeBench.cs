@@ -13,7 +13,9 @@ namespace Outbreak.Bench.Game;
 /// with N zombies of the three kinds hunting them: each one's whole mind, its walk on the flow
 /// field and its animator, all from the scene's pools. Then the same crowd while zombies are
 /// killed and handed out again from the pools, the way a survival game runs. Prints the time of
-/// a whole frame and the bytes it allocates.
+/// a whole frame and the bytes it allocates, and how closely the crowd stands at the end: the town
+/// is the same at every size, so a thousand zombies stand closer together than two hundred, and
+/// each one's push away from its neighbours looks at more of them.
 /// </summary>
 public static class ZombieHordeBench
 {
@@ -46,6 +48,7 @@ public static class ZombieHordeBench
             var goal = count == 6 ? " (goal 0.5 ms)" : count == 200 ? " (goal 4 ms)" : string.Empty;
             output.WriteLine($"  N = {count,3}: median {steady.Median:0.000} ms, mean {steady.Mean:0.000} ms, p99 {steady.P99:0.000} ms{goal}; {steady.Bytes:0.0} bytes a frame (goal 0)");
             output.WriteLine($"           with a kill and a spawn every {ChurnEveryFrames} frames: median {churn.Median:0.000} ms, {churn.Bytes:0.0} bytes a frame (goal 0)");
+            output.WriteLine($"           crowd at the end: {steady.Neighbours:0.00} others a zombie within its push-away reach, {steady.Striking} striking or lunging");
             if (count == 200)
             {
                 perZombieAt200 = steady.Median / count;
@@ -57,7 +60,7 @@ public static class ZombieHordeBench
         }
     }
 
-    private static (double Median, double Mean, double P99, double Bytes) Measure(int count, bool churn, TimeSpan warmUpAtLeast)
+    private static (double Median, double Mean, double P99, double Bytes, double Neighbours, int Striking) Measure(int count, bool churn, TimeSpan warmUpAtLeast)
     {
         var world = new World();
         SceneObject player;
@@ -108,7 +111,35 @@ public static class ZombieHordeBench
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)MeasuredFrames;
         var mean = times.Average();
         Array.Sort(times);
-        return (times[MeasuredFrames / 2], mean, times[(int)(MeasuredFrames * 0.99)], bytes);
+        var (neighbours, striking) = CrowdShape(living);
+        return (times[MeasuredFrames / 2], mean, times[(int)(MeasuredFrames * 0.99)], bytes, neighbours, striking);
+    }
+
+    /// <summary>Others within each zombie's separation reach, on average, and how many zombies are striking or lunging.</summary>
+    private static (double Neighbours, int Striking) CrowdShape(List<ZombieBrain> living)
+    {
+        var pairs = 0;
+        var striking = 0;
+        for (var i = 0; i < living.Count; i++)
+        {
+            var reach = living[i].agent!.separationRadius;
+            var here = living[i].Transform.Position;
+            if (living[i].State is ZombieState.Attack or ZombieState.Lunge)
+            {
+                striking++;
+            }
+
+            for (var j = 0; j < living.Count; j++)
+            {
+                var apart = living[j].Transform.Position - here;
+                if (i != j && (apart.X * apart.X) + (apart.Z * apart.Z) < reach * reach)
+                {
+                    pairs++;
+                }
+            }
+        }
+
+        return (pairs / (double)living.Count, striking);
     }
 
     private static ZombieBrain Hand(World world, TemplatePools pools, SceneObject template, NavGrid grid, Random random, float span)

@@ -11,6 +11,7 @@ namespace Outbreak.Platform.Animation;
 internal sealed class AnimatorRuntime
 {
     private readonly ChannelBinding[] bindings;
+    private readonly ChannelPlacement[] placements;
     private readonly ChannelValue[] final;
     private HashSet<int>? warnedParameters;
 
@@ -30,6 +31,7 @@ internal sealed class AnimatorRuntime
         }
 
         bindings = new ChannelBinding[channels];
+        placements = new ChannelPlacement[channels];
         final = new ChannelValue[channels];
     }
 
@@ -70,17 +72,19 @@ internal sealed class AnimatorRuntime
         {
             var target = channels[c];
             ref var binding = ref bindings[c];
+            ref var placement = ref placements[c];
             binding = default;
-            binding.PositionScale = 1f;
+            placement = default;
+            placement.PositionScale = 1f;
             if (target.IsHumanBone)
             {
                 if (skeleton?.GetBone(target.Bone) is { } bone)
                 {
                     binding.Target = bone;
                     binding.RestRotation = skeleton.GetBindRotation(target.Bone);
-                    binding.RestPosition = skeleton.GetBindPosition(target.Bone);
-                    binding.RestScale = skeleton.GetBindScale(target.Bone);
-                    binding.PositionScale = skeleton.PositionScale;
+                    placement.RestPosition = skeleton.GetBindPosition(target.Bone);
+                    placement.RestScale = skeleton.GetBindScale(target.Bone);
+                    placement.PositionScale = skeleton.PositionScale;
                 }
             }
             else
@@ -90,8 +94,8 @@ internal sealed class AnimatorRuntime
                 {
                     binding.Target = obj.Transform;
                     binding.RestRotation = obj.Transform.LocalRotation;
-                    binding.RestPosition = obj.Transform.LocalPosition;
-                    binding.RestScale = obj.Transform.LocalScale;
+                    placement.RestPosition = obj.Transform.LocalPosition;
+                    placement.RestScale = obj.Transform.LocalScale;
                 }
             }
 
@@ -132,6 +136,21 @@ internal sealed class AnimatorRuntime
             Layers[i].Step(dt, Values, this);
         }
 
+        if (BaseLayerAlone())
+        {
+            // Nothing to blend the base layer with (a zombie's controller has no other layer):
+            // its pose goes straight to the bones, without a pass through the blended pose.
+            var baseLayer = Layers[0];
+            baseLayer.Sample(ref rootDelta);
+            if (raiseEvent is not null)
+            {
+                baseLayer.RaiseEvents(raiseEvent);
+            }
+
+            ApplyAlone(baseLayer);
+            return rootDelta;
+        }
+
         Array.Fill(final, ChannelValue.Rest);
         for (var i = 0; i < Layers.Length; i++)
         {
@@ -155,6 +174,29 @@ internal sealed class AnimatorRuntime
         return rootDelta;
     }
 
+    /// <summary>True when no layer above the base one weighs in (those are marked unsampled).</summary>
+    private bool BaseLayerAlone()
+    {
+        var alone = true;
+        for (var i = 1; i < Layers.Length; i++)
+        {
+            if (Layers[i].Weight > 0f)
+            {
+                alone = false;
+            }
+        }
+
+        if (alone)
+        {
+            for (var i = 1; i < Layers.Length; i++)
+            {
+                Layers[i].Pose.IsValid = false;
+            }
+        }
+
+        return alone;
+    }
+
     private void Composite(LayerPlayback layer, float weight)
     {
         var pose = layer.Pose.Channels;
@@ -162,38 +204,40 @@ internal sealed class AnimatorRuntime
         var additive = layer.Layer.Definition.Blending == LayerBlending.Additive;
         for (var c = 0; c < mask.Length; c++)
         {
-            if (!mask[c])
+            if (mask[c])
             {
-                continue;
+                Blend(ref final[c], in pose[c], weight, additive);
             }
+        }
+    }
 
-            ref readonly var p = ref pose[c];
-            ref var f = ref final[c];
-            var rw = weight * p.RotationCoverage;
-            if (rw > 0f)
+    /// <summary>Lays one layer's channel over the blend so far, by the layer's weight and the channel's coverage.</summary>
+    private static void Blend(ref ChannelValue f, in ChannelPose p, float weight, bool additive)
+    {
+        var rw = weight * p.RotationCoverage;
+        if (rw > 0f)
+        {
+            if (additive)
             {
-                if (additive)
-                {
-                    f.Rotation *= rw >= 1f ? p.Rotation : Quaternion.Slerp(Quaternion.Identity, p.Rotation, rw);
-                }
-                else
-                {
-                    f.Rotation = rw >= 1f ? p.Rotation : Quaternion.Slerp(f.Rotation, p.Rotation, rw);
-                }
+                f.Rotation *= rw >= 1f ? p.Rotation : Quaternion.Slerp(Quaternion.Identity, p.Rotation, rw);
             }
+            else
+            {
+                f.Rotation = rw >= 1f ? p.Rotation : Quaternion.Slerp(f.Rotation, p.Rotation, rw);
+            }
+        }
 
-            var pw = weight * p.PositionCoverage;
-            if (pw > 0f)
-            {
-                f.Position = additive ? f.Position + (p.Position * pw) : Vector3.Lerp(f.Position, p.Position, pw);
-            }
+        var pw = weight * p.PositionCoverage;
+        if (pw > 0f)
+        {
+            f.Position = additive ? f.Position + (p.Position * pw) : Vector3.Lerp(f.Position, p.Position, pw);
+        }
 
-            var sw = weight * p.ScaleCoverage;
-            if (sw > 0f)
-            {
-                var scaled = Vector3.Lerp(Vector3.One, p.Scale, sw);
-                f.Scale = additive ? f.Scale * scaled : Vector3.Lerp(f.Scale, p.Scale, sw);
-            }
+        var sw = weight * p.ScaleCoverage;
+        if (sw > 0f)
+        {
+            var scaled = Vector3.Lerp(Vector3.One, p.Scale, sw);
+            f.Scale = additive ? f.Scale * scaled : Vector3.Lerp(f.Scale, p.Scale, sw);
         }
     }
 
@@ -204,27 +248,55 @@ internal sealed class AnimatorRuntime
         var scales = Compiled.ChannelScales;
         for (var c = 0; c < bindings.Length; c++)
         {
-            ref readonly var b = ref bindings[c];
-            if (b.Target is not { } t)
+            if (bindings[c].Target is { } t)
+            {
+                Write(c, t, in final[c], rotates[c], moves[c], scales[c]);
+            }
+        }
+    }
+
+    /// <summary>Writes the base layer's pose, laid over the rest pose, as <see cref="Apply"/> writes a blend.</summary>
+    private void ApplyAlone(LayerPlayback layer)
+    {
+        var rotates = Compiled.ChannelRotates;
+        var moves = Compiled.ChannelMoves;
+        var scales = Compiled.ChannelScales;
+        var pose = layer.Pose.Channels;
+        var mask = layer.Layer.InMask;
+        var additive = layer.Layer.Definition.Blending == LayerBlending.Additive;
+        for (var c = 0; c < bindings.Length; c++)
+        {
+            if (bindings[c].Target is not { } t)
             {
                 continue;
             }
 
-            ref readonly var f = ref final[c];
-            if (rotates[c])
+            var f = ChannelValue.Rest;
+            if (mask[c])
             {
-                t.LocalRotation = b.RestRotation * f.Rotation;
+                Blend(ref f, in pose[c], 1f, additive);
             }
 
-            if (moves[c])
-            {
-                t.LocalPosition = b.RestPosition + (f.Position * b.PositionScale);
-            }
+            Write(c, t, in f, rotates[c], moves[c], scales[c]);
+        }
+    }
 
-            if (scales[c])
-            {
-                t.LocalScale = b.RestScale * f.Scale;
-            }
+    private void Write(int channel, Transform t, in ChannelValue f, bool rotates, bool moves, bool scales)
+    {
+        if (rotates)
+        {
+            t.LocalRotation = bindings[channel].RestRotation * f.Rotation;
+        }
+
+        if (moves)
+        {
+            ref readonly var p = ref placements[channel];
+            t.LocalPosition = p.RestPosition + (f.Position * p.PositionScale);
+        }
+
+        if (scales)
+        {
+            t.LocalScale = placements[channel].RestScale * f.Scale;
         }
     }
 

@@ -4,15 +4,13 @@ using Outbreak.Platform.Engine;
 namespace Outbreak.Platform.Animation;
 
 /// <summary>
-/// What one channel of a bound animator drives: the object (none when the rig lacks it), its rest
-/// pose and the scale its position keys are multiplied by. One run of these per animator is all
-/// the writing of a pose reads besides the blended values.
+/// What one channel of a bound animator drives: the object (none when the rig lacks it) and its
+/// rest rotation. Nearly every channel of a rig only turns, so writing a pose reads these and the
+/// blended values; the rest of the rest pose waits in a <see cref="ChannelPlacement"/> for the
+/// few channels that move or scale.
 /// </summary>
 internal struct ChannelBinding
 {
     public Transform? Target;
     public Quaternion RestRotation;
-    public Vector3 RestPosition;
-    public Vector3 RestScale;
-    public float PositionScale;
 }

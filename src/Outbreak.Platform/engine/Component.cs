@@ -8,9 +8,13 @@ public abstract class Component
 {
     private SceneObject? owner;
 
-    public SceneObject SceneObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
+    // The owner's transform, kept here as well: a crowd's passes over its behaviours reach each
+    // one's transform without first fetching the object it hangs on.
+    private Transform? transform;
 
-    public Transform Transform => SceneObject.Transform;
+    public SceneObject SceneObject => owner ?? throw NotAttached();
+
+    public Transform Transform => transform ?? throw NotAttached();
 
     public World World => SceneObject.World;
 
@@ -23,7 +27,11 @@ public abstract class Component
 
     internal bool IsAttached => owner is not null;
 
-    internal void Attach(SceneObject sceneObject) => owner = sceneObject;
+    internal void Attach(SceneObject sceneObject)
+    {
+        owner = sceneObject;
+        transform = sceneObject.Transform;
+    }
 
     /// <summary>
     /// Builds now, while a pool makes its spare copies during the load, what this component would
@@ -37,12 +45,15 @@ public abstract class Component
     internal virtual void ResetEngineState()
     {
         owner = null;
+        transform = null;
         IsDestroyed = false;
     }
 
     internal Component CloneShallow() => (Component)MemberwiseClone();
 
     public T? GetComponent<T>() where T : class => owner?.GetComponent<T>();
+
+    private InvalidOperationException NotAttached() => new($"{GetType().Name} is not attached to a scene object.");
 
     public override string ToString() => owner is null ? GetType().Name : $"{owner.Name} ({GetType().Name})";
 }

@@ -5,8 +5,9 @@ namespace Outbreak.Platform.Navigation;
 /// <summary>
 /// Where every agent stood at the end of the last frame, hashed into floor buckets one
 /// separation radius wide, so an agent finds its neighbours by looking at nine buckets. Rebuilt
-/// whole each frame (a count and a linked list in flat arrays); grows with the crowd, then
-/// allocates nothing.
+/// whole each frame (a count and a linked list in flat arrays): the positions are added first and
+/// hashed once the widest reach is known, so the frame visits each agent once; grows with the
+/// crowd, then allocates nothing.
 /// </summary>
 internal sealed class NavCrowd
 {
@@ -24,11 +25,10 @@ internal sealed class NavCrowd
 
     public int Count { get; private set; }
 
-    /// <summary>Empties the crowd for this frame's positions; the bucket width is the widest reach asked for.</summary>
-    public void Begin(int expected, float bucketWidth)
+    /// <summary>Empties the crowd for this frame's positions.</summary>
+    public void Begin(int expected)
     {
         Count = 0;
-        bucketSize = MathF.Max(bucketWidth, 0.05f);
         if (positions.Length < expected)
         {
             var size = Math.Max(expected, positions.Length * 2);
@@ -46,19 +46,27 @@ internal sealed class NavCrowd
         {
             buckets = new int[wanted];
         }
-
-        Array.Fill(buckets, -1);
     }
 
-    /// <summary>Adds an agent's floor position; returns its slot for this frame.</summary>
+    /// <summary>Adds an agent's floor position (up to the number expected); returns its slot for this frame.</summary>
     public int Add(Vector3 position)
     {
         var slot = Count++;
         positions[slot] = new Vector2(position.X, position.Z);
-        var bucket = Bucket(Coordinate(position.X), Coordinate(position.Z));
-        next[slot] = buckets[bucket];
-        buckets[bucket] = slot;
         return slot;
+    }
+
+    /// <summary>Hashes the positions added into buckets as wide as the widest reach asked for; neighbours are found from then on.</summary>
+    public void Seal(float bucketWidth)
+    {
+        bucketSize = MathF.Max(bucketWidth, 0.05f);
+        Array.Fill(buckets, -1);
+        for (var slot = 0; slot < Count; slot++)
+        {
+            var bucket = Bucket(Coordinate(positions[slot].X), Coordinate(positions[slot].Y));
+            next[slot] = buckets[bucket];
+            buckets[bucket] = slot;
+        }
     }
 
     /// <summary>

@@ -171,17 +171,16 @@ public sealed class NavigationSystem : Behaviour
     /// <summary>Where everyone stands now, for next frame's separation.</summary>
     protected internal override void LateUpdate()
     {
+        crowd.Begin(agents.Count);
         var widest = 0f;
         for (var i = 0; i < agents.Count; i++)
         {
-            widest = MathF.Max(widest, agents[i].separationRadius);
+            var agent = agents[i];
+            widest = MathF.Max(widest, agent.separationRadius);
+            agent.CrowdSlot = crowd.Add(agent.Transform.Position);
         }
 
-        crowd.Begin(agents.Count, widest);
-        for (var i = 0; i < agents.Count; i++)
-        {
-            agents[i].CrowdSlot = crowd.Add(agents[i].Transform.Position);
-        }
+        crowd.Seal(widest);
     }
 
     /// <summary>The flow field's target: the set one while it lives, else the first object with the tag.</summary>

@@ -8,7 +8,8 @@ namespace Outbreak.Platform.Physics;
 /// line, sphere and overlap queries, and the ground for <see cref="CharacterMover"/>s. The exact
 /// pair tests come from the Jitter2 library; the broad phase is ours, two bounding-volume trees:
 /// one for shapes that stay put (the level, built once by <see cref="OptimizeStatic"/>) and one
-/// for shapes that move (characters), refitted as they move and rebuilt each step.
+/// for shapes that move (characters), refitted as they move and rebuilt when the moves have
+/// loosened its boxes too far.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -216,7 +217,7 @@ public sealed partial class PhysicsWorld
 
     /// <summary>
     /// One physics step, after the step's movement: colliders follow their objects, the moving tree
-    /// is rebuilt if shapes moved, and trigger contacts are found and reported, to the objects of
+    /// is refitted (or rebuilt, grown too loose) if shapes moved, and trigger contacts are found and reported, to the objects of
     /// colliders and to <see cref="TriggerListener"/>.
     /// </summary>
     public void Step(float deltaTime)
@@ -280,14 +281,14 @@ public sealed partial class PhysicsWorld
                 continue;
             }
 
-            // No refit per stand-in: the moving tree is rebuilt once for all of them.
+            // No refit per stand-in: the moving tree refits them all in one pass.
             proxy.Geometry.Radius = group.Reach;
             proxy.Geometry.SetPose(center, Quaternion.Identity);
         }
 
         if (groups.Count > 0)
         {
-            movingTree.Invalidate();
+            movingTree.ShapesMoved();
         }
     }
 

@@ -27,6 +27,8 @@ internal sealed partial class ShapeTree
     {
         structureChanged = false;
         refitted = false;
+        boundsStale = false;
+        builtCost = 0f;
         var count = members.Count;
         Reserve(count);
 
@@ -180,6 +182,7 @@ internal sealed partial class ShapeTree
             var child = picks[slot];
             ref var node = ref nodes[index];
             SetSlotBounds(ref node, slot, binaryBounds[child]);
+            builtCost += binaryBounds[child].HalfArea;
             node.SolidLayers = node.SolidLayers.WithElement(slot, binarySolid[child]);
             node.TriggerLayers = node.TriggerLayers.WithElement(slot, binaryTrigger[child]);
             if (binaryCount[child] > 0)

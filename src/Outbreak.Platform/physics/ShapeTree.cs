@@ -20,10 +20,12 @@ internal interface IBoxVisitor
 /// Our broad phase: a bounding-volume tree over a set of shapes, four children to a node, their
 /// boxes side by side so one set of vector instructions tests all four against a ray. Rays walk it
 /// near child first and stop at the nearest hit so far; each child carries the layers below it so
-/// masked queries skip whole branches. A moved shape refits its branch at once; the tree is
-/// rebuilt when shapes come or go (lazily, before the next query) and when <see cref="Optimize"/>
-/// is called after moves. A group's stand-in is opened where the walk reaches it: its members go
-/// to the visitor instead. The build is in ShapeTree.Build.cs.
+/// masked queries skip whole branches. A moved shape refits its branch at once, and shapes moved
+/// together (a crowd's stand-ins, once a step) are refitted in one pass from the leaves up; the
+/// tree is rebuilt when shapes come or go (lazily, before the next query), and when
+/// <see cref="Optimize"/> finds that moves have loosened its boxes too far. A group's stand-in is
+/// opened where the walk reaches it: its members go to the visitor instead. The build is in
+/// ShapeTree.Build.cs, the refit in ShapeTree.Refit.cs.
 /// </summary>
 internal sealed partial class ShapeTree
 {
@@ -61,6 +63,7 @@ internal sealed partial class ShapeTree
     private int[] itemSlot = [];
     private bool structureChanged;
     private bool refitted;
+    private bool boundsStale;
     private readonly int[] walkNodes = new int[StackSize];
     private readonly float[] walkEntries = new float[StackSize];
 
@@ -90,19 +93,36 @@ internal sealed partial class ShapeTree
     /// <summary>A shape's layer or trigger flag changed: the layer masks must be recomputed.</summary>
     public void Invalidate() => structureChanged = true;
 
-    /// <summary>Rebuild when shapes came, went or moved since the last build.</summary>
+    /// <summary>
+    /// Rebuild when shapes came or went since the last build; after moves, refit every box and
+    /// rebuild only when the boxes have grown too loose for quick queries.
+    /// </summary>
     public void Optimize()
     {
-        if (structureChanged || refitted)
+        if (structureChanged)
         {
             Build();
         }
+        else if (refitted || boundsStale)
+        {
+            RefitAll();
+            if (refitCost > builtCost * LooseningBeforeRebuild)
+            {
+                Build();
+            }
+        }
     }
+
+    /// <summary>
+    /// Shapes were moved without refitting their branches (many at once): their boxes are brought
+    /// up to date in one pass before the next query or <see cref="Optimize"/>.
+    /// </summary>
+    public void ShapesMoved() => boundsStale = true;
 
     /// <summary>Follow a moved shape by refitting the boxes above it.</summary>
     public void Refit(PhysicsShape shape)
     {
-        if (structureChanged || shape.TreeIndex < 0)
+        if (structureChanged || boundsStale || shape.TreeIndex < 0)
         {
             return;
         }
@@ -139,11 +159,7 @@ internal sealed partial class ShapeTree
     public void CastRay<TVisitor>(Vector3 origin, Vector3 direction, ref float maxDistance, Vector3 expand, uint mask, bool triggers, ref TVisitor visitor)
         where TVisitor : struct, IRayVisitor
     {
-        if (structureChanged)
-        {
-            Build();
-        }
-
+        Prepare();
         if (nodeCount == 0)
         {
             return;
@@ -250,11 +266,7 @@ internal sealed partial class ShapeTree
     public void Query<TVisitor>(in Aabb box, uint mask, bool triggers, ref TVisitor visitor)
         where TVisitor : struct, IBoxVisitor
     {
-        if (structureChanged)
-        {
-            Build();
-        }
-
+        Prepare();
         if (nodeCount == 0)
         {
             return;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Outbreak.Platform.Animation;
 
 namespace Outbreak.Tests.Animation;
@@ -75,4 +76,48 @@ public sealed class LayerBlendTests
         Assert.InRange(midway, 40f, 60f);
         Assert.Equal(90f, TestRig.Pitch(rig.Bone(HumanBone.LeftUpperArm)), 0.01f);
     }
+
+    [Fact]
+    public void A_lone_base_layer_poses_every_bone_as_it_does_under_a_layer_that_adds_nothing()
+    {
+        // Mid cross-fade the leg is animated by one of the two clips only, so the base layer
+        // covers it partly and the rest pose makes up the difference; the hips also move.
+        static TestRig Rig(bool withUpperLayer)
+        {
+            var controller = new AnimatorController("Lone").AddBool("Reach");
+            var stand = controller.BaseLayer.AddState("Stand", new ClipBuilder("Stand", 1f).Looping().At(0f)
+                .Rotate(HumanBone.LeftUpperArm, 40f).Rotate(HumanBone.LeftUpperLeg, 40f, 10f).Move(HumanBone.Hips, 0f, 0.1f, 0.05f).Scale(HumanBone.Head, new Vector3(1.2f)).Build());
+            var reach = controller.BaseLayer.AddState("Reach", TestRig.Hold("Reach", 80f, HumanBone.LeftUpperArm));
+            stand.AddTransition(reach).If("Reach").WithDuration(0.5f);
+            if (withUpperLayer)
+            {
+                controller.AddLayer("Nothing", BoneMask.UpperBody, 1f).AddState("Empty");
+            }
+
+            return new TestRig(controller);
+        }
+
+        var lone = Rig(withUpperLayer: false);
+        var layered = Rig(withUpperLayer: true);
+        lone.Step(3);
+        layered.Step(3);
+        lone.Animator.SetBool("Reach", true);
+        layered.Animator.SetBool("Reach", true);
+        for (var frame = 0; frame < 40; frame += 8)
+        {
+            lone.Step(8);
+            layered.Step(8);
+            foreach (var bone in Enum.GetValues<HumanBone>())
+            {
+                var (a, b) = (lone.Bone(bone), layered.Bone(bone));
+                Assert.True(Vector4.Distance(ToVector(a.LocalRotation), ToVector(b.LocalRotation)) < 1e-5f, $"{bone} turned differently at frame {frame}");
+                Assert.True(Vector3.Distance(a.LocalPosition, b.LocalPosition) < 1e-5f, $"{bone} moved differently at frame {frame}");
+                Assert.True(Vector3.Distance(a.LocalScale, b.LocalScale) < 1e-5f, $"{bone} grew differently at frame {frame}");
+            }
+        }
+
+        Assert.InRange(TestRig.Pitch(lone.Bone(HumanBone.LeftUpperArm)), 79f, 81f);
+    }
+
+    private static Vector4 ToVector(Quaternion q) => new(q.X, q.Y, q.Z, q.W);
 }

@@ -75,10 +75,10 @@ public class ColliderGroupTests
         }
     }
 
-    /// <summary>What a query aimed at a point from 5 m in front (+Z) finds: the colliders it names.</summary>
-    private static List<Collider> Aim(PhysicsWorld physics, string query, Vector3 target)
+    /// <summary>What a query aimed at a point from 5 m in front (+Z), or from another side, finds: the colliders it names.</summary>
+    private static List<Collider> Aim(PhysicsWorld physics, string query, Vector3 target, Vector3? side = null)
     {
-        var from = target + new Vector3(0f, 0f, 5f);
+        var from = target + ((side ?? Vector3.UnitZ) * 5f);
         var found = new List<Collider>();
         switch (query)
         {
@@ -136,6 +136,58 @@ public class ColliderGroupTests
         Assert.True(Vector3.Distance(start, body.HandNow) > 1f, "the hand should have moved well away");
         Assert.Equal([body.Hand], Aim(test.World.Physics, query, body.HandNow));
         Assert.Empty(Aim(test.World.Physics, query, start));
+    }
+
+    [Theory]
+    [InlineData("ray")]
+    [InlineData("sphere cast")]
+    [InlineData("overlap")]
+    public void A_crowd_walking_apart_is_found_body_by_body_at_every_step(string query)
+    {
+        // Each step moves every body's box in the moving tree at once; the tree follows them
+        // without being built again each step, and must still lead every query to every body.
+        // Aimed from above, so no other body stands in the way.
+        var test = new TestWorld();
+        var bodies = new List<(Body Body, Vector3 Stride)>();
+        for (var i = 0; i < 24; i++)
+        {
+            var angle = MathF.Tau * i / 24f;
+            var way = new Vector3(MathF.Cos(angle), 0f, MathF.Sin(angle));
+            bodies.Add((new Body(test.World, at: way * (2f + (i % 3))), way * (0.04f + (0.02f * (i % 4)))));
+        }
+
+        test.Step();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            foreach (var (body, stride) in bodies)
+            {
+                body.Root.Transform.Position += stride;
+            }
+
+            test.Step();
+            foreach (var (body, _) in bodies)
+            {
+                Assert.Equal([body.Hand], Aim(test.World.Physics, query, body.HandNow, side: Vector3.UnitY));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_body_moved_between_steps_is_found_where_it_is_now_once_the_physics_is_synced()
+    {
+        var test = new TestWorld();
+        var body = new Body(test.World);
+        var other = new Body(test.World, at: new Vector3(6f, 0f, 0f));
+        test.Step();
+        var start = body.HandNow;
+        Assert.Equal([body.Hand], Aim(test.World.Physics, "ray", start));
+
+        body.Root.Transform.Position += new Vector3(-3f, 0f, 0f);
+        test.World.Physics.SyncTransforms();
+
+        Assert.Equal([body.Hand], Aim(test.World.Physics, "ray", body.HandNow));
+        Assert.Empty(Aim(test.World.Physics, "ray", start));
+        Assert.Equal([other.Hand], Aim(test.World.Physics, "ray", other.HandNow));
     }
 
     [Fact]
