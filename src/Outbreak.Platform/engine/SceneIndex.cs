@@ -2,7 +2,10 @@ namespace Outbreak.Platform.Engine;
 
 /// <summary>
 /// Every live object of the world, by creation order, by name and by tag, so lookups that run
-/// every frame cost a dictionary probe and a short list walk.
+/// every frame cost a dictionary probe and a short list walk. Every list but the roots is kept in
+/// creation order, which is the order of the objects' ids, so an object is found in one by halving:
+/// a city holds tens of thousands of untagged objects, and a zombie that drops its tag at death
+/// moves into that list.
 /// </summary>
 internal sealed class SceneIndex
 {
@@ -29,7 +32,7 @@ internal sealed class SceneIndex
 
     public void Remove(SceneObject obj)
     {
-        all.Remove(obj);
+        RemoveSorted(all, obj);
         roots.Remove(obj);
         Take(byName, obj.Name, obj);
         Take(byTag, obj.Tag, obj);
@@ -80,20 +83,51 @@ internal sealed class SceneIndex
         }
 
         // Keep creation order so "the first object named X" means the oldest one.
-        var index = list.Count;
-        while (index > 0 && list[index - 1].Id > obj.Id)
-        {
-            index--;
-        }
-
-        list.Insert(index, obj);
+        var index = Search(list, obj.Id);
+        list.Insert(index < 0 ? ~index : index, obj);
     }
 
     private static void Take(Dictionary<string, List<SceneObject>> map, string key, SceneObject obj)
     {
         if (map.TryGetValue(key, out var list))
         {
-            list.Remove(obj);
+            RemoveSorted(list, obj);
         }
+    }
+
+    private static void RemoveSorted(List<SceneObject> list, SceneObject obj)
+    {
+        var index = Search(list, obj.Id);
+        if (index >= 0 && ReferenceEquals(list[index], obj))
+        {
+            list.RemoveAt(index);
+        }
+    }
+
+    /// <summary>Where the object with this id is in a list kept in id order, or the complement of where it would go.</summary>
+    private static int Search(List<SceneObject> list, long id)
+    {
+        var low = 0;
+        var high = list.Count - 1;
+        while (low <= high)
+        {
+            var middle = low + ((high - low) / 2);
+            var at = list[middle].Id;
+            if (at == id)
+            {
+                return middle;
+            }
+
+            if (at < id)
+            {
+                low = middle + 1;
+            }
+            else
+            {
+                high = middle - 1;
+            }
+        }
+
+        return ~low;
     }
 }

@@ -97,6 +97,39 @@ public class GuardAndSceneTests
     }
 
     [Fact]
+    public void An_object_retagged_or_renamed_back_takes_its_place_by_age_and_a_destroyed_one_leaves_only_itself()
+    {
+        var t = new TestWorld();
+        var made = new SceneObject[6];
+        for (var i = 0; i < made.Length; i++)
+        {
+            made[i] = t.World.CreateObject("walker");
+            made[i].Tag = "Enemy";
+        }
+
+        foreach (var i in new[] { 4, 0, 2 })
+        {
+            made[i].Tag = "Dead";
+            made[i].Name = "body";
+        }
+
+        foreach (var i in new[] { 2, 4, 0 })
+        {
+            made[i].Tag = "Enemy";
+            made[i].Name = "walker";
+        }
+
+        t.World.Destroy(made[3]);
+        t.Step();
+        var list = new List<SceneObject>();
+        t.World.FindAllWithTag("Enemy", list);
+
+        Assert.Equal([made[0], made[1], made[2], made[4], made[5]], list);
+        Assert.Same(made[0], t.World.Find("walker"));
+        Assert.Null(t.World.FindWithTag("Dead"));
+    }
+
+    [Fact]
     public void Component_lookups_in_parents_and_children_respect_inactive()
     {
         var t = new TestWorld();
