@@ -34,7 +34,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             return entry.Gpu;
         }
 
-        var gpu = Upload(skinned.Mesh, skinned);
+        var gpu = UploadSkinned(skinned);
         Uploads++;
         meshes.Add(skinned.Mesh, new Entry(gpu, frame));
         return gpu;
@@ -106,7 +106,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         meshes.Clear();
     }
 
-    private static Raylib_cs.Mesh Upload(PlatformMesh source, SkinnedMesh? skinned = null)
+    private static Raylib_cs.Mesh Upload(PlatformMesh source)
     {
         var indexed = source.Positions.Length <= ushort.MaxValue + 1;
         var vertexCount = indexed ? source.Positions.Length : source.Indices.Length;
@@ -135,7 +135,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu.TexCoords[(v * 2) + 1] = uv.Y;
         }
 
-        if (skinned is null && source.Colors is { } colors)
+        if (source.Colors is { } colors)
         {
             gpu.Colors = Raylib.New<byte>((uint)vertexCount * 4);
             for (var v = 0; v < vertexCount; v++)
@@ -148,22 +148,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
 
-        if (skinned is not null)
-        {
-            gpu.Colors = Raylib.New<byte>((uint)vertexCount * 4);
-            gpu.BoneIds = Raylib.New<byte>((uint)vertexCount * 4);
-            for (var v = 0; v < vertexCount; v++)
-            {
-                var i = indexed ? v : source.Indices[v];
-                var c = skinned.Colors[i];
-                gpu.Colors[(v * 4) + 0] = RaylibMath.ToByte(c.R);
-                gpu.Colors[(v * 4) + 1] = RaylibMath.ToByte(c.G);
-                gpu.Colors[(v * 4) + 2] = RaylibMath.ToByte(c.B);
-                gpu.Colors[(v * 4) + 3] = RaylibMath.ToByte(c.A);
-                gpu.BoneIds[v * 4] = skinned.BoneIndices[i];
-            }
-        }
-
         if (indexed)
         {
             gpu.Indices = Raylib.New<ushort>((uint)source.Indices.Length);
@@ -173,6 +157,70 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
 
+        return Uploaded(gpu);
+    }
+
+    /// <summary>
+    /// A merged character's mesh with each corner that its faces share sent once: the skinned
+    /// shaders light a face by the slopes of its positions, never by a normal, so a box is 8
+    /// vertices on the card instead of 24, and the driver moves each by its bone once instead
+    /// of three times. Corners of different parts (another bone or colour) stay apart.
+    /// </summary>
+    private static Raylib_cs.Mesh UploadSkinned(SkinnedMesh skinned)
+    {
+        var source = skinned.Mesh;
+        var corners = new Dictionary<(System.Numerics.Vector3, byte, Rgba), int>(source.Positions.Length);
+        var remap = new int[source.Positions.Length];
+        var firstOf = new List<int>(source.Positions.Length);
+        for (var i = 0; i < source.Positions.Length; i++)
+        {
+            var key = (source.Positions[i], skinned.BoneIndices[i], skinned.Colors[i]);
+            if (!corners.TryGetValue(key, out var shared))
+            {
+                shared = firstOf.Count;
+                corners.Add(key, shared);
+                firstOf.Add(i);
+            }
+
+            remap[i] = shared;
+        }
+
+        var vertexCount = firstOf.Count;
+        var gpu = new Raylib_cs.Mesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = source.TriangleCount,
+            Vertices = Raylib.New<float>((uint)vertexCount * 3),
+            Colors = Raylib.New<byte>((uint)vertexCount * 4),
+            BoneIds = Raylib.New<byte>((uint)vertexCount * 4),
+            Indices = Raylib.New<ushort>((uint)source.Indices.Length),
+        };
+
+        for (var v = 0; v < vertexCount; v++)
+        {
+            var i = firstOf[v];
+            var p = source.Positions[i];
+            var c = skinned.Colors[i];
+            gpu.Vertices[(v * 3) + 0] = p.X;
+            gpu.Vertices[(v * 3) + 1] = p.Y;
+            gpu.Vertices[(v * 3) + 2] = p.Z;
+            gpu.Colors[(v * 4) + 0] = RaylibMath.ToByte(c.R);
+            gpu.Colors[(v * 4) + 1] = RaylibMath.ToByte(c.G);
+            gpu.Colors[(v * 4) + 2] = RaylibMath.ToByte(c.B);
+            gpu.Colors[(v * 4) + 3] = RaylibMath.ToByte(c.A);
+            gpu.BoneIds[v * 4] = skinned.BoneIndices[i];
+        }
+
+        for (var k = 0; k < source.Indices.Length; k++)
+        {
+            gpu.Indices[k] = (ushort)remap[source.Indices[k]];
+        }
+
+        return Uploaded(gpu);
+    }
+
+    private static Raylib_cs.Mesh Uploaded(Raylib_cs.Mesh gpu)
+    {
         Raylib.UploadMesh(ref gpu, false);
 
         // The card has the vertices now. Only the index pointer must stay set: Raylib draws an
