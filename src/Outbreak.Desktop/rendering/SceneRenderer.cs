@@ -89,6 +89,12 @@ public sealed class SceneRenderer : IDisposable
     public RenderStats Stats { get; } = new();
 
     /// <summary>
+    /// Characters far from the camera are drawn with their cheaper far mesh (on by default); off,
+    /// every one is drawn whole, as the benchmark's comparison needs.
+    /// </summary>
+    public bool FarBodies { get; init; } = true;
+
+    /// <summary>
     /// Merges the new scene's static props, puts every mesh it holds on the card now rather than
     /// the first time it comes into view, frees the old scene's render textures now and its meshes
     /// a few frames on.
@@ -122,6 +128,10 @@ public sealed class SceneRenderer : IDisposable
             if (skinned[i].Mesh is { } mesh)
             {
                 meshes.Get(mesh);
+                if (mesh.Far is { } far)
+                {
+                    meshes.Get(far);
+                }
             }
         }
 
@@ -223,6 +233,10 @@ public sealed class SceneRenderer : IDisposable
             if (skinned[i].Mesh is { } mesh)
             {
                 meshes.Touch(mesh.Mesh);
+                if (mesh.Far is { } far)
+                {
+                    meshes.Touch(far.Mesh);
+                }
             }
         }
     }
@@ -334,7 +348,8 @@ public sealed class SceneRenderer : IDisposable
             if (realShadow[i] && IsMovingCaster(r, out var bounds) && inUse.Intersects(bounds))
             {
                 moving = BeginCasters(moving);
-                shadows.DrawSkinned(skinning.Pose(meshes.Get(r.Mesh!), r));
+                var shape = MeshFor(r.Mesh!, Vector3.Distance(r.Transform.Position, camera.Position), main.FieldOfView);
+                shadows.DrawSkinned(skinning.Pose(meshes.Get(shape), r));
                 casters++;
             }
         }
@@ -688,7 +703,8 @@ public sealed class SceneRenderer : IDisposable
         Array.Sort(skinnedDistances, skinnedOrder, 0, count);
         for (var k = 0; k < count; k++)
         {
-            var r = renderers[skinnedOrder[translucent ? count - 1 - k : k]];
+            var at = translucent ? count - 1 - k : k;
+            var r = renderers[skinnedOrder[at]];
             if (r.Material is not { } material || (r.Opacity < OpaqueAlpha) != translucent || r.Opacity <= 0f
                 || !view.Sees(r.SceneObject.Layer) || !r.TryGetBounds(out var bounds))
             {
@@ -701,14 +717,19 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var mesh = r.Mesh!;
+            var mesh = MeshFor(r.Mesh!, MathF.Sqrt(skinnedDistances[at]), view.FieldOfView);
             skinnedLit.Apply(material, null, null, Math.Clamp(r.Opacity, 0f, 1f));
             Raylib.DrawMesh(skinning.Pose(meshes.Get(mesh), r), skinnedLit.Material, Matrix4x4.Identity);
             Stats.DrawCalls++;
             Stats.SkinnedDraws++;
+            Stats.FarSkinnedDraws += ReferenceEquals(mesh, r.Mesh) ? 0 : 1;
             Stats.Triangles += mesh.Mesh.TriangleCount;
         }
     }
+
+    /// <summary>The character's mesh for its size on screen: its far one beyond the far distance, unless far bodies are off.</summary>
+    private SkinnedMesh MeshFor(SkinnedMesh mesh, float distance, float fieldOfView) =>
+        FarBodies ? mesh.ForView(distance, fieldOfView) : mesh;
 
     private void DrawMesh(Outbreak.Platform.Rendering.Mesh mesh, PlatformMaterial material, Matrix4x4 world, float opacity = 1f)
     {
