@@ -221,8 +221,9 @@ public static class RenderBench
     /// <summary>
     /// The game's own zombies, 50 of them, let loose in a street of scene "1" ahead of the soldier:
     /// whole frames drawn at full scale, at the scale the game picks on this machine's renderer,
-    /// at full scale without shadows, and at the game's scale with every body drawn whole however
-    /// far (no far meshes), rounds alternating.
+    /// at full scale without shadows, and at the game's scale with each body drawn whole in a draw
+    /// of its own skinned by the card however far (no far meshes, no shared crowd buffer), rounds
+    /// alternating.
     /// </summary>
     private static void MeasureCityCrowd(TextWriter output)
     {
@@ -231,7 +232,7 @@ public static class RenderBench
         using var full = new SceneRenderer();
         using var scaled = new SceneRenderer { RenderScale = RenderScales.For(GraphicsProbe.RendererName(), null) };
         using var unshadowed = new SceneRenderer(shadowsAllowed: false);
-        using var whole = new SceneRenderer { RenderScale = scaled.RenderScale, FarBodies = false };
+        using var whole = new SceneRenderer { RenderScale = scaled.RenderScale, FarBodies = false, CrowdOnCpu = false };
         var fullRun = () => run.Frame(full);
         var stages = new FrameStages(Rounds * FramesPerRound);
         var scaledRun = () => run.Frame(scaled, stages: stages);
@@ -264,7 +265,7 @@ public static class RenderBench
         Report(output, "full scale", fullTimes, full.Stats);
         Report(output, string.Create(CultureInfo.InvariantCulture, $"render scale {scaled.RenderScale:0.00} (this renderer's default)"), scaledTimes, scaled.Stats);
         Report(output, "full scale, no shadows", unshadowedTimes, unshadowed.Stats);
-        Report(output, string.Create(CultureInfo.InvariantCulture, $"render scale {whole.RenderScale:0.00}, every body whole however far"), wholeTimes, whole.Stats);
+        Report(output, string.Create(CultureInfo.InvariantCulture, $"render scale {whole.RenderScale:0.00}, each body whole in its own draw however far"), wholeTimes, whole.Stats);
         output.WriteLine("  at the renderer's default scale:");
         stages.Report(output);
     }

@@ -160,62 +160,32 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         return Uploaded(gpu);
     }
 
-    /// <summary>
-    /// A merged character's mesh with each corner that its faces share sent once: the skinned
-    /// shaders light a face by the slopes of its positions, never by a normal, so a box is 8
-    /// vertices on the card instead of 24, and the driver moves each by its bone once instead
-    /// of three times. Corners of different parts (another bone or colour) stay apart.
-    /// </summary>
+    /// <summary>A merged character's mesh, welded (<see cref="WeldedBody"/>): positions, colours and bone indices, no normals.</summary>
     private static Raylib_cs.Mesh UploadSkinned(SkinnedMesh skinned)
     {
-        var source = skinned.Mesh;
-        var corners = new Dictionary<(System.Numerics.Vector3, byte, Rgba), int>(source.Positions.Length);
-        var remap = new int[source.Positions.Length];
-        var firstOf = new List<int>(source.Positions.Length);
-        for (var i = 0; i < source.Positions.Length; i++)
-        {
-            var key = (source.Positions[i], skinned.BoneIndices[i], skinned.Colors[i]);
-            if (!corners.TryGetValue(key, out var shared))
-            {
-                shared = firstOf.Count;
-                corners.Add(key, shared);
-                firstOf.Add(i);
-            }
-
-            remap[i] = shared;
-        }
-
-        var vertexCount = firstOf.Count;
+        var body = WeldedBody.Of(skinned);
+        var vertexCount = body.VertexCount;
         var gpu = new Raylib_cs.Mesh
         {
             VertexCount = vertexCount,
-            TriangleCount = source.TriangleCount,
+            TriangleCount = body.Indices.Length / 3,
             Vertices = Raylib.New<float>((uint)vertexCount * 3),
             Colors = Raylib.New<byte>((uint)vertexCount * 4),
             BoneIds = Raylib.New<byte>((uint)vertexCount * 4),
-            Indices = Raylib.New<ushort>((uint)source.Indices.Length),
+            Indices = Raylib.New<ushort>((uint)body.Indices.Length),
         };
 
         for (var v = 0; v < vertexCount; v++)
         {
-            var i = firstOf[v];
-            var p = source.Positions[i];
-            var c = skinned.Colors[i];
+            var p = body.Positions[v];
             gpu.Vertices[(v * 3) + 0] = p.X;
             gpu.Vertices[(v * 3) + 1] = p.Y;
             gpu.Vertices[(v * 3) + 2] = p.Z;
-            gpu.Colors[(v * 4) + 0] = RaylibMath.ToByte(c.R);
-            gpu.Colors[(v * 4) + 1] = RaylibMath.ToByte(c.G);
-            gpu.Colors[(v * 4) + 2] = RaylibMath.ToByte(c.B);
-            gpu.Colors[(v * 4) + 3] = RaylibMath.ToByte(c.A);
-            gpu.BoneIds[v * 4] = skinned.BoneIndices[i];
+            ((uint*)gpu.Colors)[v] = body.Colors[v];
+            gpu.BoneIds[v * 4] = body.Bones[v];
         }
 
-        for (var k = 0; k < source.Indices.Length; k++)
-        {
-            gpu.Indices[k] = (ushort)remap[source.Indices[k]];
-        }
-
+        body.Indices.CopyTo(new Span<ushort>(gpu.Indices, body.Indices.Length));
         return Uploaded(gpu);
     }
 

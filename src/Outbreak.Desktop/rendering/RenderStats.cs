@@ -7,7 +7,7 @@ public sealed class RenderStats
 
     public int Triangles { get; internal set; }
 
-    /// <summary>Of the draws, merged characters drawn whole (one draw each).</summary>
+    /// <summary>Merged characters drawn whole: one draw each, or a share of the crowd's one draw.</summary>
     public int SkinnedDraws { get; internal set; }
 
     /// <summary>Of those, characters drawn with their far mesh.</summary>

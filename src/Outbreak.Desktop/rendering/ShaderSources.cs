@@ -70,6 +70,34 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// The lit vertex shader for the crowd's shared buffer: its characters were moved by their
+    /// bones before it was sent, so positions come in world space, with the same outputs as
+    /// <see cref="SkinnedLitVertex"/> for the same fragment shader.
+    /// </summary>
+    public const string CrowdLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 lightViewProjection;
+
+        out vec3 fragPosition;
+        out vec3 fragShadow;
+        flat out vec4 fragTint;
+
+        void main()
+        {
+            vec4 world = vec4(vertexPosition, 1.0);
+            fragPosition = vertexPosition;
+            fragTint = vertexColor;
+            vec4 light = lightViewProjection * world;
+            fragShadow = light.xyz / light.w * 0.5 + 0.5;
+            gl_Position = mvp * world;
+        }
+        """;
+
     public const string LitFragment = """
         #version 330
         """ + "\n" + LitFragmentBody;
