@@ -12,12 +12,13 @@ public sealed class WeldedBodyTests
 
     /// <summary>
     /// A zombie's body, far or near, welded for the card and moved by a pose no clip would give:
-    /// every triangle must come out at the corners, bones and colours the merged mesh has, with
-    /// the corners its faces share sent once, and shifted onto its own share of a crowd's buffer.
+    /// every triangle that faces the eye must come out, in order, at the corners, bones and
+    /// colours the merged mesh has, shifted onto its own share of a crowd's buffer, with the
+    /// corners its faces share sent once; the triangles turned away, which the card culls, stay out.
     /// </summary>
     [Theory]
     [MemberData(nameof(Bodies))]
-    public void A_welded_body_moved_into_the_crowds_buffer_draws_every_triangle_where_its_bones_put_it(int variant, bool far)
+    public void A_welded_body_moved_into_the_crowds_buffer_draws_every_triangle_facing_the_eye_where_its_bones_put_it(int variant, bool far)
     {
         var world = new World();
         var renderer = new HumanoidRig().Build(world, "Zombie", HumanoidLook.Zombie(variant)).GetComponent<SkinnedMeshRenderer>()!;
@@ -30,24 +31,37 @@ public sealed class WeldedBodyTests
         }
 
         var pose = Array.ConvertAll(bones, static b => b.LocalToWorld);
+        var eye = new Vector3(-3f, 2.5f, -2f);
         var body = WeldedBody.Of(mesh);
         const int first = 1000;
         var positions = new Vector3[body.VertexCount];
         var colors = new uint[body.VertexCount];
         var indices = new ushort[body.Indices.Length];
-        body.MoveInto(pose, positions, colors, indices, first);
+        var written = body.MoveInto(pose, eye, positions, colors, indices, first);
 
         Assert.True(body.VertexCount * 2 < mesh.Mesh.Positions.Length, $"{body.VertexCount} of {mesh.Mesh.Positions.Length} vertices sent");
-        Assert.Equal(mesh.Mesh.Indices.Length, indices.Length);
-        for (var k = 0; k < indices.Length; k++)
+        var source = mesh.Mesh.Indices;
+        var w = 0;
+        for (var k = 0; k < source.Length; k += 3)
         {
-            var source = mesh.Mesh.Indices[k];
-            var welded = indices[k] - first;
-            Assert.True(Vector3.Distance(mesh.Skin(source, pose), positions[welded]) < 1e-4f, $"corner {k} moved to {positions[welded]}");
-            Assert.Equal(mesh.BoneIndices[source], body.Bones[welded]);
-            var c = mesh.Colors[source];
-            Assert.Equal(RaylibMath.ToColor(c), RaylibMath.ToColor(Unpacked(colors[welded])));
+            var a = mesh.Skin(source[k], pose);
+            var normal = Vector3.Cross(mesh.Skin(source[k + 1], pose) - a, mesh.Skin(source[k + 2], pose) - a);
+            if (Vector3.Dot(normal, eye - a) <= 0f)
+            {
+                continue;
+            }
+
+            for (var j = 0; j < 3; j++, w++)
+            {
+                var welded = indices[w] - first;
+                Assert.True(Vector3.Distance(mesh.Skin(source[k + j], pose), positions[welded]) < 1e-4f, $"corner {k + j} moved to {positions[welded]}");
+                Assert.Equal(mesh.BoneIndices[source[k + j]], body.Bones[welded]);
+                Assert.Equal(RaylibMath.ToColor(mesh.Colors[source[k + j]]), RaylibMath.ToColor(Unpacked(colors[welded])));
+            }
         }
+
+        Assert.Equal(w, written);
+        Assert.InRange(written, source.Length / 4, source.Length * 3 / 4);
     }
 
     private static Rgba Unpacked(uint packed) =>

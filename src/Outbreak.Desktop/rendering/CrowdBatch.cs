@@ -41,11 +41,6 @@ internal sealed unsafe class CrowdBatch : IDisposable
         Raylib.UploadMesh(ref gpu, true);
     }
 
-    /// <summary>Characters in this frame's buffer so far.</summary>
-    public int Count { get; private set; }
-
-    public int Triangles => indexCount / 3;
-
     /// <summary>Readies <paramref name="mesh"/> (its welded copy) now, so a look first seen mid-fight costs nothing then.</summary>
     public void Prepare(SkinnedMesh mesh) => BodyOf(mesh);
 
@@ -53,11 +48,13 @@ internal sealed unsafe class CrowdBatch : IDisposable
     {
         vertexCount = 0;
         indexCount = 0;
-        Count = 0;
     }
 
-    /// <summary>Moves <paramref name="mesh"/> by <paramref name="bones"/> into the buffer; false when it is full (draw that one alone).</summary>
-    public bool Add(SkinnedMesh mesh, Outbreak.Platform.Engine.Transform[] bones)
+    /// <summary>
+    /// Moves <paramref name="mesh"/> by <paramref name="bones"/> into the buffer, its faces turned
+    /// from <paramref name="eye"/> left out; false when it is full (draw that one alone).
+    /// </summary>
+    public bool Add(SkinnedMesh mesh, Outbreak.Platform.Engine.Transform[] bones, Vector3 eye)
     {
         var body = BodyOf(mesh);
         var first = vertexCount;
@@ -71,15 +68,15 @@ internal sealed unsafe class CrowdBatch : IDisposable
             pose[b] = bones[b].LocalToWorld;
         }
 
-        body.MoveInto(
+        var written = body.MoveInto(
             pose,
+            eye,
             new Span<Vector3>((Vector3*)gpu.Vertices + first, body.VertexCount),
             new Span<uint>((uint*)gpu.Colors + first, body.VertexCount),
             new Span<ushort>(gpu.Indices + indexCount, body.Indices.Length),
             first);
         vertexCount += body.VertexCount;
-        indexCount += body.Indices.Length;
-        Count++;
+        indexCount += written;
         return true;
     }
 

@@ -744,7 +744,7 @@ public sealed class SceneRenderer : IDisposable
             Stats.Triangles += mesh.Mesh.TriangleCount;
 
             // The crowd is drawn in one colour and glow, so only bodies that wear the first one's join it.
-            if (CrowdOnCpu && !translucent && (crowdMaterial is null || DrawsAlike(crowdMaterial, material)) && crowd.Add(mesh, r.Bones))
+            if (CrowdOnCpu && !translucent && (crowdMaterial is null || DrawsAlike(crowdMaterial, material)) && crowd.Add(mesh, r.Bones, view.Position))
             {
                 crowdMaterial = material;
                 continue;

@@ -66,9 +66,11 @@ internal sealed class WeldedBody
     /// <summary>
     /// Writes this body moved by <paramref name="pose"/> (its bones' world matrices) into a shared
     /// buffer whose vertices from <paramref name="firstVertex"/> on are its own: the positions in
-    /// world space, the colours, and the triangles' indices shifted onto those vertices.
+    /// world space, the colours, and the indices, shifted onto those vertices, of the triangles
+    /// that face <paramref name="eye"/>; returns how many indices it wrote. The card would cull
+    /// the others, but only after the driver's thread had assembled and set up each one.
     /// </summary>
-    public void MoveInto(ReadOnlySpan<Matrix4x4> pose, Span<Vector3> positions, Span<uint> colors, Span<ushort> indices, int firstVertex)
+    public int MoveInto(ReadOnlySpan<Matrix4x4> pose, Vector3 eye, Span<Vector3> positions, Span<uint> colors, Span<ushort> indices, int firstVertex)
     {
         var source = Positions;
         var boneOf = Bones;
@@ -79,10 +81,25 @@ internal sealed class WeldedBody
 
         Colors.CopyTo(colors);
         var from = Indices;
-        for (var k = 0; k < from.Length; k++)
+        var written = 0;
+        for (var k = 0; k < from.Length; k += 3)
         {
-            indices[k] = (ushort)(from[k] + firstVertex);
+            var a = positions[from[k]];
+            var b = positions[from[k + 1]];
+            var c = positions[from[k + 2]];
+
+            // Counter-clockwise seen from the eye: the eye is on the side its normal points to.
+            if (Vector3.Dot(Vector3.Cross(b - a, c - a), eye - a) <= 0f)
+            {
+                continue;
+            }
+
+            indices[written++] = (ushort)(from[k] + firstVertex);
+            indices[written++] = (ushort)(from[k + 1] + firstVertex);
+            indices[written++] = (ushort)(from[k + 2] + firstVertex);
         }
+
+        return written;
     }
 
     private static uint Packed(Rgba c) =>
