@@ -19,12 +19,12 @@ public sealed class HumanoidRig
 
     /// <summary>
     /// Metres from the camera (through the game's usual lens) from which a character is drawn
-    /// with its far mesh: there a 1.8 m body is some fifty pixels tall at 720p, its nose and eyes
-    /// a pixel or less, and the faces the far mesh leaves out were never seen.
+    /// with its far mesh: there a 1.8 m body is some fifty pixels tall at 720p, its nose a pixel
+    /// or less, its neck's facets less than that, and the faces the far mesh leaves out were never seen.
     /// </summary>
     public const float FarBodyDistance = 20f;
 
-    /// <summary>Parts narrower than this, in metres, are left out of the far mesh (the nose and the eyes; the girl's ponytail stays).</summary>
+    /// <summary>Parts narrower than this, in metres, are left out of the far mesh unless they glow (the nose goes, the glowing eyes and the girl's ponytail stay).</summary>
     public const float SmallestFarPart = 0.045f;
 
     private readonly Dictionary<HumanoidLook, HumanoidMaterials> materials = [];

@@ -83,7 +83,8 @@ public static class SkinnedMeshMerger
     /// <summary>
     /// Builds a cheaper mesh of the same parts for a character seen small, one that looks the same
     /// at that size: parts whose face is smaller than <paramref name="smallestPart"/> metres across
-    /// (a nose, an eye: a pixel or less there) are left out, a round part becomes the box round it,
+    /// (a nose: a pixel or less there) are left out unless they glow (a zombie's eyes still catch
+    /// the eye as a bright pixel in the dusk), a round part becomes the box round it,
     /// and a face that lies wholly inside another part's box in the bind pose is dropped, since
     /// nobody sees it (a thigh's top in the pelvis, a hair's underside in the head). Call it with
     /// the character in its bind pose, as <see cref="Collect"/>.
@@ -95,7 +96,7 @@ public static class SkinnedMeshMerger
         {
             var part = parts[p];
             var size = SizeOnBone(part);
-            if (Middle(size) < smallestPart)
+            if (Middle(size) < smallestPart && part.Glow <= 0f)
             {
                 continue;
             }

@@ -32,7 +32,7 @@ public sealed class FarBodyMeshTests
         var bones = Array.ConvertAll(body.Bones, static b => b.LocalToWorld);
 
         Assert.Equal(near.BoneCount, far.BoneCount);
-        Assert.True(far.Mesh.TriangleCount * 4 <= near.Mesh.TriangleCount * 3, $"{far.Mesh.TriangleCount} of {near.Mesh.TriangleCount} triangles kept");
+        Assert.True(far.Mesh.TriangleCount * 100 <= near.Mesh.TriangleCount * 84, $"{far.Mesh.TriangleCount} of {near.Mesh.TriangleCount} triangles kept");
 
         // Every corner the far body draws lies on a part hung from that corner's own bone, in
         // the pose the character stands in: no face is moved off its limb or onto another bone.
@@ -52,6 +52,7 @@ public sealed class FarBodyMeshTests
     [InlineData("a box wholly inside a big one", 12)]
     [InlineData("two boxes apart", 24)]
     [InlineData("a box with a nose too small to see", 12)]
+    [InlineData("a box with a glowing eye as small, its back sunk in", 22)]
     [InlineData("a box with a sphere beside it", 24)]
     public void A_far_mesh_leaves_out_hidden_faces_tiny_parts_and_round_detail(string layout, int triangles)
     {
@@ -78,6 +79,9 @@ public sealed class FarBodyMeshTests
                 break;
             case "a box with a nose too small to see":
                 parts.Add(Part(box, 0, new Vector3(0f, 0f, -0.51f), new Vector3(0.03f, 0.04f, 0.03f)));
+                break;
+            case "a box with a glowing eye as small, its back sunk in":
+                parts.Add(Part(box, 0, new Vector3(0f, 0f, -0.51f), new Vector3(0.03f, 0.02f, 0.03f)) with { Glow = 1f });
                 break;
             case "a box with a sphere beside it":
                 parts.Add(Part(HumanoidShapes.Sphere, 1, new Vector3(2f, 0f, 0f), new Vector3(0.4f)));
