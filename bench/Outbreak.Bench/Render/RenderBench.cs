@@ -221,7 +221,9 @@ public static class RenderBench
     /// <summary>
     /// The game's own zombies, 50 of them, let loose in a street of scene "1" ahead of the soldier:
     /// whole frames drawn at full scale, at the scale the game picks on this machine's renderer,
-    /// and at full scale without shadows, rounds alternating.
+    /// at full scale without shadows, and at the game's scale with each body drawn whole in a draw
+    /// of its own skinned by the card however far (no far meshes, no shared crowd buffer), rounds
+    /// alternating.
     /// </summary>
     private static void MeasureCityCrowd(TextWriter output)
     {
@@ -230,21 +232,26 @@ public static class RenderBench
         using var full = new SceneRenderer();
         using var scaled = new SceneRenderer { RenderScale = RenderScales.For(GraphicsProbe.RendererName(), null) };
         using var unshadowed = new SceneRenderer(shadowsAllowed: false);
+        using var whole = new SceneRenderer { RenderScale = scaled.RenderScale, FarBodies = false, CrowdOnCpu = false };
         var fullRun = () => run.Frame(full);
         var stages = new FrameStages(Rounds * FramesPerRound);
         var scaledRun = () => run.Frame(scaled, stages: stages);
         var unshadowedRun = () => run.Frame(unshadowed);
+        var wholeRun = () => run.Frame(whole);
         Frames(fullRun, WarmupFrames, null);
         Frames(scaledRun, WarmupFrames / 4, null);
         Frames(unshadowedRun, WarmupFrames / 4, null);
+        Frames(wholeRun, WarmupFrames / 4, null);
         var fullTimes = new List<double>(Rounds * FramesPerRound);
         var scaledTimes = new List<double>(Rounds * FramesPerRound);
         var unshadowedTimes = new List<double>(Rounds * FramesPerRound);
+        var wholeTimes = new List<double>(Rounds * FramesPerRound);
         for (var round = 0; round < Rounds * 2; round++)
         {
             Frames(fullRun, FramesPerRound / 2, fullTimes);
             Frames(scaledRun, FramesPerRound / 2, scaledTimes);
             Frames(unshadowedRun, FramesPerRound / 2, unshadowedTimes);
+            Frames(wholeRun, FramesPerRound / 2, wholeTimes);
         }
 
         if (Environment.GetEnvironmentVariable("OUTBREAK_BENCH_SHOTS") is { Length: > 0 } shots)
@@ -258,12 +265,13 @@ public static class RenderBench
         Report(output, "full scale", fullTimes, full.Stats);
         Report(output, string.Create(CultureInfo.InvariantCulture, $"render scale {scaled.RenderScale:0.00} (this renderer's default)"), scaledTimes, scaled.Stats);
         Report(output, "full scale, no shadows", unshadowedTimes, unshadowed.Stats);
+        Report(output, string.Create(CultureInfo.InvariantCulture, $"render scale {whole.RenderScale:0.00}, each body whole in its own draw however far"), wholeTimes, whole.Stats);
         output.WriteLine("  at the renderer's default scale:");
         stages.Report(output);
     }
 
     private static void Report(TextWriter output, string label, List<double> times, RenderStats stats) =>
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {label}: median {Percentile(times, 0.5):0.00} ms ({1000.0 / Percentile(times, 0.5):0} fps), 99th percentile {Percentile(times, 0.99):0.00} ms; {stats.DrawCalls} draws ({stats.SkinnedDraws} skinned), {stats.ShadowCasters} shadow draws, {stats.BlobShadows} blob shadows, {stats.Culled} culled, {stats.Triangles} triangles"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {label}: median {Percentile(times, 0.5):0.00} ms ({1000.0 / Percentile(times, 0.5):0} fps), 99th percentile {Percentile(times, 0.99):0.00} ms; {stats.DrawCalls} draws ({stats.SkinnedDraws} skinned, {stats.FarSkinnedDraws} far), {stats.ShadowCasters} shadow draws, {stats.BlobShadows} blob shadows, {stats.Culled} culled, {stats.Triangles} triangles"));
 
     private static void EngineFrame(World world, SceneRenderer renderer)
     {

@@ -17,6 +17,7 @@ internal readonly struct CameraView
         Frustum = Frustum.FromViewProjection(View * Projection);
         LayerMask = camera.CullingMask;
         FarClip = camera.FarClip;
+        FieldOfView = camera.FieldOfView;
     }
 
     public Vector3 Position { get; }
@@ -36,6 +37,9 @@ internal readonly struct CameraView
     public int LayerMask { get; }
 
     public float FarClip { get; }
+
+    /// <summary>Vertical, in degrees.</summary>
+    public float FieldOfView { get; }
 
     public bool Sees(int layer) => (LayerMask & (1 << (layer & 31))) != 0;
 }

@@ -34,7 +34,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             return entry.Gpu;
         }
 
-        var gpu = Upload(skinned.Mesh, skinned);
+        var gpu = UploadSkinned(skinned);
         Uploads++;
         meshes.Add(skinned.Mesh, new Entry(gpu, frame));
         return gpu;
@@ -106,7 +106,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         meshes.Clear();
     }
 
-    private static Raylib_cs.Mesh Upload(PlatformMesh source, SkinnedMesh? skinned = null)
+    private static Raylib_cs.Mesh Upload(PlatformMesh source)
     {
         var indexed = source.Positions.Length <= ushort.MaxValue + 1;
         var vertexCount = indexed ? source.Positions.Length : source.Indices.Length;
@@ -135,7 +135,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             gpu.TexCoords[(v * 2) + 1] = uv.Y;
         }
 
-        if (skinned is null && source.Colors is { } colors)
+        if (source.Colors is { } colors)
         {
             gpu.Colors = Raylib.New<byte>((uint)vertexCount * 4);
             for (var v = 0; v < vertexCount; v++)
@@ -148,22 +148,6 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
 
-        if (skinned is not null)
-        {
-            gpu.Colors = Raylib.New<byte>((uint)vertexCount * 4);
-            gpu.BoneIds = Raylib.New<byte>((uint)vertexCount * 4);
-            for (var v = 0; v < vertexCount; v++)
-            {
-                var i = indexed ? v : source.Indices[v];
-                var c = skinned.Colors[i];
-                gpu.Colors[(v * 4) + 0] = RaylibMath.ToByte(c.R);
-                gpu.Colors[(v * 4) + 1] = RaylibMath.ToByte(c.G);
-                gpu.Colors[(v * 4) + 2] = RaylibMath.ToByte(c.B);
-                gpu.Colors[(v * 4) + 3] = RaylibMath.ToByte(c.A);
-                gpu.BoneIds[v * 4] = skinned.BoneIndices[i];
-            }
-        }
-
         if (indexed)
         {
             gpu.Indices = Raylib.New<ushort>((uint)source.Indices.Length);
@@ -173,6 +157,40 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
         }
 
+        return Uploaded(gpu);
+    }
+
+    /// <summary>A merged character's mesh, welded (<see cref="WeldedBody"/>): positions, colours and bone indices, no normals.</summary>
+    private static Raylib_cs.Mesh UploadSkinned(SkinnedMesh skinned)
+    {
+        var body = WeldedBody.Of(skinned);
+        var vertexCount = body.VertexCount;
+        var gpu = new Raylib_cs.Mesh
+        {
+            VertexCount = vertexCount,
+            TriangleCount = body.Indices.Length / 3,
+            Vertices = Raylib.New<float>((uint)vertexCount * 3),
+            Colors = Raylib.New<byte>((uint)vertexCount * 4),
+            BoneIds = Raylib.New<byte>((uint)vertexCount * 4),
+            Indices = Raylib.New<ushort>((uint)body.Indices.Length),
+        };
+
+        for (var v = 0; v < vertexCount; v++)
+        {
+            var p = body.Positions[v];
+            gpu.Vertices[(v * 3) + 0] = p.X;
+            gpu.Vertices[(v * 3) + 1] = p.Y;
+            gpu.Vertices[(v * 3) + 2] = p.Z;
+            ((uint*)gpu.Colors)[v] = body.Colors[v];
+            gpu.BoneIds[v * 4] = body.Bones[v];
+        }
+
+        body.Indices.CopyTo(new Span<ushort>(gpu.Indices, body.Indices.Length));
+        return Uploaded(gpu);
+    }
+
+    private static Raylib_cs.Mesh Uploaded(Raylib_cs.Mesh gpu)
+    {
         Raylib.UploadMesh(ref gpu, false);
 
         // The card has the vertices now. Only the index pointer must stay set: Raylib draws an

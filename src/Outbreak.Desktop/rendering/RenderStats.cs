@@ -7,8 +7,11 @@ public sealed class RenderStats
 
     public int Triangles { get; internal set; }
 
-    /// <summary>Of the draws, merged characters drawn whole (one draw each).</summary>
+    /// <summary>Merged characters drawn whole: one draw each, or a share of the crowd's one draw.</summary>
     public int SkinnedDraws { get; internal set; }
+
+    /// <summary>Of those, characters drawn with their far mesh.</summary>
+    public int FarSkinnedDraws { get; internal set; }
 
     /// <summary>Renderers and batches skipped because no camera could see them.</summary>
     public int Culled { get; internal set; }
@@ -54,6 +57,7 @@ public sealed class RenderStats
         DrawCalls = 0;
         Triangles = 0;
         SkinnedDraws = 0;
+        FarSkinnedDraws = 0;
         Culled = 0;
         ShadowCasters = 0;
         BlobShadows = 0;

@@ -25,6 +25,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly PatternTextures patterns = new();
     private readonly LitShader lit;
     private readonly LitShader skinnedLit;
+    private readonly LitShader crowdLit;
+    private readonly CrowdBatch crowd = new();
     private readonly SkinnedDraw skinning = new();
     private readonly SkyDome sky;
     private readonly ShadowMap? shadows;
@@ -55,6 +57,7 @@ public sealed class SceneRenderer : IDisposable
     {
         lit = new LitShader();
         skinnedLit = new LitShader(ShaderSources.SkinnedLitVertex, ShaderSources.SkinnedLitFragment);
+        crowdLit = new LitShader(ShaderSources.CrowdLitVertex, ShaderSources.SkinnedLitFragment);
         sky = new SkyDome(meshes);
         if (shadowsAllowed)
         {
@@ -69,7 +72,7 @@ public sealed class SceneRenderer : IDisposable
             }
         }
 
-        IsValid = lit.IsValid && skinnedLit.IsValid && sky.IsValid;
+        IsValid = lit.IsValid && skinnedLit.IsValid && crowdLit.IsValid && sky.IsValid;
     }
 
     /// <summary>False when a shader failed to build; the host then reports it and stops.</summary>
@@ -87,6 +90,19 @@ public sealed class SceneRenderer : IDisposable
     public float RenderScale { get; set; } = 1f;
 
     public RenderStats Stats { get; } = new();
+
+    /// <summary>
+    /// Characters far from the camera are drawn with their cheaper far mesh (on by default); off,
+    /// every one is drawn whole, as the benchmark's comparison needs.
+    /// </summary>
+    public bool FarBodies { get; init; } = true;
+
+    /// <summary>
+    /// The opaque characters in view are moved by their bones on this thread and drawn together
+    /// in one call (<see cref="CrowdBatch"/>, on by default); off, each is one draw skinned by the
+    /// card, as the benchmark's comparison needs. Faded ones and shadows are drawn one by one either way.
+    /// </summary>
+    public bool CrowdOnCpu { get; init; } = true;
 
     /// <summary>
     /// Merges the new scene's static props, puts every mesh it holds on the card now rather than
@@ -122,6 +138,12 @@ public sealed class SceneRenderer : IDisposable
             if (skinned[i].Mesh is { } mesh)
             {
                 meshes.Get(mesh);
+                crowd.Prepare(mesh);
+                if (mesh.Far is { } far)
+                {
+                    meshes.Get(far);
+                    crowd.Prepare(far);
+                }
             }
         }
 
@@ -185,6 +207,8 @@ public sealed class SceneRenderer : IDisposable
         sky.Dispose();
         lit.Dispose();
         skinnedLit.Dispose();
+        crowdLit.Dispose();
+        crowd.Dispose();
         skinning.Dispose();
         meshes.Dispose();
         patterns.Dispose();
@@ -223,6 +247,10 @@ public sealed class SceneRenderer : IDisposable
             if (skinned[i].Mesh is { } mesh)
             {
                 meshes.Touch(mesh.Mesh);
+                if (mesh.Far is { } far)
+                {
+                    meshes.Touch(far.Mesh);
+                }
             }
         }
     }
@@ -287,6 +315,7 @@ public sealed class SceneRenderer : IDisposable
         {
             lit.SetShadowMap(null, 0f, 0f);
             skinnedLit.SetShadowMap(null, 0f, 0f);
+            crowdLit.SetShadowMap(null, 0f, 0f);
             Array.Clear(realShadow);
             return;
         }
@@ -334,7 +363,8 @@ public sealed class SceneRenderer : IDisposable
             if (realShadow[i] && IsMovingCaster(r, out var bounds) && inUse.Intersects(bounds))
             {
                 moving = BeginCasters(moving);
-                shadows.DrawSkinned(skinning.Pose(meshes.Get(r.Mesh!), r));
+                var shape = MeshFor(r.Mesh!, Vector3.Distance(r.Transform.Position, camera.Position), main.FieldOfView);
+                shadows.DrawSkinned(skinning.Pose(meshes.Get(shape), r));
                 casters++;
             }
         }
@@ -346,6 +376,8 @@ public sealed class SceneRenderer : IDisposable
         lit.SetShadowMap(map, SceneLook.ShadowBias, settings.ShadowStrength);
         skinnedLit.SetLightMatrix(shadows.LightViewProjection);
         skinnedLit.SetShadowMap(map, SceneLook.ShadowBias, settings.ShadowStrength);
+        crowdLit.SetLightMatrix(shadows.LightViewProjection);
+        crowdLit.SetShadowMap(map, SceneLook.ShadowBias, settings.ShadowStrength);
         Stats.ShadowCasters = casters;
         Stats.MovingShadowTicks += Stopwatch.GetTimestamp() - levelDone;
     }
@@ -552,6 +584,8 @@ public sealed class SceneRenderer : IDisposable
         lit.Invalidate();
         skinnedLit.SetScene(sun, settings, view.Position);
         skinnedLit.Invalidate();
+        crowdLit.SetScene(sun, settings, view.Position);
+        crowdLit.Invalidate();
         var started = Stopwatch.GetTimestamp();
         batchOrder.Sort(registry.StaticBatches, view.Position);
         DrawSurfaces(registry, view, translucent: false);
@@ -686,9 +720,12 @@ public sealed class SceneRenderer : IDisposable
         }
 
         Array.Sort(skinnedDistances, skinnedOrder, 0, count);
+        crowd.Begin();
+        PlatformMaterial? crowdMaterial = null;
         for (var k = 0; k < count; k++)
         {
-            var r = renderers[skinnedOrder[translucent ? count - 1 - k : k]];
+            var at = translucent ? count - 1 - k : k;
+            var r = renderers[skinnedOrder[at]];
             if (r.Material is not { } material || (r.Opacity < OpaqueAlpha) != translucent || r.Opacity <= 0f
                 || !view.Sees(r.SceneObject.Layer) || !r.TryGetBounds(out var bounds))
             {
@@ -701,14 +738,37 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             }
 
-            var mesh = r.Mesh!;
+            var mesh = MeshFor(r.Mesh!, MathF.Sqrt(skinnedDistances[at]), view.FieldOfView);
+            Stats.SkinnedDraws++;
+            Stats.FarSkinnedDraws += ReferenceEquals(mesh, r.Mesh) ? 0 : 1;
+            Stats.Triangles += mesh.Mesh.TriangleCount;
+
+            // The crowd is drawn in one colour and glow, so only bodies that wear the first one's join it.
+            if (CrowdOnCpu && !translucent && (crowdMaterial is null || DrawsAlike(crowdMaterial, material)) && crowd.Add(mesh, r.Bones, view.Position))
+            {
+                crowdMaterial = material;
+                continue;
+            }
+
             skinnedLit.Apply(material, null, null, Math.Clamp(r.Opacity, 0f, 1f));
             Raylib.DrawMesh(skinning.Pose(meshes.Get(mesh), r), skinnedLit.Material, Matrix4x4.Identity);
             Stats.DrawCalls++;
-            Stats.SkinnedDraws++;
-            Stats.Triangles += mesh.Mesh.TriangleCount;
+        }
+
+        if (crowdMaterial is not null)
+        {
+            crowdLit.Apply(crowdMaterial, null);
+            crowd.Draw(crowdLit.Material);
+            Stats.DrawCalls++;
         }
     }
+
+    /// <summary>True when two merged bodies' materials draw alike: their shader reads only the colour and the glow.</summary>
+    private static bool DrawsAlike(PlatformMaterial a, PlatformMaterial b) => a.BaseColor == b.BaseColor && a.Emissive == b.Emissive;
+
+    /// <summary>The character's mesh for its size on screen: its far one beyond the far distance, unless far bodies are off.</summary>
+    private SkinnedMesh MeshFor(SkinnedMesh mesh, float distance, float fieldOfView) =>
+        FarBodies ? mesh.ForView(distance, fieldOfView) : mesh;
 
     private void DrawMesh(Outbreak.Platform.Rendering.Mesh mesh, PlatformMaterial material, Matrix4x4 world, float opacity = 1f)
     {

@@ -40,13 +40,14 @@ internal static class ShaderSources
 
     /// <summary>
     /// The lit vertex shader for merged characters: every vertex is moved rigidly by its one bone's
-    /// world matrix (the model matrix is the identity), and brings its colour along.
+    /// world matrix (the model matrix is the identity), and brings its colour along. Their faces
+    /// are lit by the normal the fragment takes from its position's slopes, so neither a normal
+    /// nor texture coordinates come in or go out: each output is more work per triangle for a
+    /// software renderer's setup, and a crowd is thousands of triangles.
     /// </summary>
     public const string SkinnedLitVertex = """
         #version 330
         in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
         in vec4 vertexColor;
         in vec4 vertexBoneIds;
 
@@ -55,18 +56,41 @@ internal static class ShaderSources
         uniform mat4 lightViewProjection;
 
         out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec3 fragShadow;
-        out vec4 fragTint;
+        flat out vec4 fragTint;
 
         void main()
         {
-            mat4 bone = boneMatrices[int(vertexBoneIds.x)];
-            vec4 world = bone * vec4(vertexPosition, 1.0);
+            vec4 world = boneMatrices[int(vertexBoneIds.x)] * vec4(vertexPosition, 1.0);
             fragPosition = world.xyz;
-            fragTexCoord = vertexTexCoord;
-            fragNormal = mat3(bone) * vertexNormal;
+            fragTint = vertexColor;
+            vec4 light = lightViewProjection * world;
+            fragShadow = light.xyz / light.w * 0.5 + 0.5;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    /// <summary>
+    /// The lit vertex shader for the crowd's shared buffer: its characters were moved by their
+    /// bones before it was sent, so positions come in world space, with the same outputs as
+    /// <see cref="SkinnedLitVertex"/> for the same fragment shader.
+    /// </summary>
+    public const string CrowdLitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 lightViewProjection;
+
+        out vec3 fragPosition;
+        out vec3 fragShadow;
+        flat out vec4 fragTint;
+
+        void main()
+        {
+            vec4 world = vec4(vertexPosition, 1.0);
+            fragPosition = vertexPosition;
             fragTint = vertexColor;
             vec4 light = lightViewProjection * world;
             fragShadow = light.xyz / light.w * 0.5 + 0.5;
@@ -86,10 +110,16 @@ internal static class ShaderSources
 
     private const string LitFragmentBody = """
         in vec3 fragPosition;
+        #ifndef SKINNED
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        #endif
         in vec3 fragShadow;
+        #ifdef SKINNED
+        flat in vec4 fragTint;
+        #else
         in vec4 fragTint;
+        #endif
 
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;

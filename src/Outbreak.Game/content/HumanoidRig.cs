@@ -17,6 +17,16 @@ public sealed class HumanoidRig
     /// <summary>The height the bone offsets below are written for.</summary>
     public const float ReferenceHeight = 1.8f;
 
+    /// <summary>
+    /// Metres from the camera (through the game's usual lens) from which a character is drawn
+    /// with its far mesh: there a 1.8 m body is some fifty pixels tall at 720p, its nose a pixel
+    /// or less, its neck's facets less than that, and the faces the far mesh leaves out were never seen.
+    /// </summary>
+    public const float FarBodyDistance = 20f;
+
+    /// <summary>Parts narrower than this, in metres, are left out of the far mesh unless they glow (the nose goes, the glowing eyes and the girl's ponytail stay).</summary>
+    public const float SmallestFarPart = 0.045f;
+
     private readonly Dictionary<HumanoidLook, HumanoidMaterials> materials = [];
     private readonly Dictionary<HumanoidLook, SkinnedMesh> merged = [];
     private readonly List<MeshRenderer> partRenderers = [];
@@ -113,6 +123,7 @@ public sealed class HumanoidRig
         if (!merged.TryGetValue(look, out var mesh))
         {
             mesh = SkinnedMeshMerger.Build("Body", bones, mergedParts);
+            mesh.UseFar(SkinnedMeshMerger.BuildFar("Body Far", bones, mergedParts, SmallestFarPart), FarBodyDistance);
             merged.Add(look, mesh);
         }
 

@@ -49,6 +49,46 @@ public sealed class SkinnedMesh
     /// </summary>
     public float Reach { get; }
 
+    /// <summary>
+    /// A cheaper mesh over the same bones for when the character is small on screen (see
+    /// <see cref="SkinnedMeshMerger.BuildFar"/>), or null when it has none.
+    /// </summary>
+    public SkinnedMesh? Far { get; private set; }
+
+    /// <summary>Metres from the camera, through a lens of <see cref="ReferenceFieldOfView"/>, from which <see cref="Far"/> is drawn.</summary>
+    public float FarDistance { get; private set; } = float.PositiveInfinity;
+
+    /// <summary>The lens the far distance is given for, degrees of vertical view: a narrower one (aiming) brings the near mesh out farther.</summary>
+    public const float ReferenceFieldOfView = 60f;
+
+    /// <summary>Has <paramref name="far"/> drawn instead of this mesh from <paramref name="distance"/> metres on.</summary>
+    public void UseFar(SkinnedMesh far, float distance)
+    {
+        if (far.BoneCount != BoneCount || far.Far is not null)
+        {
+            throw new ArgumentException($"The far mesh of '{Mesh.Name}' must follow its {BoneCount} bones and have no far mesh of its own.");
+        }
+
+        Far = far;
+        FarDistance = distance;
+    }
+
+    /// <summary>
+    /// The mesh to draw for a character <paramref name="distance"/> metres from a camera of
+    /// <paramref name="fieldOfView"/> degrees: what it looks like at that size on screen.
+    /// </summary>
+    public SkinnedMesh ForView(float distance, float fieldOfView)
+    {
+        if (Far is null)
+        {
+            return this;
+        }
+
+        var halfAngle = Math.Clamp(fieldOfView, 1f, 179f) * (MathF.PI / 360f);
+        var apparent = distance * MathF.Tan(halfAngle) / MathF.Tan(ReferenceFieldOfView * (MathF.PI / 360f));
+        return apparent >= FarDistance ? Far : this;
+    }
+
     /// <summary>Where vertex <paramref name="vertex"/> lies with the bones at <paramref name="boneWorld"/>: what the card draws.</summary>
     public Vector3 Skin(int vertex, ReadOnlySpan<Matrix4x4> boneWorld) =>
         Vector3.Transform(Mesh.Positions[vertex], boneWorld[BoneIndices[vertex]]);
