@@ -196,6 +196,18 @@ internal sealed class FrameStages
         }
     }
 
+    /// <summary>Frame <paramref name="frame"/>'s whole time, stage by stage, with what happened in it.</summary>
+    public string Describe(int frame) =>
+        string.Create(CultureInfo.InvariantCulture, $"{totals[frame]:0.0} ms = {Line(stages.AsSpan(frame * StageNames.Length, StageNames.Length), 1)}{Events(frame)}");
+
+    /// <summary>The median whole time of the frames from <paramref name="from"/> up to <paramref name="to"/> (not included).</summary>
+    public double MedianTotal(int from, int to)
+    {
+        var span = totals[Math.Max(0, from)..Math.Min(frames, to)];
+        Array.Sort(span);
+        return span.Length == 0 ? 0.0 : span[span.Length / 2];
+    }
+
     /// <summary>
     /// The frames in which something happened against the others, on average, and against the
     /// frames just before and after each (on a busy machine the load drifts slowly, so the

@@ -1,5 +1,11 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Outbreak.Desktop.Rendering;
 using Outbreak.Game;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Kit;
+using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Desktop.Hosting;
 
@@ -8,15 +14,31 @@ namespace Outbreak.Desktop.Hosting;
 /// as much again as building the scene. While the window opens, a worker builds a headless,
 /// silent copy of the starting scene and steps it twice, so the first real frame finds that code
 /// compiled; the copy is then dropped. It shares nothing with the real world.
+/// A fight's code runs for the first time on the player's first shot (the gun, its effects and
+/// pools, the zombies hearing it), which stalled that frame by some 10 ms: the copy of the
+/// streets also raises the soldier's gun and fires a few rounds, out of sight and out of earshot.
 /// </summary>
 internal static class CodeWarmup
 {
     private const float StepSeconds = 1f / 60f;
     private const int Steps = 2;
 
-    public static Task Start(string scene) => Task.Run(() => Run(scene));
+    /// <summary>Rounds the copy's soldier fires: the first shot, and the ones after it that reuse what it started.</summary>
+    internal const int FightShots = 3;
 
-    private static void Run(string scene)
+    /// <summary>Frames the copy may take to raise the gun and fire them; a soldier who cannot shoot gives up then.</summary>
+    private const int FightFrames = 240;
+
+    /// <summary>Frames the trigger is held, then let go, so a gun that fires once per pull fires again.</summary>
+    private const int TriggerFrames = 4;
+
+    /// <summary>Warms <paramref name="scene"/>'s code on a worker; the task's result is the rounds the copy fired.</summary>
+    public static Task<int> Start(string scene) => Task.Run(() => Run(scene));
+
+    /// <summary>The streets' fight alone, for a start elsewhere (the title, the menu) that leads to it later.</summary>
+    public static Task<int> StartFight() => Task.Run(() => Run(GameplayScene.Name));
+
+    private static int Run(string scene)
     {
         try
         {
@@ -26,10 +48,80 @@ internal static class CodeWarmup
             {
                 copy.Step(StepSeconds);
             }
+
+            if (scene != GameplayScene.Name)
+            {
+                return 0;
+            }
+
+            var shots = Fight(copy);
+            PrepareDrawing();
+            return shots;
         }
         catch (Exception)
         {
             // Only time is at stake: the real world runs the same code and reports its own faults.
+            return 0;
         }
+    }
+
+    /// <summary>
+    /// The headless copy draws nothing, so the drawing code that a fight first runs (the
+    /// particles' quads, their colours and fog) is compiled here without being run: every
+    /// method of the renderer's types and of the scene's drawing data.
+    /// </summary>
+    private static void PrepareDrawing()
+    {
+        PrepareNamespace(typeof(SceneRenderer));
+        PrepareNamespace(typeof(RenderRegistry));
+    }
+
+    private static void PrepareNamespace(Type sample)
+    {
+        foreach (var type in sample.Assembly.GetTypes())
+        {
+            if (type.Namespace != sample.Namespace || type.ContainsGenericParameters)
+            {
+                continue;
+            }
+
+            foreach (var method in type.GetMethods(BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (method.IsAbstract || method.ContainsGenericParameters)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    RuntimeHelpers.PrepareMethod(method.MethodHandle);
+                }
+                catch (Exception)
+                {
+                    // A method the runtime will not compile ahead of its call (an external one) is compiled then.
+                }
+            }
+        }
+    }
+
+    /// <summary>Aims and pulls the trigger in pulls until the soldier has fired <see cref="FightShots"/> rounds.</summary>
+    private static int Fight(World copy)
+    {
+        var weapons = copy.FindWithTag("Player")?.GetComponent<WeaponManager>();
+        if (weapons is null)
+        {
+            return 0;
+        }
+
+        for (var frame = 0; frame < FightFrames && weapons.ShotCount < FightShots; frame++)
+        {
+            var input = copy.Input;
+            input.BeginFrame();
+            input.SetMouseButton(1, true);
+            input.SetMouseButton(0, frame / TriggerFrames % 2 == 1);
+            copy.Step(StepSeconds);
+        }
+
+        return weapons.ShotCount;
     }
 }

@@ -4,6 +4,7 @@ using Outbreak.Desktop.Audio;
 using Outbreak.Desktop.Input;
 using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.UI;
+using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.UI;
 using Raylib_cs;
@@ -112,6 +113,12 @@ public sealed class DesktopHost : IDisposable
 
             frameTimes.Mark();
             framesDrawn++;
+            if (framesDrawn == 1 && options.Scene != GameplayScene.Name)
+            {
+                // The start's own warm-up compiled its scene; the streets' fight is warmed from
+                // here on, once the first frame is up, while the player finds the way to it.
+                _ = CodeWarmup.StartFight();
+            }
             if (last || session.QuitRequested)
             {
                 break;
