@@ -119,7 +119,9 @@ internal sealed class CityFightRun : IDisposable
         output.WriteLine("    frame after the load: " + early.Describe(1));
         if (firstShot > 2)
         {
-            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    first shot frame (frame {firstShot} of the scene): {early.Describe(firstShot)}; median of the frames before it since the second {early.MedianTotal(Math.Max(2, firstShot - QuietFrames), firstShot):0.0} ms"));
+            var quiet = early.MedianTotal(Math.Max(2, firstShot - QuietFrames), firstShot);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    first shot frame (frame {firstShot} of the scene): {early.Describe(firstShot)}; median of the frames before it since the second {quiet:0.0} ms"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    first shot frame over the frames before it: {early.Total(firstShot) - quiet:0.0} ms"));
         }
         stages.Report(output);
     }

@@ -200,6 +200,9 @@ internal sealed class FrameStages
     public string Describe(int frame) =>
         string.Create(CultureInfo.InvariantCulture, $"{totals[frame]:0.0} ms = {Line(stages.AsSpan(frame * StageNames.Length, StageNames.Length), 1)}{Events(frame)}");
 
+    /// <summary>Frame <paramref name="frame"/>'s whole time.</summary>
+    public double Total(int frame) => totals[frame];
+
     /// <summary>The median whole time of the frames from <paramref name="from"/> up to <paramref name="to"/> (not included).</summary>
     public double MedianTotal(int from, int to)
     {
