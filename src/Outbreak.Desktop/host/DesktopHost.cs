@@ -119,6 +119,7 @@ public sealed class DesktopHost : IDisposable
                 // here on, once the first frame is up, while the player finds the way to it.
                 _ = CodeWarmup.StartFight();
             }
+
             if (last || session.QuitRequested)
             {
                 break;

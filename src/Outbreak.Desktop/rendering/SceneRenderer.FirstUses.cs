@@ -9,13 +9,13 @@ namespace Outbreak.Desktop.Rendering;
 // A software renderer builds the machine code for a way of drawing (a shader with its blending,
 // depth writes and textures, into a target of one format) the first time a draw uses it, and a
 // fight brings several at once: the first shot's particles, its tracer and flash in the blended
-// pass, a zombie's blob, a body fading out. Each took a milliseconds or two on its first frame.
+// pass, a zombie's blob, a body fading out. Each took a millisecond or two on its first frame.
 // The frame a scene has loaded in, already a long one behind the loading screen, draws each of
 // them once, fully transparent, where the view's own blended things are drawn: the same way of
 // drawing, and nothing of it seen.
 public sealed partial class SceneRenderer
 {
-    /// <summary>How far ahead of the camera the warm-up draws go, in metres: inside the view, wiped by its clear.</summary>
+    /// <summary>How far ahead of the camera the first-use draws go, in metres: well inside the view, so they are drawn, not clipped.</summary>
     private const float FirstUseDistance = 2f;
 
     private const float FirstUseSize = 0.1f;
