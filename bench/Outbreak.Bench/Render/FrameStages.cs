@@ -182,6 +182,7 @@ internal sealed class FrameStages
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  where the time went, ms (middle half of {frames} frames on average, then the slowest hundredth):"));
         output.WriteLine("    " + Line(middle, 0));
         Compare(output, Count.LevelRedrawn, "level drawn into its shadow maps");
+        Largest(output, Count.LevelRedrawn, "level shadow triangles");
         Compare(output, Count.Uploads, "meshes uploaded");
         Compare(output, Count.NewFlowField, "a new flow field");
         Compare(output, Count.HandedOut, "zombies handed out");
@@ -258,6 +259,30 @@ internal sealed class FrameStages
 
         var neighbours = paired > 0 ? string.Create(CultureInfo.InvariantCulture, $", {overNeighbours / paired:+0.0;-0.0} over the nearest quiet frames either side") : string.Empty;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {withCount} frames with {label} ({(double)amount / withCount:0.#} each): {withTotal / withCount:0.0} on average against {withoutTotal / withoutCount:0.0}{neighbours}; more by stage: {Line(extra, 2)}"));
+    }
+
+    /// <summary>The frame with the most of <paramref name="what"/>, and how many frames had more than half of that.</summary>
+    private void Largest(TextWriter output, Count what, string label)
+    {
+        var most = 0;
+        for (var f = 1; f < frames; f++)
+        {
+            most = counts[(int)what][f] > counts[(int)what][most] ? f : most;
+        }
+
+        var top = counts[(int)what][most];
+        if (top == 0)
+        {
+            return;
+        }
+
+        var near = 0;
+        for (var f = 0; f < frames; f++)
+        {
+            near += counts[(int)what][f] * 2 > top ? 1 : 0;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    most {label} in one frame: {top} (frame {most}, {totals[most]:0.0} ms); {near} frames with more than half as many"));
     }
 
     /// <summary>The nearest frame within a few on one side in which nothing of the kind happened, or -1.</summary>
