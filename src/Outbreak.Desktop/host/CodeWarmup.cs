@@ -15,10 +15,12 @@ namespace Outbreak.Desktop.Hosting;
 /// silent copy of the starting scene and steps it twice, so the first real frame finds that code
 /// compiled; the copy is then dropped. It shares nothing with the real world.
 /// A fight's code runs for the first time on the player's first shot (the gun, its effects and
-/// pools, the zombies hearing it), which stalled that frame by some 10 ms: the copy of the
-/// streets also raises the soldier's gun and fires a few rounds, out of sight and out of earshot.
+/// pools, the zombies hearing it), which stalled that frame by some 10 ms: once the first real
+/// frame is up (earlier, the fight would compete with the start), a copy of the streets raises
+/// the soldier's gun and fires a few rounds, out of sight and out of earshot. A start in the
+/// streets fights in the copy it warmed them with; a start elsewhere builds one then.
 /// </summary>
-internal static class CodeWarmup
+internal sealed class CodeWarmup
 {
     private const float StepSeconds = 1f / 60f;
     private const int Steps = 2;
@@ -32,26 +34,43 @@ internal static class CodeWarmup
     /// <summary>Frames the trigger is held, then let go, so a gun that fires once per pull fires again.</summary>
     private const int TriggerFrames = 4;
 
-    /// <summary>Warms <paramref name="scene"/>'s code on a worker; the task's result is the rounds the copy fired.</summary>
-    public static Task<int> Start(string scene) => Task.Run(() => Run(scene));
+    private readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-    /// <summary>The streets' fight alone, for a start elsewhere (the title, the menu) that leads to it later.</summary>
-    public static Task<int> StartFight() => Task.Run(() => Run(GameplayScene.Name));
+    private CodeWarmup()
+    {
+    }
 
-    private static int Run(string scene)
+    /// <summary>The rounds the copy of the streets fired, once the warm-up is over.</summary>
+    public Task<int> Done { get; private set; } = Task.FromResult(0);
+
+    /// <summary>Warms <paramref name="scene"/>'s code on a worker now, and the streets' fight after <see cref="FirstFrameDrawn"/>.</summary>
+    public static CodeWarmup Start(string scene)
+    {
+        var warmup = new CodeWarmup();
+        warmup.Done = Task.Run(() => warmup.Run(scene));
+        return warmup;
+    }
+
+    /// <summary>The streets' fight at once, as a start that has long drawn its first frame has it.</summary>
+    public static Task<int> StartFight()
+    {
+        var warmup = Start(GameplayScene.Name);
+        warmup.FirstFrameDrawn();
+        return warmup.Done;
+    }
+
+    /// <summary>The host's first frame is on screen: the fight may be warmed now.</summary>
+    public void FirstFrameDrawn() => firstFrame.TrySetResult();
+
+    private int Run(string scene)
     {
         try
         {
-            var copy = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log() });
-            copy.LoadScene(scene);
-            for (var i = 0; i < Steps; i++)
-            {
-                copy.Step(StepSeconds);
-            }
-
+            var copy = Copy(scene);
+            firstFrame.Task.Wait();
             if (scene != GameplayScene.Name)
             {
-                return 0;
+                copy = Copy(GameplayScene.Name);
             }
 
             var shots = Fight(copy);
@@ -63,6 +82,19 @@ internal static class CodeWarmup
             // Only time is at stake: the real world runs the same code and reports its own faults.
             return 0;
         }
+    }
+
+    /// <summary>A headless, silent world of its own with <paramref name="scene"/> loaded and stepped twice.</summary>
+    private static World Copy(string scene)
+    {
+        var copy = GameBootstrap.CreateWorld(new WorldOptions { Log = new Log() });
+        copy.LoadScene(scene);
+        for (var i = 0; i < Steps; i++)
+        {
+            copy.Step(StepSeconds);
+        }
+
+        return copy;
     }
 
     /// <summary>

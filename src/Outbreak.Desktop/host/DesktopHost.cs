@@ -4,7 +4,6 @@ using Outbreak.Desktop.Audio;
 using Outbreak.Desktop.Input;
 using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.UI;
-using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.UI;
 using Raylib_cs;
@@ -52,10 +51,12 @@ public sealed class DesktopHost : IDisposable
     private bool screenshotFailed;
 
     private readonly SoundArrival? sounds;
+    private readonly CodeWarmup? warmup;
     private long framesDrawn;
 
-    public DesktopHost(HostOptions options, World world, ScriptedSession session, QuitSignals quit, TextWriter errors, SoundArrival? sounds = null)
+    internal DesktopHost(HostOptions options, World world, ScriptedSession session, QuitSignals quit, TextWriter errors, SoundArrival? sounds = null, CodeWarmup? warmup = null)
     {
+        this.warmup = warmup;
         this.quit = quit;
         this.sounds = sounds;
         this.options = options;
@@ -113,11 +114,10 @@ public sealed class DesktopHost : IDisposable
 
             frameTimes.Mark();
             framesDrawn++;
-            if (framesDrawn == 1 && options.Scene != GameplayScene.Name)
+            if (framesDrawn == 1)
             {
-                // The start's own warm-up compiled its scene; the streets' fight is warmed from
-                // here on, once the first frame is up, while the player finds the way to it.
-                _ = CodeWarmup.StartFight();
+                // The start is done: the streets' fight is warmed from here on, while the player finds the way to it.
+                warmup?.FirstFrameDrawn();
             }
 
             if (last || session.QuitRequested)
