@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Outbreak.Desktop.Hosting;
 using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.UI;
 using Outbreak.Game;
@@ -39,6 +40,9 @@ internal sealed class CityFightRun : IDisposable
 
     private const int MeasuredFrames = 1200;
 
+    /// <summary>Frames before the first shot that its time is set against at most (the load's own two left out).</summary>
+    private const int QuietFrames = 20;
+
     private readonly World world;
     private readonly FontSet fonts = new();
     private readonly RaylibUiRenderer ui;
@@ -71,14 +75,24 @@ internal sealed class CityFightRun : IDisposable
     /// <summary>Zombies standing in the scene at the moment.</summary>
     public int Living { get; private set; }
 
-    /// <summary>The fight under the clock: whole frames' median and 99th percentile, and the bytes they allocate.</summary>
+    /// <summary>
+    /// The fight under the clock: whole frames' median and 99th percentile, and the bytes they
+    /// allocate; before them, the frame of the first shot against the quiet ones before it. As in
+    /// the game, the fight's code is warmed on a worker first (the game does it while the player
+    /// is on the menus); OUTBREAK_BENCH_COLD_FIGHT=1 leaves it cold.
+    /// </summary>
     public static void Measure(TextWriter output)
     {
+        var cold = Environment.GetEnvironmentVariable("OUTBREAK_BENCH_COLD_FIGHT") == "1";
+        var warmedShots = cold ? 0 : CodeWarmup.StartFight().GetAwaiter().GetResult();
         using var run = new CityFightRun();
         using var renderer = new SceneRenderer();
+        var early = new FrameStages(WarmupFrames);
+        var firstShot = -1;
         for (var i = 0; i < WarmupFrames; i++)
         {
-            run.Frame(renderer);
+            run.Frame(renderer, early);
+            firstShot = firstShot < 0 && run.ShotCount > 0 ? i : firstShot;
         }
 
         var times = new List<double>(MeasuredFrames);
@@ -101,6 +115,14 @@ internal sealed class CityFightRun : IDisposable
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  frame time: median {RenderBench.Percentile(times, 0.5):0.00} ms, 99th percentile {RenderBench.Percentile(times, 0.99):0.00} ms (goal <= 16.7 and <= 20)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  allocated per frame: {(double)allocated / MeasuredFrames:0.0} bytes (goal 0)"));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {run.ShotCount - shots} shots, {run.HitCount - hits} hits, {run.Kills - kills} kills; {(double)living / MeasuredFrames:0.0} zombies standing on average; last frame {renderer.Stats.DrawCalls} draws, {renderer.Stats.ShadowCasters} shadow casters"));
+        output.WriteLine(cold ? "  first times, the fight's code cold:" : string.Create(CultureInfo.InvariantCulture, $"  first times, the fight's code warmed first (a copy fired {warmedShots} rounds):"));
+        output.WriteLine("    frame after the load: " + early.Describe(1));
+        if (firstShot > 2)
+        {
+            var quiet = early.MedianTotal(Math.Max(2, firstShot - QuietFrames), firstShot);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    first shot frame (frame {firstShot} of the scene): {early.Describe(firstShot)}; median of the frames before it since the second {quiet:0.0} ms"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    first shot frame over the frames before it: {early.Total(firstShot) - quiet:0.0} ms"));
+        }
         stages.Report(output);
     }
 

@@ -182,6 +182,7 @@ internal sealed class FrameStages
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  where the time went, ms (middle half of {frames} frames on average, then the slowest hundredth):"));
         output.WriteLine("    " + Line(middle, 0));
         Compare(output, Count.LevelRedrawn, "level drawn into its shadow maps");
+        Largest(output, Count.LevelRedrawn, "level shadow triangles");
         Compare(output, Count.Uploads, "meshes uploaded");
         Compare(output, Count.NewFlowField, "a new flow field");
         Compare(output, Count.HandedOut, "zombies handed out");
@@ -194,6 +195,21 @@ internal sealed class FrameStages
             var frame = order[k];
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    frame {frame}: {totals[frame]:0.0} = {Line(stages.AsSpan(frame * StageNames.Length, StageNames.Length), 1)}{Events(frame)}"));
         }
+    }
+
+    /// <summary>Frame <paramref name="frame"/>'s whole time, stage by stage, with what happened in it.</summary>
+    public string Describe(int frame) =>
+        string.Create(CultureInfo.InvariantCulture, $"{totals[frame]:0.0} ms = {Line(stages.AsSpan(frame * StageNames.Length, StageNames.Length), 1)}{Events(frame)}");
+
+    /// <summary>Frame <paramref name="frame"/>'s whole time.</summary>
+    public double Total(int frame) => totals[frame];
+
+    /// <summary>The median whole time of the frames from <paramref name="from"/> up to <paramref name="to"/> (not included).</summary>
+    public double MedianTotal(int from, int to)
+    {
+        var span = totals[Math.Max(0, from)..Math.Min(frames, to)];
+        Array.Sort(span);
+        return span.Length == 0 ? 0.0 : span[span.Length / 2];
     }
 
     /// <summary>
@@ -243,6 +259,30 @@ internal sealed class FrameStages
 
         var neighbours = paired > 0 ? string.Create(CultureInfo.InvariantCulture, $", {overNeighbours / paired:+0.0;-0.0} over the nearest quiet frames either side") : string.Empty;
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    {withCount} frames with {label} ({(double)amount / withCount:0.#} each): {withTotal / withCount:0.0} on average against {withoutTotal / withoutCount:0.0}{neighbours}; more by stage: {Line(extra, 2)}"));
+    }
+
+    /// <summary>The frame with the most of <paramref name="what"/>, and how many frames had more than half of that.</summary>
+    private void Largest(TextWriter output, Count what, string label)
+    {
+        var most = 0;
+        for (var f = 1; f < frames; f++)
+        {
+            most = counts[(int)what][f] > counts[(int)what][most] ? f : most;
+        }
+
+        var top = counts[(int)what][most];
+        if (top == 0)
+        {
+            return;
+        }
+
+        var near = 0;
+        for (var f = 0; f < frames; f++)
+        {
+            near += counts[(int)what][f] * 2 > top ? 1 : 0;
+        }
+
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    most {label} in one frame: {top} (frame {most}, {totals[most]:0.0} ms); {near} frames with more than half as many"));
     }
 
     /// <summary>The nearest frame within a few on one side in which nothing of the kind happened, or -1.</summary>

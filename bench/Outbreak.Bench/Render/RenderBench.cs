@@ -144,6 +144,11 @@ public static class RenderBench
         var stages = new FrameStages(SceneOneRounds * FramesPerRound);
         for (var round = 0; round < SceneOneRounds; round++)
         {
+            // Each renderer comes back to a walk the other drew for a round: its level shadow
+            // square is a round stale and its first frame back draws the whole map at once, a
+            // frame no player meets (it was the walk's slowest, some 10 ms over its neighbours).
+            // That frame goes untimed.
+            Frames(shadowedRun, 1, null);
             for (var i = 0; i < FramesPerRound; i++)
             {
                 var start = Stopwatch.GetTimestamp();
@@ -152,6 +157,7 @@ public static class RenderBench
                 levelRedraws += shadowed.Stats.ShadowLevelRedrawn ? 1 : 0;
             }
 
+            Frames(unshadowedRun, 1, null);
             Frames(unshadowedRun, FramesPerRound, unshadowedTimes);
         }
 

@@ -55,6 +55,7 @@ internal static class ReportFigures
         // A firefight in the streets, whole frames on the software renderer.
         ReportFigure.Read("City firefight", "median frame", "cityfight", $@"frame time: median {N} ms", "ms", ReportGoal.Max(16.7)),
         ReportFigure.Read("City firefight", "99th percentile frame", "cityfight", $@"frame time: median [0-9.]+ ms, 99th percentile {N} ms", "ms", ReportGoal.Max(20)),
+        ReportFigure.Read("City firefight", "first shot frame over the frames before it", "cityfight", $@"first shot frame over the frames before it: (?<v>-?[0-9]+(?:\.[0-9]+)?) ms", "ms", ReportGoal.None),
 
         // The front end.
         ReportFigure.Read("Menu", "menu idling, allocated", "menu", $@"allocated per frame: {N} bytes", "B/frame", ReportGoal.Max(0)),

@@ -51,10 +51,12 @@ public sealed class DesktopHost : IDisposable
     private bool screenshotFailed;
 
     private readonly SoundArrival? sounds;
+    private readonly CodeWarmup? warmup;
     private long framesDrawn;
 
-    public DesktopHost(HostOptions options, World world, ScriptedSession session, QuitSignals quit, TextWriter errors, SoundArrival? sounds = null)
+    internal DesktopHost(HostOptions options, World world, ScriptedSession session, QuitSignals quit, TextWriter errors, SoundArrival? sounds = null, CodeWarmup? warmup = null)
     {
+        this.warmup = warmup;
         this.quit = quit;
         this.sounds = sounds;
         this.options = options;
@@ -112,6 +114,12 @@ public sealed class DesktopHost : IDisposable
 
             frameTimes.Mark();
             framesDrawn++;
+            if (framesDrawn == 1)
+            {
+                // The start is done: the streets' fight is warmed from here on, while the player finds the way to it.
+                warmup?.FirstFrameDrawn();
+            }
+
             if (last || session.QuitRequested)
             {
                 break;

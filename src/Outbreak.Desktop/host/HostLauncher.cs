@@ -63,7 +63,7 @@ public sealed class HostLauncher
         }
 
         // From here on a window will open: compile the first frame's code meanwhile.
-        _ = CodeWarmup.Start(options.Scene);
+        var warmup = CodeWarmup.Start(options.Scene);
         // A data folder that cannot be made (a file in its place, a path under a file) costs the
         // saves, not the game: it is said once and the run keeps everything in memory.
         var folder = options.DataDir ?? string.Empty;
@@ -126,7 +126,7 @@ public sealed class HostLauncher
         var sounds = SoundArrival.Start(world, new SoundCache(SoundCache.DefaultFolder(getEnv)));
         world.LoadScene(options.Scene);
         int exitCode;
-        using (var host = new DesktopHost(options, world, session, quit, errors, sounds))
+        using (var host = new DesktopHost(options, world, session, quit, errors, sounds, warmup))
         {
             exitCode = host.Run();
         }

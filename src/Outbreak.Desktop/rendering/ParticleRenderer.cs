@@ -45,6 +45,33 @@ internal sealed class ParticleRenderer : IDisposable
 
     public void Dispose() => Raylib.UnloadTexture(texture);
 
+    /// <summary>
+    /// One clear quad of each blend at <paramref name="at"/>, drawn as <see cref="Draw"/> draws
+    /// them: a software renderer builds each blend's way of drawing the first time it is used.
+    /// </summary>
+    public void DrawFirstUse(in CameraView view, Vector3 at, float size)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        FirstUseQuad(view, at, size, BlendMode.Alpha);
+        FirstUseQuad(view, at, size, BlendMode.Additive);
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void FirstUseQuad(in CameraView view, Vector3 at, float size, BlendMode mode)
+    {
+        Rlgl.SetBlendMode(mode);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Quad(at, Vector3.Zero, size, 0f, 0f, view, new Color(0, 0, 0, 0));
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
     private void DrawBlend(List<ParticleEmitter> emitters, in CameraView view, RenderSettings settings, ParticleBlend blend, BlendMode mode)
     {
         var started = false;

@@ -13,7 +13,7 @@ namespace Outbreak.Desktop.Rendering;
 /// sun with its shadows and fogged, then particles. Nothing is allocated per frame once every
 /// mesh is on the card.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     /// <summary>Frames a mesh may go unused after a scene change before its copy on the card is freed.</summary>
     private const int UnusedFramesAfterLoad = 3;
@@ -149,6 +149,7 @@ public sealed class SceneRenderer : IDisposable
 
         framesSinceLoad = 0;
         levelVersion++;
+        firstUsesPending = true;
     }
 
     public void Render(World world, int width, int height)
@@ -367,6 +368,11 @@ public sealed class SceneRenderer : IDisposable
                 shadows.DrawSkinned(skinning.Pose(meshes.Get(shape), r));
                 casters++;
             }
+        }
+
+        if (!moving && firstUsesPending)
+        {
+            DrawFirstCasters(registry);
         }
 
         shadows.End();
@@ -599,6 +605,11 @@ public sealed class SceneRenderer : IDisposable
         DrawSurfaces(registry, view, translucent: true);
         var translucentDone = Stopwatch.GetTimestamp();
         particles.Draw(registry.ParticleEmitters, view, settings);
+        if (firstUsesPending && camera.TargetTexture is null)
+        {
+            DrawFirstUses(registry, view);
+        }
+
         Stats.Particles += particles.DrawnLastFrame;
         Stats.OpaqueTicks += opaqueDone - started;
         Stats.TranslucentTicks += translucentDone - opaqueDone;

@@ -7,8 +7,8 @@ using Outbreak.Platform.UI;
 namespace Outbreak.Game.Frontend;
 
 /// <summary>
-/// The options panel's controls: volume, mouse sensitivity, invert Y, fullscreen and vsync, each
-/// written to the settings file the moment it changes. A slider being dragged is heard and felt at
+/// The options panel's controls: volume, mouse sensitivity, invert Y, fullscreen, the scale the
+/// world is drawn at and vsync, each written to the settings file the moment it changes. A slider being dragged is heard and felt at
 /// once but written once, when the pointer lets go, so a drag does not rewrite the file every
 /// frame. The controls show the file's values again whenever the panel opens (F11 may have
 /// switched fullscreen meanwhile).
@@ -22,6 +22,10 @@ public sealed class OptionsControls : Behaviour
     public Toggle? VSync;
     public Text? VolumeValue;
     public Text? SensitivityValue;
+
+    /// <summary>Steps of <see cref="RenderScaleChoices"/>; the host draws the next frame at the new scale.</summary>
+    public Slider? RenderScale;
+    public Text? RenderScaleValue;
 
     private bool volumeWaiting;
     private bool sensitivityWaiting;
@@ -45,6 +49,8 @@ public sealed class OptionsControls : Behaviour
         Fullscreen?.OnValueChanged.AddListener(OnFullscreen);
         VSync?.OnValueChanged.RemoveListener(OnVSync);
         VSync?.OnValueChanged.AddListener(OnVSync);
+        RenderScale?.OnValueChanged.RemoveListener(OnRenderScale);
+        RenderScale?.OnValueChanged.AddListener(OnRenderScale);
         ShowSettings();
     }
 
@@ -71,6 +77,7 @@ public sealed class OptionsControls : Behaviour
         InvertY?.OnValueChanged.RemoveListener(OnInvertY);
         Fullscreen?.OnValueChanged.RemoveListener(OnFullscreen);
         VSync?.OnValueChanged.RemoveListener(OnVSync);
+        RenderScale?.OnValueChanged.RemoveListener(OnRenderScale);
 
         // A drag cut short by the panel closing still keeps what the player chose.
         volumeWaiting = sensitivityWaiting = false;
@@ -94,6 +101,8 @@ public sealed class OptionsControls : Behaviour
         InvertY?.SetIsOnWithoutNotify(current.InvertY);
         Fullscreen?.SetIsOnWithoutNotify(current.Fullscreen);
         VSync?.SetIsOnWithoutNotify(current.VSync);
+        RenderScale?.SetValueWithoutNotify(RenderScaleChoices.StepOf(current.RenderScale));
+        ShowRenderScale(current.RenderScale);
         ShowVolume(current.MasterVolume);
         ShowSensitivity(current.MouseSensitivity);
     }
@@ -129,6 +138,25 @@ public sealed class OptionsControls : Behaviour
     private void OnFullscreen(bool on) => Settings.Apply(Settings.Current with { Fullscreen = on });
 
     private void OnVSync(bool on) => Settings.Apply(Settings.Current with { VSync = on });
+
+    // Four steps only, so even a drag writes the file a few times at most: each step goes at once.
+    private void OnRenderScale(float step)
+    {
+        var scale = RenderScaleChoices.At(step);
+        ShowRenderScale(scale);
+        if (!Nullable.Equals(scale, Settings.Current.RenderScale))
+        {
+            Settings.Apply(Settings.Current with { RenderScale = scale });
+        }
+    }
+
+    private void ShowRenderScale(float? scale)
+    {
+        if (RenderScaleValue is not null)
+        {
+            RenderScaleValue.Value = RenderScaleChoices.Label(scale);
+        }
+    }
 
     private void ShowVolume(float value)
     {

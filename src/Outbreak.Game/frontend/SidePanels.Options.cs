@@ -8,19 +8,20 @@ namespace Outbreak.Game.Frontend;
 public static partial class SidePanels
 {
     public const string OptionsName = "Options";
-    public const float OptionRowHeight = 70f;
+    /// <summary>Seven rows and the links fit the card's body with room to spare (a row is 32 pixels high at 960x540).</summary>
+    public const float OptionRowHeight = 64f;
     public const float OptionLabelWidth = 460f;
     public const float OptionValueWidth = 160f;
 
     /// <summary>The sensitivity slider moves a tenth of a unit per arrow press or D-pad step.</summary>
     public const float SensitivityStep = 0.1f;
 
-    private static readonly Vector2 SoundButtonSize = new(360f, 80f);
-    private static readonly Vector2 LinkButtonSize = new(380f, 80f);
+    private static readonly Vector2 SoundButtonSize = new(360f, OptionRowHeight);
+    private static readonly Vector2 LinkButtonSize = new(380f, OptionRowHeight + 10f);
 
     /// <summary>
     /// The options panel: the sound switch (<see cref="BackAnim.SoundChnage"/>), volume, mouse
-    /// sensitivity, invert Y, fullscreen, vsync, the privacy-policy link and the buttons of the
+    /// sensitivity, invert Y, fullscreen, render scale, vsync, the privacy-policy link and the buttons of the
     /// controls and accessibility pages. Every change goes to the settings file at once. The opener carries <see cref="option"/>, which hides the
     /// panel on its first frame.
     /// </summary>
@@ -53,6 +54,13 @@ public static partial class SidePanels
 
         controls.InvertY = UiFactory.CreateToggle(Row(rows.SceneObject, "Invert Y Row", "Invert Y"), "Invert Y", settings.InvertY);
         controls.Fullscreen = UiFactory.CreateToggle(Row(rows.SceneObject, "Fullscreen Row", "Fullscreen"), "Fullscreen", settings.Fullscreen);
+
+        // Beside the window's mode: how sharp the world is drawn in it, or the game's own pick.
+        var scaleRow = Row(rows.SceneObject, "Render Scale Row", "Render scale");
+        controls.RenderScale = UiFactory.CreateSlider(scaleRow, "Render Scale", 0f, RenderScaleChoices.Last, RenderScaleChoices.StepOf(settings.RenderScale));
+        controls.RenderScale.WholeNumbers = true;
+        controls.RenderScale.KeyStepFraction = 1f / RenderScaleChoices.Last;
+        controls.RenderScaleValue = Label(scaleRow, "Value", string.Empty, OptionValueWidth, OptionRowHeight, alignment: Alignment.MiddleRight);
         controls.VSync = UiFactory.CreateToggle(Row(rows.SceneObject, "VSync Row", "Vsync"), "VSync", settings.VSync);
 
         // The pages of controls and accessibility sit beside the privacy link, on one row below the switches.
@@ -70,13 +78,13 @@ public static partial class SidePanels
         accessibilityButton.Layout.SizeDelta = LinkButtonSize;
 
         // Toggles and sliders glow while selected like the buttons, so a controller player sees where they are.
-        foreach (Selectable control in new Selectable[] { controls.Volume, controls.Sensitivity, controls.InvertY, controls.Fullscreen, controls.VSync })
+        foreach (Selectable control in new Selectable[] { controls.Volume, controls.Sensitivity, controls.InvertY, controls.Fullscreen, controls.RenderScale, controls.VSync })
         {
             control.Colors = UiFactory.ButtonTints;
         }
 
         // Up and down walk the column in reading order; left and right belong to the sliders.
-        Column(sound, controls.Volume, controls.Sensitivity, controls.InvertY, controls.Fullscreen, controls.VSync, privacy, back);
+        Column(sound, controls.Volume, controls.Sensitivity, controls.InvertY, controls.Fullscreen, controls.RenderScale, controls.VSync, privacy, back);
         controlsButton.Navigation = Navigation.Explicit(controls.VSync, back, privacy, accessibilityButton);
         accessibilityButton.Navigation = Navigation.Explicit(controls.VSync, back, controlsButton, null);
         privacy.Navigation = Navigation.Explicit(controls.VSync, back, null, controlsButton);

@@ -70,6 +70,39 @@ public class MenuLayoutTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    public void Every_row_of_the_options_panel_lies_in_its_body_above_the_back_button_with_its_controls_inside_it(int width, int height)
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.Input.ScreenSize = new Vector2(width, height);
+        world.LoadScene("Layout");
+        Step(world, 60);
+        ShowOnly(world, "Options");
+        Step(world, 45);
+        var card = world.Find("Options")!.FindChild("Room/Card")!;
+        var body = Rect(card.FindChild("Body")!);
+        var back = Rect(card.FindChild("Back")!);
+        var rows = card.FindChild("Body")!.Children.Where(c => c.ActiveSelf).ToList();
+
+        var faults = new List<string>();
+        for (var i = 0; i < rows.Count; i++)
+        {
+            var row = Rect(rows[i]);
+            if (!Inside(row, body) || Overlap(row, back))
+            {
+                faults.Add($"{rows[i].Name} {Show(row)} leaves the body {Show(body)}");
+            }
+
+            faults.AddRange(rows.Skip(i + 1).Where(r => Overlap(row, Rect(r))).Select(r => $"{rows[i].Name} overlaps {r.Name}"));
+            faults.AddRange(rows[i].Children.Where(c => c.ActiveSelf && !Inside(Rect(c), row)).Select(c => $"{rows[i].Name}/{c.Name} {Show(Rect(c))} sticks out of its row {Show(row)}"));
+        }
+
+        Assert.Contains(rows, r => r.Name == "Render Scale Row");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     private static void ShowOnly(World world, string shown)
     {
         foreach (var name in MenuPanels.Concat(SidePanels))

@@ -173,4 +173,89 @@ public sealed class OptionsPanelTests : IDisposable
 
         Assert.Equal((shown, "1.6x"), (controls.VolumeValue!.Value, controls.SensitivityValue!.Value));
     }
+
+    [Theory]
+    [InlineData("R", 0.5f, "50%")]
+    [InlineData("RR", 0.75f, "75%")]
+    [InlineData("RRRR", 1f, "100%")]
+    [InlineData("RRL", 0.5f, "50%")]
+    [InlineData("RL", null, "Auto")]
+    [InlineData("L", null, "Auto")]
+    public void The_render_scale_steps_through_auto_and_three_scales_with_the_arrows_and_each_step_is_written(string presses, float? scale, string shown)
+    {
+        ui.Events.SetSelectedObject(ui.World.Find("Render Scale"));
+        ui.Step();
+        foreach (var press in presses)
+        {
+            ui.Press(press == 'R' ? Key.RightArrow : Key.LeftArrow);
+        }
+
+        Assert.Equal(scale, ui.OnDisk.RenderScale);
+        Assert.Equal(scale, ui.Settings.Current.RenderScale);
+        Assert.Equal(shown, ui.World.Find("Render Scale Row")!.FindChild("Value")!.GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void A_controller_reaches_the_render_scale_between_fullscreen_and_vsync_and_steps_it()
+    {
+        ui.Events.SetSelectedObject(ui.World.Find("Fullscreen"));
+        ui.Step();
+        var path = new List<string?>();
+        foreach (var button in new[] { GamepadButton.DPadDown, GamepadButton.DPadRight, GamepadButton.DPadRight, GamepadButton.DPadRight, GamepadButton.DPadDown })
+        {
+            ui.Press(button);
+            path.Add(ui.Selected);
+        }
+
+        Assert.Equal(["Render Scale", "Render Scale", "Render Scale", "Render Scale", "VSync"], path);
+        Assert.Equal(1f, ui.OnDisk.RenderScale);
+    }
+
+    [Theory]
+    [InlineData(true, 0.95f, 1f)]
+    [InlineData(false, 0.95f, 1f)]
+    [InlineData(true, 0.7f, 0.75f)]
+    [InlineData(false, 0.4f, 0.5f)]
+    public void A_tap_on_the_render_scale_track_picks_the_step_under_it(bool finger, float along, float scale)
+    {
+        var track = ui.World.Find("Render Scale")!.GetComponent<RectLayout>()!.ScreenRect;
+        var at = new System.Numerics.Vector2(track.X + (track.Width * along), ui.World.Input.ScreenSize.Y - track.Center.Y);
+        ui.Events.ReadMouse = true;
+        void Touch(bool down) => ui.Step(i =>
+        {
+            if (finger)
+            {
+                i.SetTouches([new Touch(0, at, System.Numerics.Vector2.Zero, down ? TouchPhase.Began : TouchPhase.Ended)]);
+            }
+            else
+            {
+                i.MousePosition = at;
+                i.SetMouseButton(0, down);
+            }
+        });
+
+        Touch(true);
+        Touch(false);
+        ui.Step(i => i.SetTouches([]));
+
+        Assert.Equal(scale, ui.OnDisk.RenderScale);
+    }
+
+    [Theory]
+    [InlineData(null, 0f, "Auto")]
+    [InlineData(0.6f, 1f, "60%")]
+    [InlineData(0.7f, 2f, "70%")]
+    [InlineData(1f, 3f, "100%")]
+    public void Opening_the_panel_shows_the_files_render_scale_on_the_nearest_step_with_its_own_figure(float? scale, float step, string shown)
+    {
+        panel.Opener.GetComponent<option>()!.onback();
+        ui.Settings.Apply(ui.Settings.Current with { RenderScale = scale });
+
+        panel.Opener.GetComponent<option>()!.onclick();
+        ui.Step();
+
+        Assert.Equal(step, ui.World.Find("Render Scale")!.GetComponent<Slider>()!.Value);
+        Assert.Equal(shown, ui.World.Find("Render Scale Row")!.FindChild("Value")!.GetComponent<Text>()!.Value);
+        Assert.Equal(scale, ui.OnDisk.RenderScale);
+    }
 }
