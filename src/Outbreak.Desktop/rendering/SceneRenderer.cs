@@ -132,18 +132,18 @@ public sealed partial class SceneRenderer : IDisposable
             UploadPattern(batches[i].Material);
         }
 
-        var skinned = registry.SkinnedRenderers;
-        for (var i = 0; i < skinned.Count; i++)
+        // Every look the scene holds, its pools' switched-off copies too: a look first readied
+        // when a pooled zombie walks out would allocate and upload mid-fight.
+        var looks = registry.SkinnedMeshes;
+        for (var i = 0; i < looks.Count; i++)
         {
-            if (skinned[i].Mesh is { } mesh)
+            var mesh = looks[i];
+            meshes.Get(mesh);
+            crowd.Prepare(mesh);
+            if (mesh.Far is { } far)
             {
-                meshes.Get(mesh);
-                crowd.Prepare(mesh);
-                if (mesh.Far is { } far)
-                {
-                    meshes.Get(far);
-                    crowd.Prepare(far);
-                }
+                meshes.Get(far);
+                crowd.Prepare(far);
             }
         }
 
@@ -242,16 +242,15 @@ public sealed partial class SceneRenderer : IDisposable
             meshes.Touch(batches[i].Mesh);
         }
 
-        var skinned = registry.SkinnedRenderers;
-        for (var i = 0; i < skinned.Count; i++)
+        // Every look, a pool's switched-off copies' too: let go now, it would be welded and
+        // uploaded again the frame a pooled zombie first walks out.
+        var looks = registry.SkinnedMeshes;
+        for (var i = 0; i < looks.Count; i++)
         {
-            if (skinned[i].Mesh is { } mesh)
+            meshes.Touch(looks[i].Mesh);
+            if (looks[i].Far is { } far)
             {
-                meshes.Touch(mesh.Mesh);
-                if (mesh.Far is { } far)
-                {
-                    meshes.Touch(far.Mesh);
-                }
+                meshes.Touch(far.Mesh);
             }
         }
     }

@@ -12,6 +12,14 @@ public sealed class RenderRegistry
     /// <summary>Characters drawn as one skinned mesh each.</summary>
     public List<SkinnedMeshRenderer> SkinnedRenderers { get; } = [];
 
+    /// <summary>
+    /// Every merged mesh a character renderer of this scene was given, switched on or not: a
+    /// pool's copies wait switched off, and the host readies their looks with the scene rather
+    /// than the frame one first walks out mid-fight. Characters of one look share one mesh, so
+    /// this stays a handful long.
+    /// </summary>
+    public List<SkinnedMesh> SkinnedMeshes { get; } = [];
+
     public List<Camera> Cameras { get; } = [];
 
     public List<Light> Lights { get; } = [];
@@ -36,6 +44,7 @@ public sealed class RenderRegistry
     /// </summary>
     public void ResetForSceneLoad()
     {
+        SkinnedMeshes.Clear();
         Settings.ResetToDefaults();
         Cursor.Captured = false;
     }
@@ -51,5 +60,19 @@ public sealed class RenderRegistry
         var added = StaticBatcher.Build(MeshRenderers);
         StaticBatches.AddRange(added);
         return added.Count;
+    }
+
+    /// <summary>Adds <paramref name="mesh"/> to <see cref="SkinnedMeshes"/> unless it is there already.</summary>
+    public void NoteSkinnedMesh(SkinnedMesh mesh)
+    {
+        for (var i = 0; i < SkinnedMeshes.Count; i++)
+        {
+            if (ReferenceEquals(SkinnedMeshes[i], mesh))
+            {
+                return;
+            }
+        }
+
+        SkinnedMeshes.Add(mesh);
     }
 }

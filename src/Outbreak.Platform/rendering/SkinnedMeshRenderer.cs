@@ -10,7 +10,21 @@ namespace Outbreak.Platform.Rendering;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Behaviour
 {
-    public SkinnedMesh? Mesh { get; set; }
+    private SkinnedMesh? mesh;
+
+    /// <summary>The merged mesh; the world's render registry learns of each one given, so the host can ready it before this renderer is first seen.</summary>
+    public SkinnedMesh? Mesh
+    {
+        get => mesh;
+        set
+        {
+            mesh = value;
+            if (value is not null && IsAttached)
+            {
+                World.Rendering.NoteSkinnedMesh(value);
+            }
+        }
+    }
 
     /// <summary>One material for the whole mesh; the vertex colours are multiplied by its colour.</summary>
     public Material? Material { get; set; }
@@ -29,19 +43,26 @@ public sealed class SkinnedMeshRenderer : Behaviour
     /// </summary>
     public bool TryGetBounds(out Aabb bounds)
     {
-        if (Mesh is not { } mesh || Bones.Length < mesh.BoneCount)
+        if (Mesh is not { } drawn || Bones.Length < drawn.BoneCount)
         {
             bounds = default;
             return false;
         }
 
         var center = Bones[0].Position;
-        var half = new Vector3(mesh.Reach);
+        var half = new Vector3(drawn.Reach);
         bounds = new Aabb(center - half, center + half);
         return true;
     }
 
-    protected internal override void OnEnable() => World.Rendering.SkinnedRenderers.Add(this);
+    protected internal override void OnEnable()
+    {
+        World.Rendering.SkinnedRenderers.Add(this);
+        if (mesh is not null)
+        {
+            World.Rendering.NoteSkinnedMesh(mesh);
+        }
+    }
 
     protected internal override void OnDisable() => World.Rendering.SkinnedRenderers.Remove(this);
 }

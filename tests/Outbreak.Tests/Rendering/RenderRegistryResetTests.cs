@@ -1,5 +1,7 @@
+using System.Numerics;
 using System.Reflection;
 using Outbreak.Platform.Rendering;
+using Outbreak.Tests.Engine;
 
 namespace Outbreak.Tests.Rendering;
 
@@ -25,6 +27,28 @@ public sealed class RenderRegistryResetTests
         Assert.Same(settings, registry.Settings);
         Assert.All(properties, p => Assert.Equal(p.GetValue(new RenderSettings()), p.GetValue(settings)));
         Assert.False(registry.Cursor.Captured);
+    }
+
+    // A pool's copies wait switched off, so the host learns of their looks only from this list.
+    [Fact]
+    public void A_switched_off_character_s_look_is_listed_once_until_the_next_scene_load()
+    {
+        var t = new TestWorld();
+        var look = new SkinnedMesh(new Mesh("Body", [Vector3.Zero, Vector3.UnitX, Vector3.UnitY], [Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ], [Vector2.Zero, Vector2.Zero, Vector2.Zero], [0, 1, 2]), [0, 0, 0], [Rgba.White, Rgba.White, Rgba.White], 1, 1f);
+        for (var i = 0; i < 2; i++)
+        {
+            var waiting = t.World.CreateObject("pooled walker");
+            waiting.SetActive(false);
+            waiting.AddComponent<SkinnedMeshRenderer>(r => r.Mesh = look);
+        }
+
+        var registry = t.World.Rendering;
+        Assert.Empty(registry.SkinnedRenderers);
+        Assert.Same(look, Assert.Single(registry.SkinnedMeshes));
+
+        registry.ResetForSceneLoad();
+
+        Assert.Empty(registry.SkinnedMeshes);
     }
 
     private static object Changed(object value) => value switch
