@@ -6,7 +6,7 @@ namespace Outbreak.Desktop.Rendering;
 /// Hands what is queued so far to the graphics driver to draw now, without waiting for it. A
 /// software renderer takes a frame's draws on the game's thread and rasterises them on its
 /// workers only when asked: started after the characters, the workers fill in the crowd while
-/// the game's thread still queues the level. Where the driver's library cannot be found (not a
+/// the game's thread still queues the level, and the near blocks of the level while it queues the far ones. Where the driver's library cannot be found (not a
 /// Linux desktop) it does nothing, and the frame is drawn whole at its end as before.
 /// </summary>
 internal sealed partial class RasterStart

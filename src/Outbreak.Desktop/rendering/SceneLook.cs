@@ -34,6 +34,17 @@ internal static class SceneLook
     /// </summary>
     public const int LevelShadowShareTriangles = 1500;
 
+    /// <summary>
+    /// Triangles of the level queued after which they are handed to the rasteriser while the rest
+    /// are still being queued. A software renderer sets up a frame's triangles on the game's
+    /// thread and shades them on its workers only once handed over: the nearest few thousand
+    /// triangles (the street and the blocks at hand, most of the picture's pixels) are shaded
+    /// while the game's thread queues the far ones, instead of all of it after. Each hand-over
+    /// costs the workers a pass of their own, so a few thousand triangles at a time would lose
+    /// more than it gains; in the city's street about three go to a frame.
+    /// </summary>
+    public const int RasterHandOffTriangles = 8000;
+
     /// <summary>Width in metres of the square ahead of the camera in which moving things (the soldier, zombies at hand) cast shadows.</summary>
     public const float MovingShadowWidth = 24f;
 

@@ -651,7 +651,8 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         // Opaque: moving things first, as they are mostly near the camera (the player, the zombies
-        // at hand), handed to the rasteriser at once, then the merged meshes nearest first. Translucent: blended over what lies
+        // at hand), handed to the rasteriser at once, then the merged meshes nearest first, handed
+        // over a few thousand triangles at a time. Translucent: blended over what lies
         // behind, so the merged meshes go farthest first and the near moving things last.
         if (!translucent)
         {
@@ -661,6 +662,7 @@ public sealed partial class SceneRenderer : IDisposable
         }
 
         var batches = registry.StaticBatches;
+        var queued = 0;
         for (var k = 0; k < batches.Count; k++)
         {
             var batch = batches[batchOrder.At(k, translucent)];
@@ -676,6 +678,12 @@ public sealed partial class SceneRenderer : IDisposable
             }
 
             DrawMesh(batch.Mesh, batch.Material, Matrix4x4.Identity);
+            queued += batch.Mesh.TriangleCount;
+            if (!translucent && queued >= SceneLook.RasterHandOffTriangles)
+            {
+                rasterStart.Now();
+                queued = 0;
+            }
         }
 
         if (translucent)
