@@ -182,6 +182,37 @@ public sealed class AnimatorLodTests(HumanoidClipsFixture fixture) : IClassFixtu
     }
 
     [Fact]
+    public void An_unseen_zombie_hit_in_the_middle_of_a_blend_blends_on_from_the_pose_it_had_reached()
+    {
+        var crowd = Zombies(lod: true, camera: true, -40f, -40f);
+        crowd.Animators[1].ThinsPoseWhenUnseen = false;
+        foreach (var animator in crowd.Animators)
+        {
+            animator.SetTrigger(HumanoidParameters.Attack);
+        }
+
+        crowd.Run(5);
+        foreach (var animator in crowd.Animators)
+        {
+            animator.SetTrigger(HumanoidParameters.Hit);
+        }
+
+        // The held one froze a pose sampled a frame later than the other's, so they are close, not equal.
+        crowd.Run(2);
+        crowd.Camera!.SceneObject.AddComponent<TurnAround>();
+        crowd.Run(1);
+
+        Assert.Equal(1, crowd.Writes[0]);
+        foreach (var bone in new[] { HumanBone.Spine, HumanBone.RightUpperArm, HumanBone.LeftUpperLeg, HumanBone.Head })
+        {
+            var held = crowd.Animators[0].GetBoneTransform(bone)!.LocalRotation;
+            var posed = crowd.Animators[1].GetBoneTransform(bone)!.LocalRotation;
+            var apart = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(held, posed)), 0f, 1f)) * 180f / MathF.PI;
+            Assert.True(apart < 1f, $"{bone}: {apart:0.00} degrees from the pose of a zombie posed every frame");
+        }
+    }
+
+    [Fact]
     public void A_real_time_animator_far_off_still_runs_every_frame_as_it_plays_for_a_camera_of_its_own()
     {
         var crowd = Zombies(lod: true, camera: true, 50f, 50f);
