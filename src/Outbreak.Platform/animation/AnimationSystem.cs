@@ -86,6 +86,12 @@ public sealed class AnimationSystem
         }
 
         animators.Add(animator);
+
+        // The held-back list grows with the animators, not on the first frame most of them are unseen.
+        if (heldBack.Capacity < animators.Capacity)
+        {
+            heldBack.Capacity = animators.Capacity;
+        }
     }
 
     internal void Unregister(Animator animator)
