@@ -137,8 +137,11 @@ public sealed partial class Animator : Behaviour
         }
     }
 
-    /// <summary>The box the character draws in, for the level-of-detail schedule: its skinned renderer's, or one of <paramref name="reach"/> round it.</summary>
-    internal Aabb DrawnBounds(float reach)
+    /// <summary>
+    /// The box the character draws in, for the level-of-detail schedule: its skinned renderer's, or
+    /// one of <paramref name="reach"/> round it; <paramref name="layer"/> is the layer it draws on.
+    /// </summary>
+    internal Aabb DrawnBounds(float reach, out int layer)
     {
         if (!lookedForRenderer)
         {
@@ -146,6 +149,7 @@ public sealed partial class Animator : Behaviour
             drawnBy = SceneObject.GetComponent<SkinnedMeshRenderer>() ?? SceneObject.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
         }
 
+        layer = (drawnBy?.SceneObject ?? SceneObject).Layer;
         if (drawnBy is not null && drawnBy.TryGetBounds(out var bounds))
         {
             return bounds;

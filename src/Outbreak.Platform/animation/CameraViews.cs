@@ -6,12 +6,15 @@ namespace Outbreak.Platform.Animation;
 /// <summary>
 /// The view volumes and places of the world's enabled cameras, taken once per pass, so the
 /// level-of-detail schedule can ask of each character whether any camera sees it and how far the
-/// nearest one is. Reuses its buffers; grows only when the world gains cameras.
+/// nearest one is. A camera that does not draw the character's layer does not count for it (an
+/// item icon's studio camera sees only its shelf). Reuses its buffers; grows only when the world
+/// gains cameras.
 /// </summary>
 internal sealed class CameraViews
 {
     private Frustum[] frusta = new Frustum[2];
     private Vector3[] places = new Vector3[2];
+    private int[] masks = new int[2];
 
     public int Count { get; private set; }
 
@@ -28,6 +31,7 @@ internal sealed class CameraViews
         {
             frusta = new Frustum[cameras.Count];
             places = new Vector3[cameras.Count];
+            masks = new int[cameras.Count];
         }
 
         for (var i = 0; i < cameras.Count; i++)
@@ -36,6 +40,7 @@ internal sealed class CameraViews
             var aspect = camera.AspectFor(screenSize.X, screenSize.Y);
             frusta[Count] = Frustum.FromViewProjection(camera.ViewMatrix * camera.ProjectionMatrix(aspect));
             places[Count] = camera.Transform.Position;
+            masks[Count] = camera.CullingMask;
             Count++;
         }
 
@@ -45,12 +50,16 @@ internal sealed class CameraViews
     /// <summary>Every how many frames the schedule writes this animator's pose (0: not at all).</summary>
     public int IntervalFor(Animator animator, AnimatorLod lod)
     {
-        var box = animator.DrawnBounds(lod.UnrenderedReach);
+        var box = animator.DrawnBounds(lod.UnrenderedReach, out var layer);
+        var bit = 1 << layer;
         var center = box.Center;
         var nearest = float.MaxValue;
         for (var i = 0; i < Count; i++)
         {
-            nearest = MathF.Min(nearest, Vector3.DistanceSquared(center, places[i]));
+            if ((masks[i] & bit) != 0)
+            {
+                nearest = MathF.Min(nearest, Vector3.DistanceSquared(center, places[i]));
+            }
         }
 
         if (nearest <= lod.NearDistance * lod.NearDistance)
@@ -63,7 +72,7 @@ internal sealed class CameraViews
         var seen = false;
         for (var i = 0; i < Count && !seen; i++)
         {
-            seen = frusta[i].Intersects(grown);
+            seen = (masks[i] & bit) != 0 && frusta[i].Intersects(grown);
         }
 
         return lod.IntervalFor(nearest, seen);

@@ -27,17 +27,19 @@ public sealed class AnimatorLodTests(HumanoidClipsFixture fixture) : IClassFixtu
     }
 
     /// <summary>
-    /// A camera at the origin looking down -Z (unless there is none) and walking zombies that opt in
+    /// A camera at the origin looking down -Z (unless there is none; with a mask, drawing only those layers) and walking zombies that opt in
     /// at the given distances ahead of it (negative: behind), each one's pose writes counted.
     /// </summary>
-    private Crowd Zombies(bool lod, bool camera, params float[] distances)
+    private Crowd Zombies(bool lod, bool camera, params float[] distances) => Zombies(lod, camera, ~0, distances);
+
+    private Crowd Zombies(bool lod, bool camera, int cameraMask, params float[] distances)
     {
         var world = new World(new WorldOptions { Seed = 5 });
         world.Animation.Lod.Enabled = lod;
         Camera? view = null;
         if (camera)
         {
-            view = world.CreateObject("Camera").AddComponent<Camera>();
+            view = world.CreateObject("Camera").AddComponent<Camera>(c => c.CullingMask = cameraMask);
         }
 
         var rig = new HumanoidRig();
@@ -72,12 +74,13 @@ public sealed class AnimatorLodTests(HumanoidClipsFixture fixture) : IClassFixtu
     }
 
     [Theory]
-    [InlineData(true, true, new[] { Frames, Frames / 2, Frames / 4, 0, Frames })]
-    [InlineData(false, true, new[] { Frames, Frames, Frames, Frames, Frames })]
-    [InlineData(true, false, new[] { Frames, Frames, Frames, Frames, Frames })]
-    public void Poses_are_written_by_what_the_camera_sees_and_every_frame_without_the_setting_or_a_camera(bool lod, bool camera, int[] writes)
+    [InlineData(true, true, ~0, new[] { Frames, Frames / 2, Frames / 4, 0, Frames })]
+    [InlineData(false, true, ~0, new[] { Frames, Frames, Frames, Frames, Frames })]
+    [InlineData(true, false, ~0, new[] { Frames, Frames, Frames, Frames, Frames })]
+    [InlineData(true, true, 0, new[] { 0, 0, 0, 0, 0 })]
+    public void Poses_are_written_by_what_the_camera_sees_and_every_frame_without_the_setting_or_a_camera(bool lod, bool camera, int cameraMask, int[] writes)
     {
-        var crowd = Zombies(lod, camera, 5f, 20f, 50f, -20f, -8f);
+        var crowd = Zombies(lod, camera, cameraMask, 5f, 20f, 50f, -20f, -8f);
 
         crowd.Run(Frames);
 
