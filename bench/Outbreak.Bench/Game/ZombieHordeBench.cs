@@ -33,6 +33,13 @@ public static class ZombieHordeBench
     private static readonly int[] Crowds = [6, 50, 200, 1000];
 
     /// <summary>
+    /// Steady runs of each size, the game's schedule and every pose every frame taken in turn; the
+    /// run with the middle median of each is printed, so a burst of load on a shared machine moves
+    /// one round rather than the figures.
+    /// </summary>
+    private const int Rounds = 3;
+
+    /// <summary>
     /// How long a throwaway crowd runs before the first measured one, so every size is measured on
     /// code the JIT has finished optimising: the 6 and 50 runs' own warm-ups last a few tens of
     /// milliseconds, less than the JIT waits before it starts its second round.
@@ -48,13 +55,23 @@ public static class ZombieHordeBench
         foreach (var count in Crowds)
         {
             // The game's schedule and every pose every frame, in alternating runs.
-            var steady = Measure(count, churn: false, posedAsTheGame: true, TimeSpan.Zero);
-            var full = Measure(count, churn: false, posedAsTheGame: false, TimeSpan.Zero);
+            var steadyRounds = new (double Median, double Mean, double P99, double Bytes, double Neighbours, int Striking, double HeldBack)[Rounds];
+            var fullRounds = new (double Median, double Mean, double P99, double Bytes, double Neighbours, int Striking, double HeldBack)[Rounds];
+            for (var round = 0; round < Rounds; round++)
+            {
+                steadyRounds[round] = Measure(count, churn: false, posedAsTheGame: true, TimeSpan.Zero);
+                fullRounds[round] = Measure(count, churn: false, posedAsTheGame: false, TimeSpan.Zero);
+            }
+
+            Array.Sort(steadyRounds, static (a, b) => a.Median.CompareTo(b.Median));
+            Array.Sort(fullRounds, static (a, b) => a.Median.CompareTo(b.Median));
+            var steady = steadyRounds[Rounds / 2];
+            var full = fullRounds[Rounds / 2];
             var churn = Measure(count, churn: true, posedAsTheGame: true, TimeSpan.Zero);
             var fullChurn = Measure(count, churn: true, posedAsTheGame: false, TimeSpan.Zero);
             var goal = count == 6 ? " (goal 0.5 ms)" : count == 200 ? " (goal 4 ms)" : string.Empty;
-            output.WriteLine($"  N = {count,3}: median {steady.Median:0.000} ms, mean {steady.Mean:0.000} ms, p99 {steady.P99:0.000} ms{goal}; {steady.Bytes:0.0} bytes a frame (goal 0)");
-            output.WriteLine($"           poses held back or thinned out: {steady.HeldBack:0.0} of {count} a frame; every animator posed every frame: median {full.Median:0.000} ms, {full.Bytes:0.0} bytes a frame");
+            output.WriteLine($"  N = {count,3}: median {steady.Median:0.000} ms, mean {steady.Mean:0.000} ms, p99 {steady.P99:0.000} ms{goal}; {steady.Bytes:0.0} bytes a frame (goal 0); middle of {Rounds} rounds, medians {steadyRounds[0].Median:0.000} to {steadyRounds[Rounds - 1].Median:0.000} ms");
+            output.WriteLine($"           poses held back or thinned out: {steady.HeldBack:0.0} of {count} a frame; every animator posed every frame: median {full.Median:0.000} ms ({fullRounds[0].Median:0.000} to {fullRounds[Rounds - 1].Median:0.000}), {full.Bytes:0.0} bytes a frame");
             output.WriteLine($"           with a kill and a spawn every {ChurnEveryFrames} frames: median {churn.Median:0.000} ms, {churn.Bytes:0.0} bytes a frame (goal 0); every pose every frame {fullChurn.Median:0.000} ms, {fullChurn.Bytes:0.0} bytes a frame");
             output.WriteLine($"           crowd at the end: {steady.Neighbours:0.00} others a zombie within its push-away reach, {steady.Striking} striking or lunging");
             if (count == 200)
