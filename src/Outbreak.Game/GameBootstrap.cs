@@ -18,7 +18,7 @@ public static class GameBootstrap
     {
         var world = new World(options);
 
-        // Zombies far off or behind the camera are animated every 2nd or 4th frame.
+        // Zombies no camera sees hold their pose, and far off in view are posed every 2nd or 4th frame.
         world.Animation.Lod.Enabled = true;
         qorInput.UseForBindings(world);
         SettingsEffects.Bind(world);

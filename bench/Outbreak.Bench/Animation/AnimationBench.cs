@@ -3,6 +3,7 @@ using System.Numerics;
 using Outbreak.Game.Content;
 using Outbreak.Platform.Animation;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Rendering;
 using P = Outbreak.Game.Content.HumanoidParameters;
 
 namespace Outbreak.Bench.Animation;
@@ -10,7 +11,9 @@ namespace Outbreak.Bench.Animation;
 /// <summary>
 /// What animating a crowd costs: 50 soldiers, each blending locomotion by damped inputs, holding
 /// a rifle on the "OnlyArms" layer and placing the left hand with the limb solver after every
-/// pose. Prints the time per frame for all of them, per character, and bytes allocated per frame.
+/// pose. Prints the time per frame for all of them, per character, and bytes allocated per frame;
+/// then the same crowd opted into the level-of-detail schedule with the only camera turned away, so
+/// every pose is held back and only the state machines, clocks and events run.
 /// </summary>
 public static class AnimationBench
 {
@@ -35,6 +38,27 @@ public static class AnimationBench
         }
 
         world.Step(FrameTime);
+        var (mean, median, p99, allocated) = Measure(world, crowd);
+        output.WriteLine($"Animation: {Characters} characters (locomotion blend tree, OnlyArms layer, left-hand IK), {MeasuredFrames} frames");
+        output.WriteLine($"  per frame, all characters: mean {mean:0.000} ms, median {median:0.000} ms, p99 {p99:0.000} ms (goal under {GoalMillisecondsPerFrame:0.0} ms)");
+        output.WriteLine($"  per character per frame:   mean {mean * 1000.0 / Characters:0.0} us");
+        output.WriteLine($"  allocated per frame:       {allocated:0.0} bytes (goal 0)");
+
+        // Far behind a camera that looks away: nothing is posed.
+        world.Animation.Lod.Enabled = true;
+        var camera = world.CreateObject("Camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -100f);
+        foreach (var c in crowd)
+        {
+            c.Animator.ThinsPoseWhenUnseen = true;
+        }
+
+        var (heldMean, heldMedian, _, heldAllocated) = Measure(world, crowd);
+        output.WriteLine($"  unseen, poses held back:   mean {heldMean:0.000} ms, median {heldMedian:0.000} ms, {heldMean * 1000.0 / Characters:0.0} us a character, {heldAllocated:0.0} bytes a frame");
+    }
+
+    private static (double Mean, double Median, double P99, double Allocated) Measure(World world, Crowd[] crowd)
+    {
         for (var frame = 0; frame < WarmUpFrames; frame++)
         {
             Frame(world, crowd, frame);
@@ -51,13 +75,7 @@ public static class AnimationBench
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         Array.Sort(frameTimes);
-        var mean = frameTimes.Average();
-        var median = frameTimes[MeasuredFrames / 2];
-        var p99 = frameTimes[(int)(MeasuredFrames * 0.99)];
-        output.WriteLine($"Animation: {Characters} characters (locomotion blend tree, OnlyArms layer, left-hand IK), {MeasuredFrames} frames");
-        output.WriteLine($"  per frame, all characters: mean {mean:0.000} ms, median {median:0.000} ms, p99 {p99:0.000} ms (goal under {GoalMillisecondsPerFrame:0.0} ms)");
-        output.WriteLine($"  per character per frame:   mean {mean * 1000.0 / Characters:0.0} us");
-        output.WriteLine($"  allocated per frame:       {allocated / (double)MeasuredFrames:0.0} bytes (goal 0)");
+        return (frameTimes.Average(), frameTimes[MeasuredFrames / 2], frameTimes[(int)(MeasuredFrames * 0.99)], allocated / (double)MeasuredFrames);
     }
 
     /// <summary>One frame of the crowd: the inputs a mover would write, then the animators and their solvers.</summary>
@@ -79,14 +97,13 @@ public static class AnimationBench
         private static readonly int Horizontal = Animator.ParameterId(P.InputHorizontal);
         private static readonly int UpperBody = Animator.ParameterId(P.UpperBodyId);
 
-        private readonly Animator animator;
         private readonly LimbSolver leftHand;
         private readonly Transform rightHand;
         private readonly float pace;
 
         public Crowd(Animator animator, int index)
         {
-            this.animator = animator;
+            Animator = animator;
             pace = 0.3f + (index % 7 * 0.15f);
             leftHand = new LimbSolver(animator, LimbGoal.LeftHand);
             rightHand = animator.GetBoneTransform(HumanBone.RightHand)!;
@@ -95,12 +112,14 @@ public static class AnimationBench
             animator.PoseApplied += PlaceLeftHand;
         }
 
+        public Animator Animator { get; }
+
         public void WriteInputs(float time)
         {
             var forward = 0.75f + (0.75f * MathF.Sin(time * pace));
             var side = 0.3f * MathF.Sin(time * pace * 0.7f);
-            animator.SetFloat(Vertical, forward, 0.2f, FrameTime);
-            animator.SetFloat(Horizontal, side, 0.2f, FrameTime);
+            Animator.SetFloat(Vertical, forward, 0.2f, FrameTime);
+            Animator.SetFloat(Horizontal, side, 0.2f, FrameTime);
         }
 
         private void PlaceLeftHand(Animator a)

@@ -190,6 +190,9 @@ public static class ZombieHorde
         var zombie = rig.Build(world, kind.Name + " Zombie", kind.Look, controller, root);
         zombie.Tag = Instantiate_Zombies.EnemyTag;
         zombie.Layer = KitLayers.Enemy;
+
+        // A horde's bones are written only where a camera sees them, and less often far off.
+        zombie.GetComponent<Animator>()!.ThinsPoseWhenUnseen = true;
         var hud = world.CreateObject(HudName, zombie);
 
         // The body the soldier bumps into and punches; shots go by the hit boxes instead.

@@ -1,24 +1,26 @@
-using System.Numerics;
-using Outbreak.Platform.Rendering;
-
 namespace Outbreak.Platform.Animation;
 
 /// <summary>
 /// Advances the world's enabled animators: those that run in the physics step from
 /// <see cref="FixedStep"/>, the others from <see cref="Update"/> once per frame. An animator that
-/// throws is reported with its object's name and the rest go on.
+/// throws is reported with its object's name and the rest go on. With <see cref="Lod"/> enabled,
+/// the characters that opt in have their pose writes held back or thinned out by what the cameras
+/// see; <see cref="WriteNewlySeen"/> then writes, after late update has moved the cameras, the pose
+/// of any held-back one that has come into view, before it is drawn.
 /// </summary>
 public sealed class AnimationSystem
 {
     private readonly List<Animator?> animators = [];
+    private readonly List<Animator> heldBack = [];
+    private readonly CameraViews views = new();
     private int holes;
     private int nextStagger;
     private long frame;
 
-    /// <summary>Fewer evaluations for animators far from the camera (off unless a game turns it on).</summary>
+    /// <summary>Fewer pose writes for characters far from the cameras or unseen (off unless a game turns it on).</summary>
     public AnimatorLod Lod { get; } = new();
 
-    /// <summary>Evaluations the level-of-detail schedule held back in the last frame's pass.</summary>
+    /// <summary>Pose writes the level-of-detail schedule held back in the last frame's pass.</summary>
     public int SkippedLastFrame { get; private set; }
 
     /// <summary>Enabled animators.</summary>
@@ -27,6 +29,48 @@ public sealed class AnimationSystem
     public void FixedStep(float deltaTime) => Run(deltaTime, physics: true);
 
     public void Update(float deltaTime) => Run(deltaTime, physics: false);
+
+    /// <summary>
+    /// After late update: the characters whose pose was held back this frame as unseen are tested
+    /// again against the cameras where they now stand, and those now in view or near get the pose
+    /// of their time written. The world calls it once a frame.
+    /// </summary>
+    public void WriteNewlySeen()
+    {
+        if (heldBack.Count == 0)
+        {
+            return;
+        }
+
+        var first = heldBack[0];
+        if (views.Take(first.World.Rendering.Cameras, first.World.Input.ScreenSize))
+        {
+            for (var i = 0; i < heldBack.Count; i++)
+            {
+                var animator = heldBack[i];
+                if (animator.SystemIndex < 0)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    var interval = views.IntervalFor(animator, Lod);
+                    if (interval > 0)
+                    {
+                        animator.LodInterval = interval;
+                        animator.WriteHeldPose();
+                    }
+                }
+                catch (Exception ex)
+                {
+                    animator.World.Guard.Report(animator, "animation step", ex);
+                }
+            }
+        }
+
+        heldBack.Clear();
+    }
 
     internal void Register(Animator animator)
     {
@@ -42,6 +86,12 @@ public sealed class AnimationSystem
         }
 
         animators.Add(animator);
+
+        // The held-back list grows with the animators, not on the first frame most of them are unseen.
+        if (heldBack.Capacity < animators.Capacity)
+        {
+            heldBack.Capacity = animators.Capacity;
+        }
     }
 
     internal void Unregister(Animator animator)
@@ -61,13 +111,13 @@ public sealed class AnimationSystem
     private void Run(float deltaTime, bool physics)
     {
         var count = animators.Count;
-        var viewer = Vector3.Zero;
-        var forward = Vector3.Zero;
-        var lod = !physics && Lod.Enabled && Viewer(out viewer, out forward);
+        var lod = false;
         if (!physics)
         {
             frame++;
             SkippedLastFrame = 0;
+            heldBack.Clear();
+            lod = Lod.Enabled && TakeViews();
         }
 
         for (var i = 0; i < count; i++)
@@ -84,25 +134,9 @@ public sealed class AnimationSystem
             }
 
             var step = mode == UpdateMode.UnscaledTime ? animator.World.Time.UnscaledDeltaTime : deltaTime;
-
-            // Real-time animators play on screens over a stopped game (a house ad's stage), seen by
-            // their own camera rather than the one the distances are measured from.
-            if (lod && !animator.ApplyRootMotion && mode != UpdateMode.UnscaledTime)
-            {
-                var interval = Lod.IntervalFor(animator.Transform.Position, viewer, forward);
-                if (!AnimatorLod.IsDue(frame, animator.LodStagger, interval))
-                {
-                    animator.LodPending += step;
-                    SkippedLastFrame++;
-                    continue;
-                }
-            }
-
-            step += animator.LodPending;
-            animator.LodPending = 0f;
             try
             {
-                animator.Evaluate(step);
+                animator.Step(step, !lod || WritesPose(animator));
             }
             catch (Exception ex)
             {
@@ -113,36 +147,49 @@ public sealed class AnimationSystem
         CloseHoles();
     }
 
-    /// <summary>The screen camera that draws first: where the schedule measures from.</summary>
-    private bool Viewer(out Vector3 position, out Vector3 forward)
+    /// <summary>
+    /// Whether the schedule writes this animator's pose this frame. Root motion needs its clips
+    /// sampled, and a real-time animator plays for a camera of its own over a stopped game, so
+    /// those are written every frame, as is every animator that has not opted in.
+    /// </summary>
+    private bool WritesPose(Animator animator)
     {
-        Camera? best = null;
-        var cameras = WorldCameras();
-        for (var i = 0; cameras is not null && i < cameras.Count; i++)
+        if (!animator.ThinsPoseWhenUnseen || animator.ApplyRootMotion || animator.UpdateMode == UpdateMode.UnscaledTime)
         {
-            var c = cameras[i];
-            if (c.TargetTexture is null && (best is null || c.Depth < best.Depth))
-            {
-                best = c;
-            }
+            return true;
         }
 
-        position = best?.Transform.Position ?? Vector3.Zero;
-        forward = best?.Transform.Forward ?? Vector3.Zero;
-        return best is not null;
+        var interval = views.IntervalFor(animator, Lod);
+        var last = animator.LodInterval;
+        animator.LodInterval = interval;
+        if (interval == 0)
+        {
+            heldBack.Add(animator);
+            SkippedLastFrame++;
+            return false;
+        }
+
+        // Just come into view or into a nearer band: written now, not at its next turn.
+        if (last == 0 || interval < last || AnimatorLod.IsDue(frame, animator.LodStagger, interval))
+        {
+            return true;
+        }
+
+        SkippedLastFrame++;
+        return false;
     }
 
-    private List<Camera>? WorldCameras()
+    private bool TakeViews()
     {
         for (var i = 0; i < animators.Count; i++)
         {
             if (animators[i] is { } a)
             {
-                return a.World.Rendering.Cameras;
+                return views.Take(a.World.Rendering.Cameras, a.World.Input.ScreenSize);
             }
         }
 
-        return null;
+        return false;
     }
 
     private void CloseHoles()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Platform.Animation;
 
@@ -8,7 +9,9 @@ namespace Outbreak.Platform.Animation;
 /// blend trees, and the humanoid bone lookup through the character's <see cref="Skeleton"/>.
 /// While enabled it is advanced by the world's <see cref="AnimationSystem"/>, per frame or in the
 /// physics step (<see cref="UpdateMode"/>); <see cref="PoseApplied"/> fires right after each pose
-/// is written, so look-at and IK can correct it.
+/// is written, so look-at and IK can correct it. With <see cref="ThinsPoseWhenUnseen"/> the world's
+/// <see cref="AnimatorLod"/> may hold back or thin out the pose writes while the clocks, transitions
+/// and events go on every frame.
 /// </summary>
 public sealed partial class Animator : Behaviour
 {
@@ -16,8 +19,10 @@ public sealed partial class Animator : Behaviour
     private Skeleton? skeleton;
     private AnimatorRuntime? runtime;
     private Action<string>? raiseClipEvent;
+    private SkinnedMeshRenderer? drawnBy;
+    private bool lookedForRenderer;
 
-    /// <summary>Raised after every pose the animator writes, with the animator.</summary>
+    /// <summary>Raised after every pose the animator writes, with the animator; not on a frame its pose is held back.</summary>
     public event Action<Animator>? PoseApplied;
 
     /// <summary>Raised with the event name when the clip that leads a layer passes one of its events.</summary>
@@ -69,6 +74,14 @@ public sealed partial class Animator : Behaviour
     /// <summary>When false (the default), re-enabling starts every layer over from its default state. Parameters are kept either way.</summary>
     public bool KeepStateOnDisable { get; set; }
 
+    /// <summary>
+    /// Off by default. When on, and the world's <see cref="AnimationSystem.Lod"/> is enabled, the
+    /// bones are not written while no camera sees the character beyond the near distance, and written
+    /// only every few frames far off in view. A crowd's zombies turn it on; the player's character
+    /// and the menu's keep full updates.
+    /// </summary>
+    public bool ThinsPoseWhenUnseen { get; set; }
+
     /// <summary>The root motion of the last step, in the character's own axes.</summary>
     public Vector3 DeltaPosition { get; private set; }
 
@@ -91,21 +104,60 @@ public sealed partial class Animator : Behaviour
     /// Advances by <paramref name="deltaTime"/> seconds and writes the pose. The world does this
     /// itself; call it directly only for an animator that is not enabled.
     /// </summary>
-    public void Evaluate(float deltaTime)
+    public void Evaluate(float deltaTime) => Step(deltaTime, writePose: true);
+
+    /// <summary>Advances by <paramref name="deltaTime"/> seconds, writing the pose or holding it back.</summary>
+    internal void Step(float deltaTime, bool writePose)
     {
         if (EnsureBound() is not { } r)
         {
             return;
         }
 
-        var delta = r.Evaluate(deltaTime * Speed, ClipEventRaised is null ? null : raiseClipEvent ??= RaiseClipEvent);
+        var delta = r.Evaluate(deltaTime * Speed, ClipEventRaised is null ? null : raiseClipEvent ??= RaiseClipEvent, writePose);
         DeltaPosition = delta;
         if (ApplyRootMotion && delta != Vector3.Zero)
         {
             Transform.Position += Transform.TransformDirection(delta);
         }
 
-        PoseApplied?.Invoke(this);
+        if (writePose)
+        {
+            PoseApplied?.Invoke(this);
+        }
+    }
+
+    /// <summary>Writes the pose of the time already reached, without stepping: a held-back character that has come into view.</summary>
+    internal void WriteHeldPose()
+    {
+        if (EnsureBound() is { } r)
+        {
+            r.WritePose(null);
+            PoseApplied?.Invoke(this);
+        }
+    }
+
+    /// <summary>
+    /// The box the character draws in, for the level-of-detail schedule: its skinned renderer's, or
+    /// one of <paramref name="reach"/> round it; <paramref name="layer"/> is the layer it draws on.
+    /// </summary>
+    internal Aabb DrawnBounds(float reach, out int layer)
+    {
+        if (!lookedForRenderer)
+        {
+            lookedForRenderer = true;
+            drawnBy = SceneObject.GetComponent<SkinnedMeshRenderer>() ?? SceneObject.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true);
+        }
+
+        layer = (drawnBy?.SceneObject ?? SceneObject).Layer;
+        if (drawnBy is not null && drawnBy.TryGetBounds(out var bounds))
+        {
+            return bounds;
+        }
+
+        var center = Transform.Position;
+        var half = new Vector3(reach);
+        return new Aabb(center - half, center + half);
     }
 
     protected internal override void OnEnable()
@@ -120,6 +172,7 @@ public sealed partial class Animator : Behaviour
             r.Evaluate(0f, null);
         }
 
+        LodInterval = 1;
         World.Animation.Register(this);
     }
 
@@ -130,8 +183,8 @@ public sealed partial class Animator : Behaviour
     /// <summary>Where this animator falls in the level-of-detail schedule, given as it first registers.</summary>
     internal int LodStagger { get; set; } = -1;
 
-    /// <summary>Time the level-of-detail schedule has held back since this animator last ran.</summary>
-    internal float LodPending { get; set; }
+    /// <summary>The schedule's last say: every how many frames the pose is written, 0 while held back unseen.</summary>
+    internal int LodInterval { get; set; } = 1;
 
     // A pooled zombie's playback and bone binding are made with the pool, not when it first walks out.
     internal override void PrepareSpare() => EnsureBound();
@@ -146,7 +199,9 @@ public sealed partial class Animator : Behaviour
         ClipEventRaised = null;
         SystemIndex = -1;
         LodStagger = -1;
-        LodPending = 0f;
+        LodInterval = 1;
+        drawnBy = null;
+        lookedForRenderer = false;
     }
 
     private AnimatorRuntime? Runtime()

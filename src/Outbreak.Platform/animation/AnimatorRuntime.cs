@@ -127,15 +127,40 @@ internal sealed class AnimatorRuntime
         }
     }
 
-    /// <summary>One animation step: clocks and transitions, sampling, layer blending, writing the targets.</summary>
-    public Vector3 Evaluate(float dt, Action<string>? raiseEvent)
+    /// <summary>
+    /// One animation step: clocks, transitions and events, then (when <paramref name="writePose"/>)
+    /// sampling, layer blending and writing the targets. Held back, no clip is sampled and no bone
+    /// touched; the next pose written is the one of the time reached then.
+    /// </summary>
+    public Vector3 Evaluate(float dt, Action<string>? raiseEvent, bool writePose = true)
     {
-        var rootDelta = Vector3.Zero;
         for (var i = 0; i < Layers.Length; i++)
         {
             Layers[i].Step(dt, Values, this);
         }
 
+        if (writePose)
+        {
+            return WritePose(raiseEvent);
+        }
+
+        for (var i = 0; i < Layers.Length; i++)
+        {
+            var layer = Layers[i];
+            layer.PoseStale = true;
+            if (raiseEvent is not null && (i == 0 || layer.Weight > 0f))
+            {
+                layer.RaiseEvents(raiseEvent);
+            }
+        }
+
+        return Vector3.Zero;
+    }
+
+    /// <summary>Samples every layer at the times reached and writes the pose, raising the events passed since the last step when given.</summary>
+    public Vector3 WritePose(Action<string>? raiseEvent)
+    {
+        var rootDelta = Vector3.Zero;
         if (BaseLayerAlone())
         {
             // Nothing to blend the base layer with (a zombie's controller has no other layer):

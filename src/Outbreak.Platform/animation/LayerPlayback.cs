@@ -56,6 +56,12 @@ internal sealed class LayerPlayback
 
     public bool InTransition => Next >= 0;
 
+    /// <summary>
+    /// True while the clocks have moved on since <see cref="Pose"/> was last sampled: the frames an
+    /// unseen character's bones are not written, nothing samples its clips either.
+    /// </summary>
+    public bool PoseStale { get; set; }
+
     /// <summary>How far the cross-fade has come, 0 to 1.</summary>
     public float Progress => Next < 0 ? 0f : Duration > 0f ? Math.Clamp(Elapsed / Duration, 0f, 1f) : 1f;
 
@@ -66,6 +72,7 @@ internal sealed class LayerPlayback
         Next = -1;
         FromSnapshot = false;
         Pose.IsValid = false;
+        PoseStale = false;
     }
 
     /// <summary>Advances the clocks by <paramref name="dt"/> seconds, then takes the first transition that applies.</summary>
@@ -125,6 +132,13 @@ internal sealed class LayerPlayback
         if (Next >= 0 || state == Current)
         {
             // Interrupting a cross-fade, or restarting the state that plays: freeze the pose reached.
+            // An unseen character has not sampled lately, so it samples the pose it has now.
+            if (PoseStale)
+            {
+                var unused = Vector3.Zero;
+                Sample(ref unused);
+            }
+
             Snapshot.CopyFrom(Pose);
             if (Next >= 0)
             {
@@ -148,6 +162,7 @@ internal sealed class LayerPlayback
     /// <summary>Samples the layer into <see cref="Pose"/>; root motion of the base layer goes into <paramref name="rootDelta"/>.</summary>
     public void Sample(ref Vector3 rootDelta)
     {
+        PoseStale = false;
         Pose.Begin();
         if (Current < 0)
         {

@@ -54,6 +54,9 @@ public sealed partial class World
         DelayedCalls.RunDue();
         Coroutines.RunFrame();
         RunList(lateUpdaters, Callback.LateUpdate);
+
+        // The cameras have moved for the frame: an unseen character now in view is posed before it is drawn.
+        StepNewlySeen();
     }
 
     /// <summary>The second half of a frame, after the host has rendered.</summary>
@@ -90,6 +93,18 @@ public sealed partial class World
         catch (Exception ex)
         {
             Log.Error($"{ex.GetType().Name} in the {(fixedStep ? "physics step" : "animation update")}: {ex.Message}");
+        }
+    }
+
+    private void StepNewlySeen()
+    {
+        try
+        {
+            Animation.WriteNewlySeen();
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"{ex.GetType().Name} in the animation update: {ex.Message}");
         }
     }
 

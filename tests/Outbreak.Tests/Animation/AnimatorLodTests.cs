@@ -12,96 +12,226 @@ public sealed class AnimatorLodTests(HumanoidClipsFixture fixture) : IClassFixtu
     private const int Frames = 16;
 
     [Theory]
-    [InlineData(0f, 0f, -5f, 1)]
-    [InlineData(0f, 0f, -20f, 2)]
-    [InlineData(0f, 0f, -50f, 4)]
-    [InlineData(0f, 0f, 20f, 4)]
-    [InlineData(8f, 0f, 5f, 1)]
-    public void Animators_far_off_or_behind_the_viewer_are_evaluated_less_often(float x, float y, float z, int interval)
+    [InlineData(5f, false, 1)]
+    [InlineData(11.9f, false, 1)]
+    [InlineData(20f, false, 0)]
+    [InlineData(20f, true, 2)]
+    [InlineData(29f, true, 2)]
+    [InlineData(50f, true, 4)]
+    [InlineData(5f, true, 1)]
+    public void Characters_in_view_are_posed_less_often_by_distance_and_unseen_ones_not_at_all_beyond_the_near_distance(float distance, bool inView, int interval)
     {
         var lod = new AnimatorLod { Enabled = true };
 
-        Assert.Equal(interval, lod.IntervalFor(new Vector3(x, y, z), Vector3.Zero, -Vector3.UnitZ));
+        Assert.Equal(interval, lod.IntervalFor(distance * distance, inView));
     }
 
-    /// <summary>A camera at the origin looking down -Z and zombies at the given distances ahead (negative: behind).</summary>
-    private (World World, Animator[] Animators, int[] Evaluations) Crowd(bool lod, params float[] distances)
+    /// <summary>
+    /// A camera at the origin looking down -Z (unless there is none; with a mask, drawing only those layers) and walking zombies that opt in
+    /// at the given distances ahead of it (negative: behind), each one's pose writes counted.
+    /// </summary>
+    private Crowd Zombies(bool lod, bool camera, params float[] distances) => Zombies(lod, camera, ~0, distances);
+
+    private Crowd Zombies(bool lod, bool camera, int cameraMask, params float[] distances)
     {
         var world = new World(new WorldOptions { Seed = 5 });
         world.Animation.Lod.Enabled = lod;
-        var camera = world.CreateObject("Camera");
-        camera.AddComponent<Camera>();
+        Camera? view = null;
+        if (camera)
+        {
+            view = world.CreateObject("Camera").AddComponent<Camera>(c => c.CullingMask = cameraMask);
+        }
+
         var rig = new HumanoidRig();
-        var animators = new Animator[distances.Length];
-        var evaluations = new int[distances.Length];
+        var controller = HumanoidControllers.Zombie(fixture.Clips);
+        var crowd = new Crowd(world, view, new Animator[distances.Length], new int[distances.Length]);
         for (var i = 0; i < distances.Length; i++)
         {
-            var zombie = rig.Build(world, $"Zombie {i}", HumanoidLook.Zombie(i), HumanoidControllers.Zombie(fixture.Clips));
-            zombie.Transform.Position = new Vector3(0f, 0f, -distances[i]);
+            var zombie = rig.Build(world, $"Zombie {i}", HumanoidLook.Zombie(i), controller);
+            zombie.Transform.Position = new Vector3(i * 0.5f, 0f, -distances[i]);
             var index = i;
-            animators[i] = zombie.GetComponent<Animator>()!;
-            animators[i].SetFloat(HumanoidParameters.InputVertical, 0.5f);
-            animators[i].PoseApplied += _ => evaluations[index]++;
+            var animator = zombie.GetComponent<Animator>()!;
+            animator.ThinsPoseWhenUnseen = true;
+            animator.SetFloat(HumanoidParameters.InputVertical, 0.5f);
+            animator.PoseApplied += _ => crowd.Writes[index]++;
+            crowd.Animators[i] = animator;
         }
 
-        return (world, animators, evaluations);
-    }
-
-    [Fact]
-    public void A_far_animator_runs_on_its_turns_only_and_keeps_the_pace_of_a_near_one()
-    {
-        var (world, animators, evaluations) = Crowd(lod: true, 5f, 20f, 50f, 51f, -20f);
         world.Step(FrameTime);
-        Array.Clear(evaluations);
-        for (var i = 0; i < Frames; i++)
+        Array.Clear(crowd.Writes);
+        return crowd;
+    }
+
+    private sealed record Crowd(World World, Camera? Camera, Animator[] Animators, int[] Writes)
+    {
+        public void Run(int frames)
         {
-            world.Step(FrameTime);
+            for (var i = 0; i < frames; i++)
+            {
+                World.Step(FrameTime);
+            }
         }
+    }
 
-        Assert.Equal([Frames, Frames / 2, Frames / 4, Frames / 4, Frames / 4], evaluations);
-        Assert.True(world.Animation.SkippedLastFrame > 0);
+    [Theory]
+    [InlineData(true, true, ~0, new[] { Frames, Frames / 2, Frames / 4, 0, Frames })]
+    [InlineData(false, true, ~0, new[] { Frames, Frames, Frames, Frames, Frames })]
+    [InlineData(true, false, ~0, new[] { Frames, Frames, Frames, Frames, Frames })]
+    [InlineData(true, true, 0, new[] { 0, 0, 0, 0, 0 })]
+    public void Poses_are_written_by_what_the_camera_sees_and_every_frame_without_the_setting_or_a_camera(bool lod, bool camera, int cameraMask, int[] writes)
+    {
+        var crowd = Zombies(lod, camera, cameraMask, 5f, 20f, 50f, -20f, -8f);
 
-        // Every frame is a turn for some of the far ones: they are spread, not run all at once.
-        var far = animators[2].GetCurrentAnimatorStateInfo(0).NormalizedTime;
-        var farNext = animators[3].GetCurrentAnimatorStateInfo(0).NormalizedTime;
-        Assert.NotEqual(far, farNext);
+        crowd.Run(Frames);
 
-        // Held-back time is not lost: after its turn a far animator is where a near one is.
-        for (var i = 0; i < 4 && evaluations[2] == Frames / 4; i++)
-        {
-            world.Step(FrameTime);
-        }
-
-        var near = animators[0].GetCurrentAnimatorStateInfo(0);
-        var farInfo = animators[2].GetCurrentAnimatorStateInfo(0);
-        Assert.True(MathF.Abs((near.NormalizedTime * near.Length) - (farInfo.NormalizedTime * farInfo.Length)) < 1e-3f, $"{near.NormalizedTime} against {farInfo.NormalizedTime}");
+        Assert.Equal(writes, crowd.Writes);
     }
 
     [Fact]
-    public void Without_the_setting_every_animator_runs_every_frame_and_runs_alike_each_time()
+    public void Far_characters_are_posed_on_turns_spread_evenly_over_the_frames()
     {
-        var (world, _, evaluations) = Crowd(lod: false, 5f, 50f, -20f);
-        for (var i = 0; i < Frames; i++)
+        var crowd = Zombies(lod: true, camera: true, 50f, 50f, 50f, 50f, 20f, 20f);
+        for (var frame = 0; frame < Frames; frame++)
         {
-            world.Step(FrameTime);
+            var before = (int[])crowd.Writes.Clone();
+            crowd.Run(1);
+            Assert.Equal(1, crowd.Writes[0] + crowd.Writes[1] + crowd.Writes[2] + crowd.Writes[3] - before[0] - before[1] - before[2] - before[3]);
+            Assert.Equal(1, crowd.Writes[4] + crowd.Writes[5] - before[4] - before[5]);
         }
 
-        Assert.Equal([Frames, Frames, Frames], evaluations);
-        Assert.Equal(0, world.Animation.SkippedLastFrame);
+        Assert.Equal([Frames / 4, Frames / 4, Frames / 4, Frames / 4, Frames / 2, Frames / 2], crowd.Writes);
+    }
+
+    [Fact]
+    public void A_far_character_that_comes_nearer_is_posed_that_frame_rather_than_at_its_next_turn()
+    {
+        var crowd = Zombies(lod: true, camera: true, 50f);
+        while (true)
+        {
+            var before = crowd.Writes[0];
+            crowd.Run(1);
+            if (crowd.Writes[0] > before)
+            {
+                break;
+            }
+        }
+
+        // The frame after a far turn is never its turn, but it has come into the middle band.
+        crowd.Animators[0].Transform.Position = new Vector3(0f, 0f, -20f);
+        crowd.Run(1);
+
+        Assert.Equal(2, crowd.Writes[0]);
+    }
+
+    [Fact]
+    public void An_unseen_zombie_strikes_lands_its_blow_and_returns_to_its_walk_on_the_frames_a_seen_one_does()
+    {
+        // The same zombie twice behind the camera: one held back, one posed every frame.
+        var crowd = Zombies(lod: true, camera: true, -40f, -40f);
+        crowd.Animators[1].ThinsPoseWhenUnseen = false;
+        var blows = new List<int>[] { [], [] };
+        var frame = 0;
+        for (var i = 0; i < 2; i++)
+        {
+            var list = blows[i];
+            crowd.Animators[i].ClipEventRaised += name =>
+            {
+                if (name == ClipsZombie.AttackLandsEvent)
+                {
+                    list.Add(frame);
+                }
+            };
+            crowd.Animators[i].SetTrigger(HumanoidParameters.Attack);
+        }
+
+        var tags = new List<(int Held, int Posed, float HeldTime, float PosedTime)>();
+        for (; frame < 90; frame++)
+        {
+            crowd.Run(1);
+            var held = crowd.Animators[0].GetCurrentAnimatorStateInfo(0);
+            var posed = crowd.Animators[1].GetCurrentAnimatorStateInfo(0);
+            tags.Add((held.NameHash, posed.NameHash, held.NormalizedTime, posed.NormalizedTime));
+        }
+
+        Assert.Equal(0, crowd.Writes[0]);
+        Assert.Single(blows[1]);
+        Assert.Equal(blows[1], blows[0]);
+        Assert.All(tags, t => Assert.Equal((t.Posed, t.PosedTime), (t.Held, t.HeldTime)));
+        Assert.True(tags.Select(t => t.Posed).Distinct().Count() >= 2, "the zombie never left its walk");
+    }
+
+    [Fact]
+    public void An_unseen_zombie_s_bones_stay_untouched_and_take_the_pose_of_their_time_the_frame_the_camera_turns_to_it()
+    {
+        var crowd = Zombies(lod: true, camera: true, -40f, -40f);
+        crowd.Animators[1].ThinsPoseWhenUnseen = false;
+        var held = crowd.Animators[0].GetBoneTransform(HumanBone.LeftUpperLeg)!;
+        var posed = crowd.Animators[1].GetBoneTransform(HumanBone.LeftUpperLeg)!;
+        var rotation = held.LocalRotation;
+        var version = held.Version;
+
+        crowd.Run(20);
+
+        Assert.Equal(rotation, held.LocalRotation);
+        Assert.Equal(version, held.Version);
+        Assert.NotEqual(rotation, posed.LocalRotation);
+
+        // The camera turns round in late update, after the animators ran: the pose is still written before drawing.
+        crowd.Camera!.SceneObject.AddComponent<TurnAround>();
+        crowd.Run(1);
+
+        Assert.Equal(1, crowd.Writes[0]);
+        Assert.True(Quaternion.Dot(posed.LocalRotation, held.LocalRotation) > 0.99999f, $"{held.LocalRotation} against {posed.LocalRotation}");
+    }
+
+    [Fact]
+    public void An_unseen_zombie_hit_in_the_middle_of_a_blend_blends_on_from_the_pose_it_had_reached()
+    {
+        var crowd = Zombies(lod: true, camera: true, -40f, -40f);
+        crowd.Animators[1].ThinsPoseWhenUnseen = false;
+        foreach (var animator in crowd.Animators)
+        {
+            animator.SetTrigger(HumanoidParameters.Attack);
+        }
+
+        crowd.Run(5);
+        foreach (var animator in crowd.Animators)
+        {
+            animator.SetTrigger(HumanoidParameters.Hit);
+        }
+
+        // The held one froze a pose sampled a frame later than the other's, so they are close, not equal.
+        crowd.Run(2);
+        crowd.Camera!.SceneObject.AddComponent<TurnAround>();
+        crowd.Run(1);
+
+        Assert.Equal(1, crowd.Writes[0]);
+        foreach (var bone in new[] { HumanBone.Spine, HumanBone.RightUpperArm, HumanBone.LeftUpperLeg, HumanBone.Head })
+        {
+            var held = crowd.Animators[0].GetBoneTransform(bone)!.LocalRotation;
+            var posed = crowd.Animators[1].GetBoneTransform(bone)!.LocalRotation;
+            var apart = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(held, posed)), 0f, 1f)) * 180f / MathF.PI;
+            Assert.True(apart < 1f, $"{bone}: {apart:0.00} degrees from the pose of a zombie posed every frame");
+        }
     }
 
     [Fact]
     public void A_real_time_animator_far_off_still_runs_every_frame_as_it_plays_for_a_camera_of_its_own()
     {
-        var (world, animators, evaluations) = Crowd(lod: true, 50f, 50f);
-        animators[1].UpdateMode = UpdateMode.UnscaledTime;
-        world.Step(FrameTime);
-        Array.Clear(evaluations);
-        for (var i = 0; i < Frames; i++)
-        {
-            world.Step(FrameTime);
-        }
+        var crowd = Zombies(lod: true, camera: true, 50f, 50f);
+        crowd.Animators[1].UpdateMode = UpdateMode.UnscaledTime;
 
-        Assert.Equal([Frames / 4, Frames], evaluations);
+        crowd.Run(Frames);
+
+        Assert.Equal([Frames / 4, Frames], crowd.Writes);
+    }
+
+    private sealed class TurnAround : Behaviour
+    {
+        protected internal override void LateUpdate()
+        {
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+            Enabled = false;
+        }
     }
 }

@@ -104,4 +104,37 @@ public class ZombieShotTests
 
         Assert.True(back.health!.currentHealth < back.health.maxHealth, "the shot stopped at the body");
     }
+
+    [Theory]
+    [InlineData(30f, 0f, false)]
+    [InlineData(1.5f, -28f, true)]
+    public void A_head_shot_strikes_the_head_of_a_charging_zombie_whose_pose_the_camera_holds_back_or_thins_out(float x, float z, bool inView)
+    {
+        var rig = Marksman();
+        rig.World.Animation.Lod.Enabled = true;
+        var templates = ZombieHorde.Templates(rig.World, 1);
+        var zombie = Zombie(rig, templates, ZombieKinds.Runner, new Vector3(x, 0f, z), new Vector3(-x, 0f, -z));
+        var poses = 0;
+        zombie.animator!.PoseApplied += _ => poses++;
+        zombie.Alert();
+        var start = zombie.Transform.Position;
+        var frames = 0;
+        for (; frames < 60; frames++)
+        {
+            rig.Run(ShooterRig.FrameTime);
+        }
+
+        Assert.True(Vector3.Distance(start, zombie.Transform.Position) > 1.5f, $"the zombie stayed at {zombie.Transform.Position}");
+        Assert.InRange(poses, inView ? 1 : 0, inView ? frames / 2 : 0);
+
+        // The hit boxes ride on the bones as they were last posed, carried along by the body.
+        var head = zombie.SceneObject.GetComponent<Skeleton>()!.GetBone(HumanBone.Head)!.TransformPoint(new Vector3(0f, 0.1f, 0f));
+        rig.Gun.settings.range = Vector3.Distance(rig.Player.Transform.Position, head) + 1f;
+        rig.Weapons.Shoot(head);
+        rig.Run(0.05f);
+
+        var kind = ZombieKinds.Get(ZombieKinds.Runner);
+        Assert.Equal(ZombieHitPart.Head, zombie.LastHitPart);
+        Assert.Equal(kind.Settings.maxHealth - MathF.Round(rig.Gun.settings.damage * kind.HitBoxes.headMultiplier), zombie.health!.currentHealth);
+    }
 }
