@@ -109,7 +109,11 @@ internal sealed class CrowdRun
             var zombie = rig.Build(world, $"Zombie {i}", HumanoidLook.Zombie(i), controller);
             zombie.Transform.Position = new Vector3((column - ((RowLength - 1) * 0.5f)) * Spacing, 0f, -row * Spacing * 1.4f);
             zombie.Transform.EulerAngles = new Vector3(0f, 180f + (((i * 37) % 60) - 30f), 0f);
-            zombie.GetComponent<Animator>()!.SetFloat(P.InputVertical, 0.5f);
+            var animator = zombie.GetComponent<Animator>()!;
+            animator.SetFloat(P.InputVertical, 0.5f);
+
+            // Posed as the game's horde is: only where a camera sees them, less often far off.
+            animator.ThinsPoseWhenUnseen = merged;
         }
 
         var camera = world.CreateObject("Camera");
