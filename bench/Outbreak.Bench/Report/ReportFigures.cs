@@ -16,7 +16,7 @@ internal static class ReportFigures
         // Bytes per frame while a game is played.
         ReportFigure.Read("Allocations in play", "gameplay scene, soldier walking", "game", $@"allocated per frame: {N} bytes", "B/frame", ReportGoal.Max(0)),
         ReportFigure.Read("Allocations in play", "rifle on 20 targets, every effect", "firefight", $@"allocated per frame: {N} bytes", "B/frame", ReportGoal.Max(0)),
-        ReportFigure.Read("Allocations in play", "200 hunting zombies, kills and spawns", "zombies", $@"N = +200:.*\n.*median [0-9.]+ ms, {N} bytes a frame", "B/frame", ReportGoal.Max(0)),
+        ReportFigure.Read("Allocations in play", "200 hunting zombies, kills and spawns", "zombies", $@"N = +200:.*\n(?:.*\n)*?.*with a kill and a spawn every \d+ frames: median [0-9.]+ ms, {N} bytes a frame", "B/frame", ReportGoal.Max(0)),
         ReportFigure.Read("Allocations in play", "props and figures, engine frames", "render", $@"engine allocations: {N} bytes per frame", "B/frame", ReportGoal.Max(0)),
         ReportFigure.Read("Allocations in play", "range fire, whole frames", "render", $@"engine allocations: {N} bytes per whole frame", "B/frame", ReportGoal.Max(0)),
         ReportFigure.Read("Allocations in play", "city firefight, whole frames", "cityfight", $@"allocated per frame: {N} bytes", "B/frame", ReportGoal.Max(0)),
