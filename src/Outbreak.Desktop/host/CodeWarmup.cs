@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Outbreak.Desktop.Rendering;
@@ -5,6 +6,7 @@ using Outbreak.Game;
 using Outbreak.Game.Scenes;
 using Outbreak.Platform.Engine;
 using Outbreak.Platform.Kit;
+using Outbreak.Platform.Physics;
 using Outbreak.Platform.Rendering;
 
 namespace Outbreak.Desktop.Hosting;
@@ -18,7 +20,10 @@ namespace Outbreak.Desktop.Hosting;
 /// pools, the zombies hearing it), which stalled that frame by some 10 ms: once the first real
 /// frame is up (earlier, the fight would compete with the start), a copy of the streets raises
 /// the soldier's gun and fires a few rounds, out of sight and out of earshot. A start in the
-/// streets fights in the copy it warmed them with; a start elsewhere builds one then.
+/// streets fights in the copy it warmed them with; a start elsewhere builds one then. The copy's
+/// soldier then takes a blow, as the first a zombie lands stalled its frame by some 8 ms (the hurt
+/// flash, its marker, the mission's hurt sound), and every pair of shapes the physics tests is
+/// met once, as each pair's first meeting stalled its frame by some 15 ms.
 /// </summary>
 internal sealed class CodeWarmup
 {
@@ -33,6 +38,12 @@ internal sealed class CodeWarmup
 
     /// <summary>Frames the trigger is held, then let go, so a gun that fires once per pull fires again.</summary>
     private const int TriggerFrames = 4;
+
+    /// <summary>Metres in front of the copy's soldier that the blow he takes comes from.</summary>
+    private const float BlowReach = 1f;
+
+    /// <summary>Frames stepped after the blow, for its flash, marker and delayed calls to run.</summary>
+    private const int AfterBlowFrames = 30;
 
     private readonly TaskCompletionSource firstFrame = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
@@ -74,6 +85,8 @@ internal sealed class CodeWarmup
             }
 
             var shots = Fight(copy);
+            TakeABlow(copy);
+            PairTestWarmup.Run();
             PrepareDrawing();
             return shots;
         }
@@ -133,6 +146,30 @@ internal sealed class CodeWarmup
                     // A method the runtime will not compile ahead of its call (an external one) is compiled then.
                 }
             }
+        }
+    }
+
+    /// <summary>A blow on the copy's soldier from just in front of him, as a zombie strikes, and the frames it plays out in.</summary>
+    private static void TakeABlow(World copy)
+    {
+        if (copy.FindWithTag("Player")?.GetComponent<LivingCharacter>() is not { } soldier)
+        {
+            return;
+        }
+
+        var at = soldier.Transform;
+        var striker = copy.CreateObject("Warm-up Striker");
+        striker.Transform.Position = at.Position + (at.Forward * BlowReach);
+        soldier.TakeDamage(new DamageRecord(1)
+        {
+            sender = striker,
+            receiver = soldier.SceneObject,
+            hitPosition = at.Position + Vector3.UnitY,
+            hitDirection = -at.Forward,
+        });
+        for (var i = 0; i < AfterBlowFrames; i++)
+        {
+            copy.Step(StepSeconds);
         }
     }
 
