@@ -1,4 +1,5 @@
 using System.Numerics;
+using Outbreak.Desktop.Hosting;
 using Outbreak.Desktop.Rendering;
 using Outbreak.Desktop.UI;
 using Outbreak.Game;
@@ -44,6 +45,9 @@ internal sealed class CityCrowdRun : IDisposable
     public CityCrowdRun(int zombies)
     {
         this.zombies = zombies;
+
+        // The game warms the streets' fight in a copy of them once its first frame is up; so does the bench.
+        _ = CodeWarmup.StartFight().GetAwaiter().GetResult();
         world = GameBootstrap.CreateWorld(new WorldOptions { Seed = 5 });
         world.Store.SetInt(ProgressKeys.QuickPlay, 0);
         world.Store.SetInt(ProgressKeys.Mission, 1);
