@@ -43,7 +43,7 @@ public sealed class AnimationSystem
         }
 
         var first = heldBack[0];
-        if (views.Take(first.World.Rendering.Cameras, first.World.Input.ScreenSize))
+        if (views.Take(first.World.Rendering, first.World.Input.ScreenSize))
         {
             for (var i = 0; i < heldBack.Count; i++)
             {
@@ -185,7 +185,7 @@ public sealed class AnimationSystem
         {
             if (animators[i] is { } a)
             {
-                return views.Take(a.World.Rendering.Cameras, a.World.Input.ScreenSize);
+                return views.Take(a.World.Rendering, a.World.Input.ScreenSize);
             }
         }
 

@@ -32,6 +32,13 @@ public sealed class AnimatorLod
     /// </summary>
     public float ViewMargin { get; set; } = 1.5f;
 
+    /// <summary>
+    /// Metres of a character's height whose shadow is reckoned with when asking whether it may fall
+    /// in view: a figure's full height, so a box drawn loosely round it does not throw its
+    /// reckoned shadow across the town under a low sun.
+    /// </summary>
+    public float ShadowHeight { get; set; } = 2f;
+
     /// <summary>Half the size of the box round a character drawn without a skinned renderer.</summary>
     public float UnrenderedReach { get; set; } = 1.2f;
 

@@ -87,6 +87,39 @@ public sealed class AnimatorLodTests(HumanoidClipsFixture fixture) : IClassFixtu
         Assert.Equal(writes, crowd.Writes);
     }
 
+    // A zombie out of view to the camera's left, beyond the near distance: a low sun shining
+    // toward +X throws its shadow eight metres to the right, into view.
+    [Theory]
+    [InlineData(true, true, Frames / 2)]
+    [InlineData(false, true, 0)]
+    [InlineData(true, false, 0)]
+    public void An_unseen_zombie_whose_shadow_falls_in_view_is_posed_as_if_seen(bool sun, bool shadows, int writes)
+    {
+        var crowd = Zombies(lod: true, camera: true);
+        var world = crowd.World;
+        world.Rendering.Settings.Shadows = shadows;
+        if (sun)
+        {
+            var light = world.CreateObject("Sun");
+            light.Transform.LookAt(new Vector3(MathF.Cos(14f * MathF.PI / 180f), -MathF.Sin(14f * MathF.PI / 180f), 0f));
+            light.AddComponent<Light>();
+        }
+
+        var zombie = new HumanoidRig().Build(world, "Beside", HumanoidLook.Zombie(0), HumanoidControllers.Zombie(fixture.Clips));
+        zombie.Transform.Position = new Vector3(-20f, 0f, -10f);
+        var animator = zombie.GetComponent<Animator>()!;
+        animator.ThinsPoseWhenUnseen = true;
+        animator.SetFloat(HumanoidParameters.InputVertical, 0.5f);
+        var count = 0;
+        animator.PoseApplied += _ => count++;
+        crowd.Run(2);
+        count = 0;
+
+        crowd.Run(Frames);
+
+        Assert.Equal(writes, count);
+    }
+
     [Fact]
     public void Far_characters_are_posed_on_turns_spread_evenly_over_the_frames()
     {
