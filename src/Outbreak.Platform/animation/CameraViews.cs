@@ -32,11 +32,6 @@ internal sealed class CameraViews
         Count = 0;
         shadowPerMetre = ShadowPerMetre(rendering);
         var cameras = rendering.Cameras;
-        if (cameras is null)
-        {
-            return false;
-        }
-
         if (frusta.Length < cameras.Count)
         {
             frusta = new Frustum[cameras.Count];
@@ -84,6 +79,7 @@ internal sealed class CameraViews
             var shadow = shadowPerMetre * MathF.Min(box.Max.Y - box.Min.Y, lod.ShadowHeight);
             grown = new Aabb(Vector3.Min(grown.Min, grown.Min + shadow), Vector3.Max(grown.Max, grown.Max + shadow));
         }
+
         var seen = false;
         for (var i = 0; i < Count && !seen; i++)
         {
