@@ -31,6 +31,13 @@ public static class LifeHudLayer
     public static readonly Vector2 ArrowBox = new(140f, 90f);
     public const float ArrowFontSize = 30f;
 
+    /// <summary>
+    /// Where the objective marker's dot sits in its box, the glyph round it and the distance below:
+    /// the box hangs from that point, so the dot is on an objective in view, and a box on the edge
+    /// (its half width and lower part within the arrow's edge margin) stays wholly on screen.
+    /// </summary>
+    public static readonly Vector2 ArrowDotPlace = new(0.5f, 0.75f);
+
     private static readonly Rgba HealthBack = new(0f, 0f, 0f, 0.55f);
     private static readonly Rgba HealthColour = new(0.85f, 0.2f, 0.16f, 0.95f);
     private static readonly Rgba FlashColour = new(0.85f, 0f, 0f, 0f);
@@ -69,7 +76,7 @@ public static class LifeHudLayer
         countdown.SceneObject.SetActive(false);
 
         var arrowRoot = UiFactory.CreateElement(hudCanvas, "Objective Arrow");
-        arrowRoot.Place(Vector2.Zero, Vector2.Zero, ArrowBox);
+        arrowRoot.Place(Vector2.Zero, Vector2.Zero, ArrowBox).Pivot = ArrowDotPlace;
         var glyph = UiFactory.CreateText(arrowRoot.SceneObject, "Edge Glyph", string.Empty, ArrowFontSize * 1.6f);
         glyph.Layout.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 1f));
         glyph.Layout.OffsetMin = Vector2.Zero;
@@ -78,7 +85,7 @@ public static class LifeHudLayer
         glyph.Color = ArrowColour;
         glyph.RaycastTarget = false;
         var dot = UiFactory.CreateImage(arrowRoot.SceneObject, "Objective Dot", ArrowColour, 9f);
-        dot.Layout.Place(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(18f, 18f));
+        dot.Layout.Place(ArrowDotPlace, Vector2.Zero, new Vector2(18f, 18f));
         dot.RaycastTarget = false;
         var distance = UiFactory.CreateText(arrowRoot.SceneObject, "Objective Distance", string.Empty, ArrowFontSize);
         distance.Layout.SetAnchors(Vector2.Zero, new Vector2(1f, 0.5f));

@@ -2,6 +2,7 @@ using System.Numerics;
 using Outbreak.Game;
 using Outbreak.Game.Progress;
 using Outbreak.Platform.Engine;
+using Outbreak.Platform.UI;
 
 namespace Outbreak.Tests.Progress;
 
@@ -47,5 +48,36 @@ public class ObjectiveArrowTests
         world.SendTriggerEnter(cube.SceneObject, world.Find("1_Map")!.GetComponent<Outbreak.Platform.Physics.Collider>()!);
         world.Step(1f / 60f);
         Assert.Equal("2_Map", arrow.Current?.Name);
+    }
+
+    [Fact]
+    public void In_the_scene_the_marker_s_dot_sits_on_an_objective_in_view_and_the_whole_marker_stays_on_screen_at_the_edge()
+    {
+        var world = GameBootstrap.CreateWorld(new WorldOptions());
+        world.Store.SetInt("Mission", 3);
+        world.Input.ScreenSize = Screen;
+        world.LoadScene(Outbreak.Game.Scenes.GameplayScene.Name);
+        world.Step(1f / 60f);
+        var arrow = world.FindFirst<ObjectiveArrow>()!;
+        var objective = world.Find("1_Map")!;
+        var camera = world.Find(ObjectiveArrow.CameraName)!.Transform;
+
+        // Straight ahead, with the marker's point (above the objective's base) on the view's axis: the middle of the screen,
+        // give or take the few pixels the following camera still settles by.
+        objective.Transform.Position = camera.Position + (camera.Forward * 20f) - new Vector3(0f, ObjectiveArrow.PointHeight, 0f);
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        var dot = world.Find("Objective Dot")!.GetComponent<RectLayout>()!.ScreenRect;
+        Assert.False(arrow.OnEdge);
+        Assert.Equal(Screen.X / 2f, dot.Center.X, 5f);
+        Assert.Equal(Screen.Y / 2f, dot.Center.Y, 5f);
+
+        // Far off to the right: the marker stands on the right edge, its glyph and distance wholly on screen.
+        objective.Transform.Position = camera.Position + (camera.Right * 60f) + (camera.Forward * 5f);
+        world.Step(1f / 60f);
+        world.Step(1f / 60f);
+        var marker = arrow.Marker!.ScreenRect;
+        Assert.True(arrow.OnEdge);
+        Assert.True(marker.X >= 0f && marker.XMax <= Screen.X && marker.Y >= 0f && marker.YMax <= Screen.Y, $"the marker spans {marker} on a {Screen} screen");
     }
 }
